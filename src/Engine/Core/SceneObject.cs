@@ -1,0 +1,198 @@
+using Engine.Physics;
+
+namespace Engine.Core;
+
+/// <summary>A named object of a scene: a transform, components, a layer and an active flag.</summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private List<IDisposable>? ownedDisposables;
+    private bool activeSelf = true;
+
+    public SceneObject(string name = "Scene Object", Transform? parent = null, World? world = null)
+    {
+        World = world ?? parent?.SceneObject.World ?? World.Current;
+        Name = name;
+        Transform = new Transform(this);
+        if (parent != null) Transform.SetParent(parent, false);
+        else World.AddRoot(this);
+        ActiveInHierarchy = parent == null || parent.SceneObject.ActiveInHierarchy;
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+    public string Tag { get; set; } = "";
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    /// <summary>True from the moment destruction is asked for, though the object leaves at the end of the frame.</summary>
+    public bool IsDestroyed { get; private set; }
+    /// <summary>Survives scene loads.</summary>
+    public bool IsKeptAlive { get; private set; }
+    /// <summary>Name of the scene that built the object (empty for objects made outside a scene load).</summary>
+    public string SceneName { get; internal set; } = "";
+    public IReadOnlyList<Component> Components => components;
+    /// <summary>The template this object was copied from, if any.</summary>
+    public Scenes.SceneTemplate? Template { get; internal set; }
+
+    public static bool IsAlive(SceneObject? obj) => obj != null && !obj.IsDestroyed;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        World.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) yield return t;
+    }
+
+    /// <summary>First component of type T on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active || IsDestroyed) return;
+        activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        bool parentActive = Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy;
+        bool now = activeSelf && parentActive;
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        foreach (var c in components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (now) c.TryAwaken();
+            c.RefreshEnabledState();
+        }
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Keeps this root object across scene loads.</summary>
+    public void KeepAlive()
+    {
+        if (Transform.Parent != null) Transform.SetParent(null, true);
+        IsKeptAlive = true;
+    }
+
+    /// <summary>Marks the object and everything below it destroyed; the hooks run at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        MarkDestroyed();
+        World.QueueDestroy(this);
+    }
+
+    public static void Destroy(SceneObject? obj) => obj?.Destroy();
+
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var c in components) c.MarkDestroyed();
+        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+    }
+
+    internal void FinishDestroy()
+    {
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.FinishDestroy();
+        foreach (var c in components.ToArray()) c.FinishDestroy();
+        if (ownedDisposables != null)
+        {
+            foreach (var d in ownedDisposables.ToArray()) d.Dispose();
+            ownedDisposables = null;
+        }
+        if (Transform.Parent == null) World.RemoveRoot(this);
+        else Transform.DetachFromParent();
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>Disposes <paramref name="disposable"/> when this object is destroyed.</summary>
+    public void Own(IDisposable disposable)
+    {
+        if (IsDestroyed) { disposable.Dispose(); return; }
+        (ownedDisposables ??= new List<IDisposable>()).Add(disposable);
+    }
+
+    internal void SendTriggerEnter(Collider other)
+    {
+        foreach (var c in components.ToArray())
+            if (c.IsAwake && !c.IsDestroyed) c.OnTriggerEnter(other);
+    }
+
+    internal void SendTriggerExit(Collider other)
+    {
+        foreach (var c in components.ToArray())
+            if (c.IsAwake && !c.IsDestroyed) c.OnTriggerExit(other);
+    }
+
+    internal void SendCollisionEnter(Collision collision)
+    {
+        foreach (var c in components.ToArray())
+            if (c.IsAwake && !c.IsDestroyed) c.OnCollisionEnter(collision);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,15 @@
+namespace Engine.Core;
+
+/// <summary>The current world's clock, for code that has no component at hand.</summary>
+public static class Time
+{
+    private static FrameClock Clock => World.Current.Clock;
+    public static float DeltaTime => Clock.DeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
+    public static double GameTime => Clock.Time;
+    public static double RealTime => Clock.RealTime;
+    public static long FrameCount => Clock.FrameCount;
+    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+    public static int TargetFrameRate { get => Clock.TargetFrameRate; set => Clock.TargetFrameRate = value; }
+}

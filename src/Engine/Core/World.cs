@@ -1,0 +1,237 @@
+using Engine.Animation;
+using Engine.Application;
+using Engine.Audio;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Tweening;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running engine instance: clock, log, random source, scenes, subsystems and every live component.
+/// The frame loop of both hosts is <see cref="Step"/>.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private readonly List<Component> pendingComponentDestroy = new();
+    private readonly List<SceneObject> rootObjects = new();
+    private CreationBatch? openBatch;
+    private bool quitRaised;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = new FrameClock();
+        Log = new Logger();
+        Random = new RandomSource(options.Seed);
+        App = new AppEnvironment(options.DataPath ?? AppEnvironment.DefaultDataPath());
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner();
+        Routines.Bind(Clock);
+        Tweens = new TweenRunner(Clock);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Animation = new AnimationSystem(this);
+        Input = new InputState();
+        Audio = new AudioSystem();
+        current = this;
+    }
+
+    /// <summary>The world whose frame is running on this thread (or the last one created here).</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No engine world is running on this thread.");
+    public static World? CurrentOrNull => current;
+
+    public FrameClock Clock { get; }
+    public Logger Log { get; }
+    public RandomSource Random { get; }
+    public AppEnvironment App { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public InputState Input { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>The project scope, built by the first scene and kept for the whole run.</summary>
+    public Container? ProjectContainer { get; internal set; }
+
+    public IReadOnlyList<SceneObject> RootObjects => rootObjects;
+    /// <summary>Live components in creation order (destroyed ones are dropped at the end of each frame).</summary>
+    public IReadOnlyList<Component> Components => components;
+    public bool QuitRequested => App.QuitRequested;
+
+    /// <summary>Makes this world the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds through every phase.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        current = this;
+        Input.BeginFrame();
+        Clock.Advance(unscaledDeltaTime);
+
+        Clock.BeginPhysics();
+        while (Clock.TryTakePhysicsStep())
+        {
+            ForEachRunning(static c => c.OnPhysicsStep());
+            Physics.Step(Clock.FixedDeltaTime);
+        }
+        Clock.EndPhysics();
+
+        RunPendingStarts();
+        ForEachRunning(static c => c.OnFrame());
+        Navigation.Step(Clock.DeltaTime);
+        Routines.Update(Clock);
+        Tweens.Update();
+        ForEachRunning(static c => c.OnLateFrame());
+        Animation.Step(Clock.DeltaTime);
+        FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
+    }
+
+    /// <summary>Loads the first scene of the build list at once; hosts call this before the first frame.</summary>
+    public void Start()
+    {
+        current = this;
+        Scenes.LoadImmediately(0);
+    }
+
+    private void ForEachRunning(Action<Component> call)
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsRunning) call(c);
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.IsActiveAndEnabled) c.RunStart();
+            else pendingStart.Add(c);
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        if (openBatch != null) openBatch.Add(component);
+        else component.TryAwaken();
+    }
+
+    internal void QueueStart(Component component) => pendingStart.Add(component);
+
+    internal void AddRoot(SceneObject obj) => rootObjects.Add(obj);
+    internal void RemoveRoot(SceneObject obj) => rootObjects.Remove(obj);
+
+    internal void QueueDestroy(SceneObject obj) => pendingDestroy.Add(obj);
+    internal void QueueDestroyComponent(Component component) => pendingComponentDestroy.Add(component);
+
+    /// <summary>Runs the destruction queued this frame: disabled and destroyed hooks, then the objects leave the world.</summary>
+    public void FlushDestroyed()
+    {
+        while (pendingDestroy.Count > 0 || pendingComponentDestroy.Count > 0)
+        {
+            var single = pendingComponentDestroy.ToArray();
+            pendingComponentDestroy.Clear();
+            foreach (var c in single)
+            {
+                c.FinishDestroy();
+                c.SceneObject.RemoveComponent(c);
+            }
+
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var obj in batch) obj.FinishDestroy();
+        }
+        components.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>
+    /// Opens a batch in which new components are not woken up: the caller injects the new objects first,
+    /// then <see cref="CreationBatch.Complete"/> wakes them in creation order.
+    /// </summary>
+    public CreationBatch BeginCreationBatch()
+    {
+        var batch = new CreationBatch(this, openBatch);
+        openBatch = batch;
+        return batch;
+    }
+
+    internal void CloseBatch(CreationBatch batch) => openBatch = batch.Outer;
+
+    /// <summary>Active components of type <typeparamref name="T"/> in creation order.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in components.ToArray())
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) yield return t;
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in rootObjects)
+        {
+            var found = root.Transform.FindDeep(name);
+            if (found != null) return found.SceneObject;
+        }
+        return null;
+    }
+
+    public void RaisePause(bool paused) => ForEachAwake(c => c.OnApplicationPause(paused));
+    public void RaiseFocus(bool focused) => ForEachAwake(c => c.OnApplicationFocus(focused));
+
+    /// <summary>Tells every component the application is quitting (once per run).</summary>
+    public void RaiseQuit()
+    {
+        if (quitRaised) return;
+        quitRaised = true;
+        ForEachAwake(static c => c.OnApplicationQuit());
+    }
+
+    private void ForEachAwake(Action<Component> call)
+    {
+        current = this;
+        foreach (var c in components.ToArray())
+            if (c.IsAwake && !c.IsDestroyed) call(c);
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}
+
+public sealed record WorldOptions
+{
+    public int? Seed { get; init; }
+    public string? DataPath { get; init; }
+}

@@ -1,0 +1,54 @@
+using Engine.Core;
+
+namespace Engine.Logging;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message, double RealTime);
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>The engine log: three levels fanned out to any number of sinks.</summary>
+public sealed class Logger : IDisposable
+{
+    private readonly List<ILogSink> sinks = new();
+
+    public IReadOnlyList<ILogSink> Sinks => sinks;
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, World.CurrentOrNull?.Clock.RealTime ?? 0);
+        foreach (var sink in sinks) sink.Write(entry);
+    }
+
+    public void Dispose()
+    {
+        foreach (var sink in sinks) (sink as IDisposable)?.Dispose();
+        sinks.Clear();
+    }
+}
+
+/// <summary>The current world's log; before a world exists, lines go to the standard error stream.</summary>
+public static class Log
+{
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    private static void Write(LogLevel level, string message)
+    {
+        var world = World.CurrentOrNull;
+        if (world != null) world.Log.Write(level, message);
+        else Console.Error.WriteLine(ConsoleSink.Format(level, message));
+    }
+}

@@ -1,0 +1,89 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>A scene of the build list: a name and the builder that creates its objects.</summary>
+public sealed record SceneDefinition(string Name, Action<World> Build);
+
+/// <summary>Hooks a scene's set-up components offer the loader (the injection scopes use them).</summary>
+public interface ISceneBootstrapper
+{
+    /// <summary>Called once the scene's objects exist and before any of them wakes.</summary>
+    void OnSceneBuilt(IReadOnlyList<Component> created);
+    /// <summary>Called after every new component has run its created-handler.</summary>
+    void OnSceneAwake();
+}
+
+/// <summary>The build list and scene switching; a load replaces the current scene at the end of the frame.</summary>
+public sealed class SceneManager
+{
+    private readonly World world;
+    private readonly List<SceneDefinition> buildList = new();
+    private int? pendingIndex;
+
+    internal SceneManager(World world) => this.world = world;
+
+    public IReadOnlyList<SceneDefinition> BuildList => buildList;
+    public string ActiveSceneName { get; private set; } = "";
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public int LoadCount { get; private set; }
+    public event Action<string>? SceneLoaded;
+
+    public void Add(SceneDefinition scene)
+    {
+        if (buildList.Any(s => s.Name == scene.Name))
+            throw new InvalidOperationException($"Scene '{scene.Name}' is already in the build list.");
+        buildList.Add(scene);
+    }
+
+    public int IndexOf(string name) => buildList.FindIndex(s => s.Name == name);
+
+    /// <summary>Asks for <paramref name="name"/> as the only scene; the switch happens at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"Scene '{name}' is not in the build list.", nameof(name));
+        pendingIndex = index;
+    }
+
+    public void Load(int index)
+    {
+        if (index < 0 || index >= buildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"Scene index {index} is not in the build list of {buildList.Count}.");
+        pendingIndex = index;
+    }
+
+    public bool HasPendingLoad => pendingIndex.HasValue;
+
+    internal void ApplyPendingLoad()
+    {
+        if (pendingIndex is not int index) return;
+        pendingIndex = null;
+        LoadImmediately(index);
+    }
+
+    internal void LoadImmediately(int index)
+    {
+        if (buildList.Count == 0) throw new InvalidOperationException("The build list is empty.");
+        foreach (var root in world.RootObjects.ToArray())
+            if (!root.IsKeptAlive) root.Destroy();
+        world.FlushDestroyed();
+        world.Tweens.KillSceneBound();
+
+        var scene = buildList[index];
+        ActiveSceneName = scene.Name;
+        ActiveSceneIndex = index;
+        LoadCount++;
+
+        var batch = world.BeginCreationBatch();
+        scene.Build(world);
+        var created = batch.Created.ToArray();
+        foreach (var c in created)
+            if (string.IsNullOrEmpty(c.SceneObject.SceneName)) c.SceneObject.SceneName = scene.Name;
+        var bootstrappers = created.OfType<ISceneBootstrapper>().ToArray();
+        foreach (var b in bootstrappers) b.OnSceneBuilt(created);
+        batch.Complete();
+        foreach (var b in bootstrappers) b.OnSceneAwake();
+        SceneLoaded?.Invoke(scene.Name);
+    }
+}
