@@ -1,0 +1,16 @@
+using Engine.Core;
+
+namespace _Game.Audio.Scripts;
+
+/// <summary>Music and sound effects of the game.</summary>
+public sealed class AudioService : Component
+{
+    public bool MusicEnabled { get; private set; }
+    public bool SoundEnabled { get; private set; }
+
+    public void Init(bool musicEnabled, bool soundEnabled)
+    {
+        MusicEnabled = musicEnabled;
+        SoundEnabled = soundEnabled;
+    }
+}

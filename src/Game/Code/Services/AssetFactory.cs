@@ -1,0 +1,36 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Scenes;
+
+namespace _Game.Code.Services;
+
+/// <summary>The one way scene templates are copied at run time: the copy is injected before any part of it wakes.</summary>
+public sealed class AssetFactory
+{
+    private readonly Container container;
+
+    public AssetFactory(Container container) => this.container = container;
+
+    public T InstantiateAndInject<T>(SceneTemplate template, Transform? parent) where T : class =>
+        Create<T>(template, parent, null, null);
+
+    public T InstantiateAndInject<T>(SceneTemplate template, Vector3 position, Quaternion rotation, Transform? parent) where T : class =>
+        Create<T>(template, parent, position, rotation);
+
+    private T Create<T>(SceneTemplate template, Transform? parent, Vector3? position, Quaternion? rotation) where T : class
+    {
+        var world = parent?.SceneObject.World ?? World.Current;
+        var root = template.InstantiateDeferred(world, parent, position, rotation, out var batch);
+        try
+        {
+            container.InjectTree(root);
+        }
+        finally
+        {
+            batch.Complete();
+        }
+        return root.GetComponent<T>()
+            ?? throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
+    }
+}

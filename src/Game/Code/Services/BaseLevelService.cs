@@ -1,0 +1,6 @@
+namespace _Game.Code.Services;
+
+/// <summary>Counts the base upgrades bought in a level.</summary>
+public sealed class BaseLevelService
+{
+}
