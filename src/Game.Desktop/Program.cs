@@ -1,1 +1,1 @@
-return 0;
+return _Game.Desktop.GameLauncher.Run(args);

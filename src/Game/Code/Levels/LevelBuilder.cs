@@ -1,5 +1,8 @@
 using _Game.Code.Services;
+using _Game.Code.UI.Screens;
+using Engine.Core;
 using Engine.Injection;
+using Engine.Scenes;
 
 namespace _Game.Code.Levels;
 
@@ -13,7 +16,13 @@ public sealed class LevelBuilder
 
     public void Init()
     {
-        _ = assetFactory;
         _ = storageService;
+        CurrentLevel = assetFactory.InstantiateAndInject<Level>(EmptyLevel, parent: null);
     }
+
+    private static readonly SceneTemplate EmptyLevel = new("Level", root =>
+    {
+        var level = root.AddComponent<Level>();
+        level.MapScreen = new SceneObject("LevelMapScreen", root.Transform).AddComponent<LevelMapScreen>();
+    });
 }

@@ -1,0 +1,60 @@
+using _Game.Desktop.Showcase;
+using _Game.Scenes;
+using Engine.Application;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Raylib.Hosting;
+using Engine.Scenes;
+
+namespace _Game.Desktop;
+
+/// <summary>Parses the flags, builds the world and runs it in the window or headless.</summary>
+public static class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitStartupFailed = 2;
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, params ILogSink[] extraSinks)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (LaunchException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitStartupFailed;
+        }
+
+        string dataPath = options.DataDir ?? AppEnvironment.DefaultDataPath();
+        using var world = new World(new WorldOptions { Seed = options.Seed ?? (options.Headless ? 0 : null), DataPath = dataPath });
+        world.Log.AddSink(new ConsoleSink());
+        world.Log.AddSink(new FileSink(Path.Combine(dataPath, "Player.log")));
+        foreach (var sink in extraSinks) world.Log.AddSink(sink);
+
+        if (options.Showcase) world.Scenes.Add(new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
+        else GameScenes.Register(world);
+
+        world.Start();
+        if (options.Headless) return RunHeadless(world, options);
+        return WindowHost.Run(world, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+    }
+
+    private static int RunHeadless(World world, LaunchOptions options)
+    {
+        var limits = new RunLimits(options.Frames, options.Seconds);
+        while (!world.QuitRequested && !limits.IsReached(world)) world.Step(HeadlessHost.FrameTime);
+        world.RaiseQuit();
+        return ExitOk;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace _Game.Desktop;
+
+/// <summary>A command line that cannot be run, with the one line to show for it.</summary>
+public sealed class LaunchException : Exception
+{
+    public LaunchException(string message) : base(message) { }
+}
+
+/// <summary>The executable's flags.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Showcase { get; init; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new LaunchException($"{flag} needs a value.");
+            options = flag switch
+            {
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = PositiveInt(flag, Value()) },
+                "--seconds" => options with { Seconds = PositiveFloat(flag, Value()) },
+                "--data-dir" => options with { DataDir = Path.GetFullPath(Value()) },
+                "--seed" => options with { Seed = Int(flag, Value()) },
+                "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
+                "--window" => WithWindow(options, flag, Value()),
+                "--showcase" => options with { Showcase = true },
+                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase"),
+            };
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            throw new LaunchException("--screenshot needs the window; it cannot be used with --headless.");
+        return options;
+    }
+
+    private static LaunchOptions WithWindow(LaunchOptions options, string flag, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2) throw new LaunchException($"{flag} wants WIDTHxHEIGHT, got '{value}'.");
+        int w = PositiveInt(flag, parts[0]), h = PositiveInt(flag, parts[1]);
+        if (w < 160 || h < 160 || w > 8192 || h > 8192) throw new LaunchException($"{flag} {value}: each side must be between 160 and 8192.");
+        return options with { WindowWidth = w, WindowHeight = h };
+    }
+
+    private static int Int(string flag, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new LaunchException($"{flag} wants a whole number, got '{value}'.");
+
+    private static int PositiveInt(string flag, string value)
+    {
+        int n = Int(flag, value);
+        return n > 0 ? n : throw new LaunchException($"{flag} must be above 0, got {n}.");
+    }
+
+    private static float PositiveFloat(string flag, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f > 0 && float.IsFinite(f)
+            ? f
+            : throw new LaunchException($"{flag} wants a positive number of seconds, got '{value}'.");
+}

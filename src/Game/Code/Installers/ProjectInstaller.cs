@@ -1,0 +1,16 @@
+using _Game.Audio.Scripts;
+using _Game.Code.Services;
+
+namespace _Game.Code.Installers;
+
+/// <summary>The project scope: storage, haptics, scenes and audio, alive for the whole run.</summary>
+public sealed class ProjectInstaller : MonoBinder
+{
+    protected override void InstallBindings()
+    {
+        BindService<StorageService>();
+        BindService<HapticService>();
+        BindService<SceneService>();
+        BindService<AudioService>();
+    }
+}

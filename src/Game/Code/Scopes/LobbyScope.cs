@@ -1,0 +1,27 @@
+using _Game.Code.Lobby;
+using _Game.Code.Save;
+using _Game.Code.Services;
+using _Game.Code.UI.Base;
+using Engine.Core;
+using Engine.Injection;
+
+namespace _Game.Code.Scopes;
+
+/// <summary>Starts the lobby: reloads the save, the wallet, the settings, the screens and the tutorial.</summary>
+public sealed class LobbyScope : Component
+{
+    [Inject] private UIService uiService = null!;
+    [Inject] private StorageService storageService = null!;
+    [Inject] private CurrencyService currencyService = null!;
+    [Inject] private SaveDataHandler dataHandler = null!;
+    [Inject] private LobbyTutorialService lobbyTutor = null!;
+
+    protected override void OnCreated()
+    {
+        storageService.Data = storageService.LoadData();
+        currencyService.Init(storageService.Data.General.Currencies);
+        dataHandler.LoadData(storageService.Data);
+        uiService.InitScreens();
+        lobbyTutor.Init();
+    }
+}
