@@ -28,7 +28,7 @@ public class BootTests
         var scene = run.SceneContainer();
         Assert.Same(run.World.ProjectContainer!.Resolve<StorageService>(), scene.Resolve<StorageService>());
         Assert.NotNull(scene.Resolve<FightService>());
-        Assert.Equal(1, run.World.FindAll<StorageService>().Count());
+        Assert.Single(run.World.FindAll<StorageService>());
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class BootTests
         int code = GameLauncher.Run(new[] { "--headless", "--frames", "120", "--data-dir", dir }, log);
         Assert.Equal(0, code);
         Assert.True(log.Contains("Loading game because : 0"));
-        Assert.True(File.ReadAllText(Path.Combine(dir, "Player.log")).Contains("Initializing StateMachine"));
+        Assert.Contains("Initializing StateMachine", File.ReadAllText(Path.Combine(dir, "Player.log")));
     }
 
     [Theory]
