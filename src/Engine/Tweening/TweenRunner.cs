@@ -32,9 +32,10 @@ public sealed class TweenRunner
     /// <summary>Kills every tween whose target or linked object is <paramref name="target"/>.</summary>
     public int KillTarget(object target, bool complete = false)
     {
-        int killed = 0;
-        foreach (var t in tweens.ToArray())
+        int killed = 0, count = tweens.Count;
+        for (int i = 0; i < count; i++)
         {
+            var t = tweens[i];
             if (t.IsFinished || t.Parent != null) continue;
             if (!ReferenceEquals(t.Target, target) && !ReferenceEquals(t.Link, target)) continue;
             t.Kill(complete);

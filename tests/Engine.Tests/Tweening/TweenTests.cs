@@ -293,6 +293,28 @@ public class TweenTests
         Assert.Equal(Frame, value, 4);
     }
 
+    [Fact]
+    public void Scene_load_kills_scene_tweens_but_spares_those_of_kept_objects_and_unbound_ones()
+    {
+        using var t = new TestWorld();
+        t.Host.AddScene("Lobby", _ => { });
+        t.Host.AddScene("Game", _ => { });
+        t.Host.Start();
+        var kept = new SceneObject("loading screen");
+        kept.KeepAlive();
+        float a = 0f, b = 0f, c = 0f;
+        var ofKept = Tweens.Value(0f, 1f, 1f, v => a = v).SetLink(kept);
+        var ofScene = Tweens.Value(0f, 1f, 1f, v => b = v);
+        var unbound = Tweens.Value(0f, 1f, 1f, v => c = v).SetSceneBound(false);
+        t.World.Scenes.Load("Game");
+        t.Frame();
+        Assert.True(ofScene.IsFinished);
+        Assert.False(ofKept.IsFinished || unbound.IsFinished);
+        t.Frames(60);
+        Assert.Equal((1f, 1f), (a, c));
+        Assert.True(b < 0.1f);
+    }
+
     private sealed class Probe : Component
     {
         public float Value;
