@@ -96,9 +96,9 @@ public static class Tweens
         Add(new ValueTween<Color>(getter, setter, to, duration, static (a, b, k) =>
             new Color(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k)));
 
-    /// <summary>Tweens only the alpha of a colour.</summary>
+    /// <summary>Tweens only the alpha of a colour; its red, green and blue stay as they were at start.</summary>
     public static ValueTween<Color> Fade(Func<Color> getter, Action<Color> setter, float alpha, float duration) =>
-        Add(new ValueTween<Color>(getter, setter, default, duration, (a, _, k) => a.WithAlpha(a.A + (alpha - a.A) * k)));
+        Add(new ValueTween<Color>(getter, setter, Color.Clear.WithAlpha(alpha), duration, static (a, b, k) => a.WithAlpha(a.A + (b.A - a.A) * k)));
 
     /// <summary>Jumps a position to <paramref name="to"/> in <paramref name="jumps"/> hops of height <paramref name="power"/>.</summary>
     public static JumpTween Jump(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float power, int jumps, float duration) =>

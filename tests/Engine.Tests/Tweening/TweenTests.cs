@@ -268,6 +268,11 @@ public class TweenTests
         Assert.True(MathF.Abs(Quaternion.Dot(obj.Transform.Rotation, target)) > 0.9999f);
         Assert.Equal(new Vector3(2, 3, 4), obj.Transform.LocalScale);
         Assert.Equal(new Color(1, 0, 0, 0), colour);
+
+        var tint = new Color(0.2f, 0.4f, 0.6f, 1f);
+        Tweens.Fade(() => tint, c => tint = c, 0.25f, 0.5f);
+        t.Frames(30);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), tint);
     }
 
     [Fact]
