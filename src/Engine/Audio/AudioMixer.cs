@@ -37,9 +37,14 @@ public sealed class AudioMixer
     /// <summary>Sets an exposed parameter, clamped to −80..0 dB; false (with one warning) for an unknown name or NaN.</summary>
     public bool SetFloat(string parameter, float db)
     {
-        if (!decibels.ContainsKey(parameter) || float.IsNaN(db))
+        if (!decibels.ContainsKey(parameter))
         {
             Log.Warning($"Audio mixer has no exposed parameter '{parameter}' to set to {db} dB; ignored.");
+            return false;
+        }
+        if (float.IsNaN(db))
+        {
+            Log.Warning($"Audio mixer parameter '{parameter}' cannot be set to NaN dB; it keeps its value.");
             return false;
         }
         decibels[parameter] = Math.Clamp(db, SilentDecibels, FullDecibels);

@@ -27,7 +27,7 @@ public abstract class Tween
     private Action? onComplete;
     private Action? onUpdate;
 
-    protected Tween(float duration)
+    private protected Tween(float duration)
     {
         Duration = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
     }
@@ -160,7 +160,7 @@ public abstract class Tween
 /// <summary>A tween that animates a value along an easing curve.</summary>
 public abstract class EasedTween : Tween
 {
-    protected EasedTween(float duration) : base(duration) { }
+    private protected EasedTween(float duration) : base(duration) { }
 
     private protected sealed override void Render(float fraction, bool forward) => Apply(Easing.Evaluate(Ease, fraction));
 

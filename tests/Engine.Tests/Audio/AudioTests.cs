@@ -32,6 +32,10 @@ public class MixerTests
         mixer.GetFloat("Music", out music);
         Assert.Equal(0f, music);
 
+        Assert.False(mixer.SetFloat("Fx", float.NaN));
+        mixer.GetFloat("Fx", out fx);
+        Assert.Equal(-80f, fx);
+
         Assert.False(mixer.SetFloat("Ambience", -10f));
         Assert.False(mixer.GetFloat("Ambience", out _));
         Assert.Single(t.Log.Entries, e => e.Message.Contains("Ambience"));
