@@ -91,7 +91,12 @@ public abstract class Tween
             return;
         }
         position = time;
-        if (time < Delay - TimeEpsilon) return;
+        if (time < Delay - TimeEpsilon)
+        {
+            // A sequence playing backward into the delay shows the start again.
+            if (started && !forward) Render(0f, false);
+            return;
+        }
         EnsureStarted();
 
         float played = MathF.Max(0f, time - Delay);

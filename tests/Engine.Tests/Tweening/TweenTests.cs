@@ -122,6 +122,30 @@ public class TweenTests
         Assert.Equal(3, calls);
     }
 
+    [Fact]
+    public void Yoyo_sequence_plays_its_tweens_backward_without_repeating_callbacks()
+    {
+        using var t = new TestWorld();
+        float a = 0f, b = 0f;
+        int bDone = 0;
+        Tweens.Sequence()
+            .Append(Tweens.Value(0f, 1f, 0.5f, v => a = v).SetEase(Ease.Linear))
+            .Append(Tweens.Value(0f, 1f, 0.5f, v => b = v).SetEase(Ease.Linear).SetDelay(0.25f).OnComplete(() => bDone++))
+            .SetLoops(2, LoopType.Yoyo);
+        t.Frames(75);
+        Assert.Equal((1f, 1f), (a, b));
+        Assert.Equal(1, bDone);
+        t.Frames(15);
+        Assert.Equal(1f, a);
+        Assert.Equal(0.5f, b, 3);
+        t.Frames(45);
+        Assert.Equal(0.5f, a, 3);
+        Assert.Equal(0f, b);
+        t.Frames(15);
+        Assert.Equal(0f, a);
+        Assert.Equal(1, bDone);
+    }
+
     [Theory]
     [InlineData(2, LoopType.Restart, 0.5f, 1f)]
     [InlineData(2, LoopType.Yoyo, 0.5f, 0f)]
