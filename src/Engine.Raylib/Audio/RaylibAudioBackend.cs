@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Core;
+using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Audio;
 
@@ -6,10 +8,26 @@ namespace Engine.Raylib.Audio;
 public static class RaylibAudioBackend
 {
     /// <summary>Opens the audio device for <paramref name="world"/>; with no device the world stays silent.</summary>
-    public static void Start(World world) => _ = world;
+    public static void Start(World world)
+    {
+        if (world.Audio.Backend is RaylibDeviceBackend) return;
+        if (AudioDeviceProbe.MightHaveDevice()) RL.InitAudioDevice();
+        if (!RL.IsAudioDeviceReady())
+        {
+            world.Log.Info("No audio device: the game runs without sound.");
+            return;
+        }
+        world.Audio.Backend = new RaylibDeviceBackend();
+    }
 
-    /// <summary>Called once a frame by the window host, after the world's step.</summary>
-    public static void Update(World world) => _ = world;
+    /// <summary>Called once a frame by the window host, after the world's step: advances and voices the mix.</summary>
+    public static void Update(World world) => world.Audio.Step(world.Clock.UnscaledDeltaTime);
 
-    public static void Stop(World world) => _ = world;
+    /// <summary>Frees every sound and closes the device; the world goes back to silence.</summary>
+    public static void Stop(World world)
+    {
+        if (world.Audio.Backend is not RaylibDeviceBackend) return;
+        world.Audio.Backend = new SilentAudioBackend();
+        RL.CloseAudioDevice();
+    }
 }

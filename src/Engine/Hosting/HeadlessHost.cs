@@ -22,7 +22,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads the first scene of the build list.</summary>
     public void Start() => World.Start();
 
-    public void Frame() => World.Step(FrameTime);
+    /// <summary>One frame of the world, then the silent audio mix of that frame.</summary>
+    public void Frame()
+    {
+        World.Step(FrameTime);
+        World.Audio.Step(FrameTime);
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames, stopping early if the game asks to quit.</summary>
     public void Frames(int frames)

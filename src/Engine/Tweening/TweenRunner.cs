@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Tweening;
@@ -10,70 +11,56 @@ public sealed class TweenRunner
 
     internal TweenRunner(FrameClock clock) => this.clock = clock;
 
-    public int ActiveCount => tweens.Count(t => !t.IsFinished);
+    /// <summary>Playing tweens not driven by a sequence (sequences count once).</summary>
+    public int ActiveCount => tweens.Count(static t => !t.IsFinished && t.Parent == null);
 
     internal void Add(Tween tween) => tweens.Add(tween);
 
+    /// <summary>Advances every tween made before this update; tweens made during it start with the next one.</summary>
     internal void Update()
     {
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.IsFinished) continue;
+            if (t.IsFinished || t.Parent != null) continue;
             t.Advance(t.IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
         }
-        tweens.RemoveAll(static t => t.IsFinished);
+        tweens.RemoveAll(static t => t.IsFinished || t.Parent != null);
     }
 
-    /// <summary>Kills every tween bound to <paramref name="target"/>.</summary>
-    public void KillTarget(object target)
+    /// <summary>Kills every tween whose target or linked object is <paramref name="target"/>.</summary>
+    public int KillTarget(object target, bool complete = false)
     {
-        foreach (var t in tweens) if (ReferenceEquals(t.Target, target)) t.Kill();
+        int killed = 0, count = tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsFinished || t.Parent != null) continue;
+            if (!ReferenceEquals(t.Target, target) && !ReferenceEquals(t.Link, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
     }
 
     /// <summary>Kills tweens that belong to the scene being unloaded.</summary>
     internal void KillSceneBound()
     {
         foreach (var t in tweens)
-            if (t.Target is Component c && !c.SceneObject.IsKeptAlive) t.Kill();
-            else if (t.Target is SceneObject o && !o.IsKeptAlive) t.Kill();
-            else if (t.Target == null && t.SceneBound) t.Kill();
+        {
+            if (t.Link != null) { if (!t.Link.IsKeptAlive) t.Kill(); }
+            else if (t.SceneBound) t.Kill();
+        }
     }
-}
-
-/// <summary>A timed animation or delayed call.</summary>
-public abstract class Tween
-{
-    public object? Target { get; internal set; }
-    public bool IgnoreTimeScale { get; internal set; }
-    /// <summary>Dies with the scene it was made in even without a target.</summary>
-    public bool SceneBound { get; internal set; } = true;
-    public bool IsFinished { get; private set; }
-    internal abstract void Advance(float dt);
-    public void Kill() => IsFinished = true;
-    protected void Finish() => IsFinished = true;
 }
 
 /// <summary>A call made once after a delay.</summary>
 public sealed class DelayedCall : Tween
 {
-    private readonly Action callback;
-    private float remaining;
+    internal DelayedCall(float delay) : base(delay) { }
 
-    internal DelayedCall(float delay, Action callback)
-    {
-        remaining = delay;
-        this.callback = callback;
-    }
-
-    internal override void Advance(float dt)
-    {
-        remaining -= dt;
-        if (remaining > 1e-6f) return;
-        Finish();
-        callback();
-    }
+    private protected override void Render(float fraction, bool forward) { }
 }
 
 /// <summary>Entry points of the tween library on the current world.</summary>
@@ -82,8 +69,50 @@ public static class Tweens
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds.</summary>
     public static DelayedCall DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
     {
-        var call = new DelayedCall(delay, callback) { IgnoreTimeScale = ignoreTimeScale };
-        World.Current.Tweens.Add(call);
-        return call;
+        var call = new DelayedCall(delay) { IgnoreTimeScale = ignoreTimeScale };
+        call.AddCompleteCallback(callback);
+        return Add(call);
+    }
+
+    /// <summary>Tweens a number from its value at start to <paramref name="to"/>.</summary>
+    public static ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
+        Add(new ValueTween<float>(getter, setter, to, duration, static (a, b, k) => a + (b - a) * k));
+
+    public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
+        Add(new ValueTween<Vector2>(getter, setter, to, duration, static (a, b, k) => a + (b - a) * k));
+
+    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        Add(new ValueTween<Vector3>(getter, setter, to, duration, static (a, b, k) => a + (b - a) * k));
+
+    public static ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration) =>
+        Add(new ValueTween<Quaternion>(getter, setter, to, duration, static (a, b, k) => Quaternion.Normalize(Quaternion.Slerp(a, b, k))));
+
+    /// <summary>Tweens a number from <paramref name="from"/> to <paramref name="to"/>, whatever the setter's target holds.</summary>
+    public static ValueTween<float> Value(float from, float to, float duration, Action<float> setter) =>
+        To(() => from, setter, to, duration);
+
+    /// <summary>Tweens a colour (of a material, image or anything with a colour setter).</summary>
+    public static ValueTween<Color> ToColor(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
+        Add(new ValueTween<Color>(getter, setter, to, duration, static (a, b, k) =>
+            new Color(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k)));
+
+    /// <summary>Tweens only the alpha of a colour; its red, green and blue stay as they were at start.</summary>
+    public static ValueTween<Color> Fade(Func<Color> getter, Action<Color> setter, float alpha, float duration) =>
+        Add(new ValueTween<Color>(getter, setter, Color.Clear.WithAlpha(alpha), duration, static (a, b, k) => a.WithAlpha(a.A + (b.A - a.A) * k)));
+
+    /// <summary>Jumps a position to <paramref name="to"/> in <paramref name="jumps"/> hops of height <paramref name="power"/>.</summary>
+    public static JumpTween Jump(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float power, int jumps, float duration) =>
+        Add(new JumpTween(getter, setter, to, power, jumps, duration));
+
+    /// <summary>An empty sequence, played from the next update; fill it with Append, Join and friends.</summary>
+    public static Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>Kills every tween whose target or linked object is <paramref name="target"/>; returns how many.</summary>
+    public static int Kill(object target, bool complete = false) => World.Current.Tweens.KillTarget(target, complete);
+
+    private static T Add<T>(T tween) where T : Tween
+    {
+        World.Current.Tweens.Add(tween);
+        return tween;
     }
 }

@@ -1,0 +1,71 @@
+using Engine.Logging;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Output groups whose volumes are exposed parameters in decibels: 0 dB plays at full volume, −80 dB is silent.
+/// The default mixer has the groups "Music" and "Fx", each exposed under its own name.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const float SilentDecibels = -80f;
+    public const float FullDecibels = 0f;
+    public const string Music = "Music";
+    public const string Fx = "Fx";
+
+    private readonly Dictionary<string, string> parameterOfGroup = new();
+    private readonly Dictionary<string, float> decibels = new();
+    private readonly HashSet<string> reportedUnknown = new();
+
+    public static AudioMixer CreateDefault()
+    {
+        var mixer = new AudioMixer();
+        mixer.AddGroup(Music, Music);
+        mixer.AddGroup(Fx, Fx);
+        return mixer;
+    }
+
+    public IEnumerable<string> Groups => parameterOfGroup.Keys;
+
+    /// <summary>Adds an output group whose volume is the exposed parameter <paramref name="exposedParameter"/> (starting at 0 dB).</summary>
+    public void AddGroup(string group, string exposedParameter)
+    {
+        parameterOfGroup[group] = exposedParameter;
+        decibels.TryAdd(exposedParameter, FullDecibels);
+    }
+
+    /// <summary>Sets an exposed parameter, clamped to −80..0 dB; false (with one warning) for an unknown name or NaN.</summary>
+    public bool SetFloat(string parameter, float db)
+    {
+        if (!decibels.ContainsKey(parameter))
+        {
+            Log.Warning($"Audio mixer has no exposed parameter '{parameter}' to set to {db} dB; ignored.");
+            return false;
+        }
+        if (float.IsNaN(db))
+        {
+            Log.Warning($"Audio mixer parameter '{parameter}' cannot be set to NaN dB; it keeps its value.");
+            return false;
+        }
+        decibels[parameter] = Math.Clamp(db, SilentDecibels, FullDecibels);
+        return true;
+    }
+
+    public bool GetFloat(string parameter, out float db) => decibels.TryGetValue(parameter, out db);
+
+    /// <summary>Linear gain of an output group; no group plays at full volume, an unknown one too (reported once).</summary>
+    public float GroupGain(string? group)
+    {
+        if (string.IsNullOrEmpty(group)) return 1f;
+        if (parameterOfGroup.TryGetValue(group, out var parameter)) return DecibelsToGain(decibels[parameter]);
+        if (reportedUnknown.Add(group)) Log.Warning($"Audio mixer has no group '{group}'; its sources play at full volume.");
+        return 1f;
+    }
+
+    /// <summary>10^(dB/20), clamped to 0..1, with −80 dB and below exactly silent.</summary>
+    public static float DecibelsToGain(float db)
+    {
+        if (float.IsNaN(db) || db <= SilentDecibels) return 0f;
+        return MathF.Pow(10f, MathF.Min(db, FullDecibels) / 20f);
+    }
+}

@@ -1,0 +1,124 @@
+namespace Engine.Audio;
+
+/// <summary>Feel of a synthesised music loop.</summary>
+public enum MusicStyle
+{
+    /// <summary>Slow, soft pad and bass, no snare: menus and between fights.</summary>
+    Calm,
+    /// <summary>Faster, kick on every beat, snare and arpeggio: action.</summary>
+    Drive,
+}
+
+/// <summary>Ready-made synthesised sounds: effects, jingles and seamless music loops.</summary>
+public static class SoundPresets
+{
+    /// <summary>A gunshot; <paramref name="pitch"/> above 1 is lighter and shorter, below 1 heavier.</summary>
+    public static AudioClip Shot(float pitch = 1f, string name = "shot")
+    {
+        pitch = Math.Clamp(pitch, 0.25f, 4f);
+        float length = 0.16f / pitch;
+        return new ClipSynth(length)
+            .Tone(Waveform.Noise, 0, 0, 0f, length, Envelope.Percussive(length * 0.9f), 0.8f, 2600f * pitch)
+            .Tone(Waveform.Square, 320f * pitch, 80f * pitch, 0f, length * 0.7f, Envelope.Percussive(length * 0.6f), 0.35f, 1500f * pitch)
+            .Build(name);
+    }
+
+    /// <summary>A dull body blow.</summary>
+    public static AudioClip Hit(string name = "hit") =>
+        new ClipSynth(0.18f)
+            .Tone(Waveform.Noise, 0, 0, 0f, 0.12f, Envelope.Percussive(0.11f), 0.7f, 900f)
+            .Tone(Waveform.Sine, 170f, 55f, 0f, 0.18f, Envelope.Percussive(0.17f), 0.8f)
+            .Build(name);
+
+    /// <summary>A soft interface tap.</summary>
+    public static AudioClip Tap(string name = "tap") =>
+        new ClipSynth(0.06f)
+            .Tone(Waveform.Sine, 1250f, 900f, 0f, 0.06f, Envelope.Percussive(0.055f), 0.6f)
+            .Tone(Waveform.Triangle, 2500f, 1800f, 0f, 0.02f, Envelope.Percussive(0.018f), 0.15f)
+            .Build(name);
+
+    /// <summary>A two-note pickup chime.</summary>
+    public static AudioClip Coin(string name = "coin") =>
+        new ClipSynth(0.38f)
+            .Note(Waveform.Square, 14, 0f, 0.08f, new Envelope(0.002f, 0.02f, 0.7f, 0.01f), 0.3f, 5000f)
+            .Note(Waveform.Square, 19, 0.08f, 0.3f, Envelope.Percussive(0.28f), 0.3f, 5000f)
+            .Build(name);
+
+    /// <summary>One click of a spinning roulette.</summary>
+    public static AudioClip Tick(string name = "tick") =>
+        new ClipSynth(0.035f)
+            .Tone(Waveform.Triangle, 2100f, 1700f, 0f, 0.035f, Envelope.Percussive(0.03f), 0.5f)
+            .Tone(Waveform.Noise, 0, 0, 0f, 0.01f, Envelope.Percussive(0.008f), 0.2f, 6000f)
+            .Build(name);
+
+    /// <summary>A rising major arpeggio ending on a held high note.</summary>
+    public static AudioClip Fanfare(string name = "win")
+    {
+        var synth = new ClipSynth(1.2f);
+        int[] notes = { 3, 7, 10 };
+        for (int i = 0; i < notes.Length; i++) Voice(synth, notes[i], i * 0.13f, 0.13f);
+        Voice(synth, 15, 0.39f, 0.8f);
+        return synth.Build(name);
+
+        static void Voice(ClipSynth s, int note, float at, float length)
+        {
+            var env = new Envelope(0.005f, 0.05f, 0.7f, Math.Min(0.25f, length * 0.4f));
+            s.Note(Waveform.Square, note, at, length, env, 0.22f, 3200f)
+             .Note(Waveform.Triangle, note - 12, at, length, env, 0.3f);
+        }
+    }
+
+    /// <summary>A falling chromatic phrase: the level is lost.</summary>
+    public static AudioClip Sting(string name = "lose")
+    {
+        var synth = new ClipSynth(1.45f);
+        int[] notes = { -2, -3, -4 };
+        for (int i = 0; i < notes.Length; i++)
+            synth.Note(Waveform.Saw, notes[i], i * 0.25f, 0.25f, new Envelope(0.01f, 0.05f, 0.8f, 0.04f), 0.3f, 1500f);
+        synth.Tone(Waveform.Saw, ClipSynth.Frequency(-5), ClipSynth.Frequency(-6), 0.75f, 0.7f, new Envelope(0.01f, 0.1f, 0.8f, 0.35f), 0.3f, 1200f)
+             .Note(Waveform.Triangle, -17, 0.75f, 0.7f, new Envelope(0.01f, 0.1f, 0.8f, 0.35f), 0.35f);
+        return synth.Build(name);
+    }
+
+    /// <summary>
+    /// Four bars of chords, bass and drums that loop without a seam: every note ends inside the clip and the
+    /// clip is a whole number of beats long.
+    /// </summary>
+    public static AudioClip MusicLoop(MusicStyle style, string? name = null)
+    {
+        bool drive = style == MusicStyle.Drive;
+        float bpm = drive ? 124f : 96f;
+        float beat = 60f / bpm;
+        // Chord roots in semitones from A4 and whether the triad is minor.
+        (int Root, bool Minor)[] chords = drive
+            ? new[] { (-12, true), (-16, false), (-9, false), (-14, false) }
+            : new[] { (-9, false), (-14, false), (-12, true), (-16, false) };
+
+        var synth = new ClipSynth(beat * 16f, ClipSynth.DefaultSampleRate, seed: drive ? 2 : 3);
+        for (int bar = 0; bar < 4; bar++)
+        {
+            var (root, minor) = chords[bar];
+            float barStart = bar * 4 * beat;
+            int[] triad = { root, root + (minor ? 3 : 4), root + 7 };
+            foreach (var n in triad)
+                synth.Note(drive ? Waveform.Saw : Waveform.Triangle, n, barStart, 4 * beat, new Envelope(0.08f, 0.3f, 0.7f, 0.15f), drive ? 0.07f : 0.1f, 1800f);
+            for (int b = 0; b < 4; b++)
+            {
+                float at = barStart + b * beat;
+                synth.Note(Waveform.Triangle, root - 12, at, beat * 0.9f, new Envelope(0.005f, 0.2f, 0.5f, 0.05f), 0.35f, 700f);
+                if (drive || b % 2 == 0) Kick(synth, at);
+                if (drive && b % 2 == 1) synth.Tone(Waveform.Noise, 0, 0, at, 0.15f, Envelope.Percussive(0.14f), 0.22f, 4500f);
+                for (int half = 0; half < 2; half++)
+                {
+                    float eighth = at + half * beat / 2f;
+                    synth.Tone(Waveform.Noise, 0, 0, eighth, 0.03f, Envelope.Percussive(0.028f), drive ? 0.07f : 0.04f, 9000f);
+                    if (drive) synth.Note(Waveform.Square, triad[(b * 2 + half) % 3] + 12, eighth, beat / 2f, Envelope.Percussive(beat * 0.45f), 0.06f, 3000f);
+                }
+            }
+        }
+        return synth.Build(name ?? (drive ? "music-drive" : "music-calm"));
+
+        static void Kick(ClipSynth s, float at) =>
+            s.Tone(Waveform.Sine, 130f, 45f, at, 0.18f, Envelope.Percussive(0.17f), 0.6f);
+    }
+}

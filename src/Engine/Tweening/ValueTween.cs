@@ -1,0 +1,25 @@
+namespace Engine.Tweening;
+
+/// <summary>Animates any value read by a getter and written by a setter, from its value at start to a target.</summary>
+public sealed class ValueTween<T> : EasedTween
+{
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private readonly Func<T, T, float, T> interpolate;
+    private T from = default!;
+
+    internal ValueTween(Func<T> getter, Action<T> setter, T to, float duration, Func<T, T, float, T> interpolate)
+        : base(duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.interpolate = interpolate;
+        To = to;
+    }
+
+    public T To { get; }
+
+    protected override void CaptureStart() => from = getter();
+
+    protected override void Apply(float progress) => setter(interpolate(from, To, progress));
+}
