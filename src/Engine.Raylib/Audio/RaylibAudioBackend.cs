@@ -20,9 +20,6 @@ public static class RaylibAudioBackend
         world.Audio.Backend = new RaylibDeviceBackend();
     }
 
-    /// <summary>Called once a frame by the window host, after the world's step: advances and voices the mix.</summary>
-    public static void Update(World world) => world.Audio.Step(world.Clock.UnscaledDeltaTime);
-
     /// <summary>Frees every sound and closes the device; the world goes back to silence.</summary>
     public static void Stop(World world)
     {

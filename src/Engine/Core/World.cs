@@ -97,6 +97,7 @@ public sealed class World : IDisposable
         Tweens.Update();
         ForEachRunning(static c => c.OnLateFrame());
         Animation.Step(Clock.DeltaTime);
+        Audio.Step(Clock.UnscaledDeltaTime);
         FlushDestroyed();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();

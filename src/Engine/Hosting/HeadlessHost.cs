@@ -22,12 +22,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads the first scene of the build list.</summary>
     public void Start() => World.Start();
 
-    /// <summary>One frame of the world, then the silent audio mix of that frame.</summary>
-    public void Frame()
-    {
-        World.Step(FrameTime);
-        World.Audio.Step(FrameTime);
-    }
+    public void Frame() => World.Step(FrameTime);
 
     /// <summary>Runs <paramref name="frames"/> frames, stopping early if the game asks to quit.</summary>
     public void Frames(int frames)
