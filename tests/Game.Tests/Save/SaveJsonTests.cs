@@ -100,6 +100,14 @@ public class SaveJsonTests
         Assert.False(data.GameSettings.MusicIsEnabled);
     }
 
+    [Fact]
+    public void A_position_beyond_json_numbers_is_written_as_the_origin()
+    {
+        var data = new SaveData();
+        data.LevelData.DeathPos = new Vector3(float.NaN, float.PositiveInfinity, 2f);
+        Assert.Equal(new Vector3(0, 0, 2), SaveJson.Deserialize(SaveJson.Serialize(data)).LevelData.DeathPos);
+    }
+
     [Theory]
     [InlineData("{broken")]
     [InlineData("null")]
@@ -108,6 +116,8 @@ public class SaveJsonTests
     [InlineData("{\"LevelData\":{\"DeathPos\":5}}")]
     [InlineData("{\"LevelData\":{\"DeathPos\":{\"x\":\"1\"}}}")]
     [InlineData("{\"General\":{\"CurrentDeckIDS\":[1.5]}}")]
+    [InlineData("{\"LevelData\":{\"DeathPos\":{\"x\":1e40}}}")]
+    [InlineData("{\"LevelData\":{\"CurrentLevelID\":99999999999}}")]
     [InlineData("{\"LevelData\":{}} trailing")]
     public void Documents_that_are_not_saves_fail_with_a_json_error(string json) =>
         Assert.ThrowsAny<JsonException>(() => SaveJson.Deserialize(json));

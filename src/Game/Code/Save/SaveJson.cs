@@ -31,7 +31,9 @@ public static class SaveJson
 [JsonSerializable(typeof(SaveData))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext;
 
-/// <summary>Writes a vector as {"x":…,"y":…,"z":…}; reading skips unknown keys and treats null as zero.</summary>
+/// <summary>
+/// Writes a vector as {"x":…,"y":…,"z":…}; reading skips unknown keys and treats null as zero.
+/// </summary>
 internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -46,9 +48,9 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
             reader.Read();
             switch (key)
             {
-                case "x": v.X = reader.GetSingle(); break;
-                case "y": v.Y = reader.GetSingle(); break;
-                case "z": v.Z = reader.GetSingle(); break;
+                case "x": v.X = ReadFinite(ref reader); break;
+                case "y": v.Y = ReadFinite(ref reader); break;
+                case "z": v.Z = ReadFinite(ref reader); break;
                 default: reader.Skip(); break;
             }
         }
@@ -58,9 +60,18 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
     public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
-        writer.WriteNumber("x", value.X);
-        writer.WriteNumber("y", value.Y);
-        writer.WriteNumber("z", value.Z);
+        writer.WriteNumber("x", Finite(value.X));
+        writer.WriteNumber("y", Finite(value.Y));
+        writer.WriteNumber("z", Finite(value.Z));
         writer.WriteEndObject();
     }
+
+    private static float ReadFinite(ref Utf8JsonReader reader)
+    {
+        float value = reader.GetSingle();
+        return float.IsFinite(value) ? value : throw new JsonException("A vector component is out of range.");
+    }
+
+    // JSON has no infinity or NaN; a broken position is stored as the origin rather than making the file unreadable.
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 }

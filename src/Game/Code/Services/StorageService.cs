@@ -1,4 +1,3 @@
-using System.Text.Json;
 using _Game.Code.Save;
 using Engine.Core;
 
@@ -28,8 +27,9 @@ public sealed class StorageService : Component
         {
             return SaveJson.Deserialize(text);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Whatever the parser throws, the player gets a playable save and keeps the bad file.
             World.Log.Error("Error when attempt to load existing saves!: " + e.Message);
             StorageDB.KeepCorrupt();
             return CreateInitialData();
