@@ -3,6 +3,11 @@ using Engine.Core;
 
 namespace _Game.Code.Utils;
 
+/// <summary>
+/// Random picks and shuffles drawn from the world's seeded source. The framework's Enumerable.Shuffle has the
+/// same shape, so a caller writes <c>using _Game.Code.Utils;</c> after its namespace line (or calls
+/// <c>IEnumerableExtensions.Shuffle(items)</c>) to get this one.
+/// </summary>
 public static class IEnumerableExtensions
 {
     /// <summary>
