@@ -1,15 +1,19 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using _Game.Code.Services;
 
 namespace _Game.Code.Save;
 
-/// <summary>The whole save: progress, wallet, settings and unit upgrades. Property order is the file's key order.</summary>
+/// <summary>
+/// The whole save: progress, wallet, settings and unit upgrades. Property order is the file's key order.
+/// A null read from the file becomes a fresh record or an empty list, so no part of the tree is ever null.
+/// </summary>
 public sealed class SaveData
 {
-    public LevelSaveData LevelData { get; set; } = new();
-    public GeneralData General { get; set; } = new();
-    public GameSettingsSaveData GameSettings { get; set; } = new();
-    public UnitData UnitsData { get; set; } = new();
+    public LevelSaveData LevelData { get; set => field = value ?? new(); } = new();
+    public GeneralData General { get; set => field = value ?? new(); } = new();
+    public GameSettingsSaveData GameSettings { get; set => field = value ?? new(); } = new();
+    public UnitData UnitsData { get; set => field = value ?? new(); } = new();
 }
 
 public sealed class LevelSaveData
@@ -23,15 +27,21 @@ public sealed class LevelSaveData
     public bool HasKey { get; set; }
 }
 
-public sealed class GeneralData
+public sealed class GeneralData : IJsonOnDeserialized
 {
-    public List<CurrencyData> Currencies { get; set; } = new();
-    public List<CurrencyData> StoredCurrencies { get; set; } = new();
-    public List<int> CurrentDeckIDS { get; set; } = new();
+    public List<CurrencyData> Currencies { get; set => field = value ?? new(); } = new();
+    public List<CurrencyData> StoredCurrencies { get; set => field = value ?? new(); } = new();
+    public List<int> CurrentDeckIDS { get; set => field = value ?? new(); } = new();
     public int PlayerLevel { get; set; }
     public int PlayerExperience { get; set; }
     public int PlayerStoredExperience { get; set; }
     public bool PlayerSeenNewGods { get; set; }
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        Currencies.RemoveAll(static c => c is null);
+        StoredCurrencies.RemoveAll(static c => c is null);
+    }
 
     public void AddUnitToDeck(int id) => CurrentDeckIDS.Add(id);
 
@@ -58,11 +68,13 @@ public sealed class GameSettingsSaveData
 }
 
 /// <summary>Upgrade levels by unit name; a name gets its entry on first lookup.</summary>
-public sealed class UnitData
+public sealed class UnitData : IJsonOnDeserialized
 {
 #pragma warning disable IDE1006 // the file's key is "data"
-    public List<UnitUpgradeData> data { get; set; } = new();
+    public List<UnitUpgradeData> data { get; set => field = value ?? new(); } = new();
 #pragma warning restore IDE1006
+
+    void IJsonOnDeserialized.OnDeserialized() => data.RemoveAll(static d => d is null);
 
     public UnitUpgradeData GetData(string id)
     {
@@ -81,5 +93,5 @@ public sealed class UnitData
 public sealed class UnitUpgradeData
 {
     public int UpgradeLevel { get; set; }
-    public string ID { get; set; } = "";
+    public string ID { get; set => field = value ?? ""; } = "";
 }

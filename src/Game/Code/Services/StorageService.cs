@@ -3,14 +3,89 @@ using Engine.Core;
 
 namespace _Game.Code.Services;
 
-/// <summary>Owns the live save tree and moves it to and from the save file.</summary>
+/// <summary>
+/// Owns the live save tree and moves it to and from the save file. It saves on quit, on losing focus and on
+/// pausing; a save that cannot be read is kept aside and play starts from the defaults.
+/// </summary>
 public sealed class StorageService : Component
 {
+    /// <summary>Defaults of a new save; set by the scene that builds the service.</summary>
+    public InitialSaveData? InitialSaveData { get; set; }
+
+    /// <summary>The live tree, replaced as a whole by each load; null until the first one.</summary>
     public SaveData Data { get; set; } = null!;
 
-    public SaveData LoadData() => new();
+    /// <summary>The tree handed to the file at the last save, for inspection only.</summary>
+    public SaveData? DebugSaveData { get; private set; }
+
+    /// <summary>The file's tree, or a new save from the defaults when there is no usable file.</summary>
+    public SaveData LoadData()
+    {
+        var text = StorageDB.Read();
+        if (string.IsNullOrWhiteSpace(text)) return CreateInitialData();
+        try
+        {
+            return SaveJson.Deserialize(text);
+        }
+        catch (Exception e)
+        {
+            // Whatever the parser throws, the player gets a playable save and keeps the bad file.
+            World.Log.Error("Error when attempt to load existing saves!: " + e.Message);
+            StorageDB.KeepCorrupt();
+            return CreateInitialData();
+        }
+    }
 
     public void Init() => Data = LoadData();
 
-    public void Save() { }
+    /// <summary>A new tree: wallet, deck, experience, settings and level numbers copied from the defaults.</summary>
+    public SaveData CreateInitialData()
+    {
+        var data = new SaveData();
+        if (InitialSaveData == null)
+        {
+            World.Log.Error("StorageService has no InitialSaveData; the new save starts empty.");
+            return data;
+        }
+        var initial = InitialSaveData.InitialData;
+        data.General.Currencies = Copy(initial.General.Currencies);
+        data.General.StoredCurrencies = Copy(initial.General.StoredCurrencies);
+        data.General.CurrentDeckIDS = new List<int>(initial.General.CurrentDeckIDS);
+        data.General.PlayerLevel = initial.General.PlayerLevel;
+        data.General.PlayerExperience = initial.General.PlayerExperience;
+        data.General.PlayerStoredExperience = initial.General.PlayerStoredExperience;
+        data.GameSettings.MusicIsEnabled = initial.GameSettings.MusicIsEnabled;
+        data.GameSettings.HapticIsEnabled = initial.GameSettings.HapticIsEnabled;
+        data.GameSettings.SoundIsEnabled = initial.GameSettings.SoundIsEnabled;
+        data.LevelData.CurrentLevelID = initial.LevelData.CurrentLevelID;
+        data.LevelData.LastLevelID = initial.LevelData.LastLevelID;
+        return data;
+    }
+
+    public void Save()
+    {
+        // Before the first load there is nothing of the player's to write, and a file on disk may hold progress.
+        if (Data == null)
+        {
+            World.Log.Warning("Save skipped: no save has been loaded yet.");
+            return;
+        }
+        DebugSaveData = Data;
+        StorageDB.Write(SaveJson.Serialize(Data));
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) Save();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    private static List<CurrencyData> Copy(List<CurrencyData> entries) =>
+        entries.ConvertAll(static c => new CurrencyData(c.Amount, c.Type, c.Saveable));
 }

@@ -1,0 +1,32 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Game.Tests;
+
+/// <summary>A headless world with an in-memory log and its own temporary data folder, removed afterwards.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public TestWorld(int seed = 1)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new WorldOptions { Seed = seed, DataPath = DataPath });
+        Log = new MemorySink();
+        World.Log.AddSink(Log);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public MemorySink Log { get; }
+    /// <summary>The world's persistent data folder; not created until something writes to it.</summary>
+    public string DataPath { get; }
+
+    public void Frame() => Host.Frame();
+    public void Frames(int n) => Host.Frames(n);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
+    }
+}
