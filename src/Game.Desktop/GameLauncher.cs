@@ -1,3 +1,4 @@
+using _Game.Code.Save;
 using _Game.Desktop.Showcase;
 using _Game.Scenes;
 using Engine.Application;
@@ -29,14 +30,28 @@ public static class GameLauncher
             return ExitStartupFailed;
         }
 
+        GameContent? content = null;
+        if (!options.Showcase)
+        {
+            try
+            {
+                content = GameContent.Load(GameContent.DefaultDataFolder);
+            }
+            catch (InitialSaveDataException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitStartupFailed;
+            }
+        }
+
         string dataPath = options.DataDir ?? AppEnvironment.DefaultDataPath();
         using var world = new World(new WorldOptions { Seed = options.Seed ?? (options.Headless ? 0 : null), DataPath = dataPath });
         world.Log.AddSink(new ConsoleSink());
         world.Log.AddSink(new FileSink(Path.Combine(dataPath, "Player.log")));
         foreach (var sink in extraSinks) world.Log.AddSink(sink);
 
-        if (options.Showcase) world.Scenes.Add(new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
-        else GameScenes.Register(world);
+        if (content == null) world.Scenes.Add(new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
+        else GameScenes.Register(world, content);
 
         world.Start();
         if (options.Headless) return RunHeadless(world, options);

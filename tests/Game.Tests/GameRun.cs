@@ -14,8 +14,10 @@ public sealed class GameRun : IDisposable
         Host = new HeadlessHost(new WorldOptions { Seed = 3, DataPath = DataDir });
         Log = new MemorySink();
         World.Log.AddSink(Log);
-        GameScenes.Register(World);
+        GameScenes.Register(World, Content.Value);
     }
+
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(GameContent.DefaultDataFolder));
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"));
 

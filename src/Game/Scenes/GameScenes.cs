@@ -17,19 +17,19 @@ public static class GameScenes
 {
     public const string Boot = "Boot";
 
-    public static void Register(World world)
+    public static void Register(World world, GameContent content)
     {
-        world.Scenes.Add(new SceneDefinition(Boot, BuildBoot));
+        world.Scenes.Add(new SceneDefinition(Boot, w => BuildBoot(w, content)));
         world.Scenes.Add(new SceneDefinition(SceneService.GAME, BuildGame));
         world.Scenes.Add(new SceneDefinition(SceneService.LOBBY, BuildLobby));
     }
 
-    private static void BuildBoot(World world)
+    private static void BuildBoot(World world, GameContent content)
     {
         var project = new SceneObject("ProjectContext", world: world);
         project.AddComponent(new SceneScope { IsProjectScope = true });
         project.AddComponent<ProjectInstaller>();
-        Child<StorageService>(project, "StorageService");
+        Child<StorageService>(project, "StorageService").InitialSaveData = content.InitialSave;
         Child<HapticService>(project, "HapticService");
         Child<SceneService>(project, "SceneService");
         Child<AudioService>(project, "AudioService");

@@ -68,3 +68,67 @@ public class BootTests
     public void Bad_flags_exit_with_code_two(params string[] args) =>
         Assert.Equal(GameLauncher.ExitStartupFailed, GameLauncher.Run(args));
 }
+
+public class BootSaveTests
+{
+    private static readonly string[] TopKeys = { "LevelData", "General", "GameSettings", "UnitsData" };
+
+    private static (int code, MemorySink log, string dir) RunExecutable(string? saveText)
+    {
+        var dir = GameRun.NewDataDir();
+        Directory.CreateDirectory(dir);
+        if (saveText != null) File.WriteAllText(Path.Combine(dir, "Save.json"), saveText);
+        var log = new MemorySink();
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "120", "--data-dir", dir }, log);
+        return (code, log, dir);
+    }
+
+    [Fact]
+    public void Fresh_install_writes_a_one_line_save_with_the_record_keys_in_order()
+    {
+        var (code, _, dir) = RunExecutable(null);
+        Assert.Equal(0, code);
+        var text = File.ReadAllText(Path.Combine(dir, "Save.json"));
+        Assert.DoesNotContain('\n', text.TrimEnd());
+        using var doc = System.Text.Json.JsonDocument.Parse(text);
+        Assert.Equal(TopKeys, doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(
+            new[] { "CurrentLevelID", "LastLevelID", "DeathPos", "FirstDeath", "HasMap", "HasKey" },
+            doc.RootElement.GetProperty("LevelData").EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void Broken_save_is_reported_kept_aside_and_replaced_by_a_valid_one()
+    {
+        var (code, log, dir) = RunExecutable("{broken");
+        Assert.Equal(0, code);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error when attempt to load existing saves!: ", StringComparison.Ordinal));
+        Assert.True(log.Contains("Loading game because : 0"));
+        Assert.Equal("{broken", File.ReadAllText(Path.Combine(dir, "Save.json.corrupt")));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Save.json")));
+        Assert.Equal(TopKeys, doc.RootElement.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void Boot_line_reports_the_saved_level()
+    {
+        var (_, log, _) = RunExecutable("{\"LevelData\":{\"CurrentLevelID\":7}}");
+        Assert.True(log.Contains("Loading game because : 7"));
+    }
+
+    [Fact]
+    public void Restarting_the_scene_stores_the_save_and_reloads_the_scene()
+    {
+        using var run = new GameRun().Boot();
+        var storage = run.World.ProjectContainer!.Resolve<StorageService>();
+        storage.Data.LevelData.HasMap = true;
+        File.Delete(run.SavePath);
+        int loadsBefore = run.World.Scenes.LoadCount;
+        run.World.ProjectContainer.Resolve<SceneService>().RestartCurScene();
+        Assert.Contains("\"HasMap\":true", File.ReadAllText(run.SavePath));
+        run.Host.Frames(2);
+        Assert.Equal(loadsBefore + 1, run.World.Scenes.LoadCount);
+        Assert.Equal(SceneService.GAME, run.World.Scenes.ActiveSceneName);
+        Assert.True(storage.Data.LevelData.HasMap);
+    }
+}
