@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class ContactTests
+{
+    /// <summary>
+    /// A 0.1 m projectile at 30 m/s moves 0.6 m a physics step; from z = 0.45 its step ends fall at 4.65 and
+    /// 5.25, on either side of both obstacles, so only a swept test can see them.
+    /// </summary>
+    [Theory]
+    [InlineData("thin wall", 0.1f, 6f)]
+    [InlineData("small unit", 0.3f, 0.3f)]
+    public void A_fast_projectile_stops_at_a_thin_obstacle_with_a_first_contact(string name, float depth, float width)
+    {
+        using var t = new TestWorld();
+        var obstacle = Make.Box(name, new Vector3(0, 0, 5), new Vector3(width, 2, depth));
+        var obstacleLog = Make.Recorder(obstacle);
+        var shot = Make.Projectile("shot", new Vector3(0, 0, 0.45f), 0.05f, new Vector3(0, 0, 30));
+        var shotLog = Make.Recorder(shot);
+        shotLog.Collisions.Clear();
+        var freeze = shot.SceneObject.AddComponent<FreezeOnHit>();
+
+        t.Frames(30);
+
+        Assert.Equal(new[] { "hit " + name }, shotLog.Events);
+        Assert.Equal(new[] { "hit shot" }, obstacleLog.Events);
+        var hit = shotLog.Collisions[0];
+        Assert.Equal(5f - depth / 2f, hit.Point.Z, 0.05f);
+        Assert.Equal(-1f, hit.Normal.Z, 0.01f);
+        Assert.Equal(1f, obstacleLog.Collisions[0].Normal.Z, 0.01f);
+        Assert.True(shot.Transform.Position.Z < 5f, $"the shot went through to {shot.Transform.Position}");
+        Assert.True(freeze.Frozen);
+    }
+
+    [Fact]
+    public void An_ignored_pair_passes_through_and_collides_again_once_restored()
+    {
+        using var t = new TestWorld();
+        var friend = Make.Box("friend", new Vector3(0, 0, 3), new Vector3(1, 2, 0.3f));
+        var wall = Make.Box("wall", new Vector3(0, 0, 6), new Vector3(4, 2, 0.2f));
+        var shot = Make.Projectile("shot", Vector3.Zero, 0.05f, new Vector3(0, 0, 20));
+        var log = Make.Recorder(shot);
+        t.World.Physics.IgnoreCollision(shot, friend);
+        Assert.True(t.World.Physics.IsCollisionIgnored(friend, shot));
+
+        t.Frames(40);
+        Assert.Equal(new[] { "hit wall" }, log.Events);
+
+        t.World.Physics.IgnoreCollision(shot, friend, false);
+        shot.GetComponent<Thruster>()!.Velocity = new Vector3(0, 0, -20);
+        t.Frames(40);
+        Assert.Equal(new[] { "hit wall", "hit friend" }, log.Events);
+        Assert.False(t.World.Physics.IsCollisionIgnored(friend, shot));
+    }
+
+    [Fact]
+    public void Solid_colliders_without_a_dynamic_body_never_raise_contacts()
+    {
+        using var t = new TestWorld();
+        var a = Make.Box("a", Vector3.Zero, Vector3.One);
+        var b = Make.Box("b", new Vector3(3, 0, 0), Vector3.One);
+        b.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = Make.Recorder(a);
+        for (int i = 0; i < 60; i++)
+        {
+            b.Transform.Position -= new Vector3(0.1f, 0, 0);
+            t.Frame();
+        }
+        Assert.Empty(log.Events);
+    }
+
+    [Fact]
+    public void A_rigid_body_flies_by_its_velocity_height_included_and_stops_when_frozen()
+    {
+        using var t = new TestWorld();
+        var ball = Make.Sphere("ball", Vector3.Zero, 0.1f);
+        var rb = ball.SceneObject.AddComponent<Rigidbody>();
+        rb.Velocity = new Vector3(2, 1, 0);
+        t.Frames(60);
+        Assert.Equal(2f, ball.Transform.Position.X, 0.1f);
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.1f);
+
+        rb.FreezeAll();
+        rb.Velocity = new Vector3(5, 5, 5);
+        var held = ball.Transform.Position;
+        t.Frames(30);
+        Assert.Equal(held, ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.FreeConstraints();
+        rb.Velocity = new Vector3(0, 0, 3);
+        t.Frames(30);
+        Assert.Equal(held.Z + 1.5f, ball.Transform.Position.Z, 0.1f);
+    }
+
+    [Fact]
+    public void A_rigid_body_added_after_its_collider_makes_the_body_dynamic()
+    {
+        using var t = new TestWorld();
+        Make.Box("wall", new Vector3(0, 0, 2), new Vector3(4, 2, 0.2f));
+        var ball = Make.Sphere("ball", Vector3.Zero, 0.1f);
+        var log = Make.Recorder(ball);
+        t.Frame();
+        ball.SceneObject.AddComponent<Rigidbody>().Velocity = new Vector3(0, 0, 10);
+        t.Frames(30);
+        Assert.Equal(new[] { "hit wall" }, log.Events);
+        Assert.True(ball.Transform.Position.Z < 2f);
+    }
+
+    /// <summary>Freezes its rigid body at the first contact, as a spent projectile does.</summary>
+    private sealed class FreezeOnHit : Component
+    {
+        public bool Frozen;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            GetComponent<Rigidbody>()!.FreezeAll();
+            Frozen = true;
+        }
+    }
+}
