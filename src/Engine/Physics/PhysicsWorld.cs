@@ -421,6 +421,12 @@ public sealed class PhysicsWorld
             var xf = new ATransform(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation));
             c.BuildShape(scale).ComputeAABB(out box, ref xf, 0);
         }
+        if (c is BoxCollider)
+        {
+            // The plane engine pads polygons with a thin skin; bounds report the box itself.
+            var skin = new AVector2(nkast.Aether.Physics2D.Settings.PolygonRadius, nkast.Aether.Physics2D.Settings.PolygonRadius);
+            box = new AABB(box.LowerBound + skin, box.UpperBound - skin);
+        }
         return Bounds.FromMinMax(new Vector3(box.LowerBound.X, y + bottom, box.LowerBound.Y), new Vector3(box.UpperBound.X, y + top, box.UpperBound.Y));
     }
 
