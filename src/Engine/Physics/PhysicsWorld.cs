@@ -32,8 +32,12 @@ public sealed class PhysicsWorld
     private readonly QueryReportFixtureDelegate overlapCallback;
     private readonly CircleShape probe = new(1f, 1f);
     private ATransform probeTransform;
-    private LayerMask overlapMask;
-    private bool overlapTriggers;
+    private readonly RayCastReportFixtureDelegate rayCallback;
+    private LayerMask queryMask;
+    private bool queryTriggers;
+    private Collider? rayBest;
+    private float rayFraction;
+    private AVector2 rayNormal;
     private readonly List<Collider> overlapFound = new();
     private int nextColliderId;
 
@@ -47,6 +51,7 @@ public sealed class PhysicsWorld
         triggers = new TriggerTracker(this, plane);
         controllerMotion = new ControllerMotion(this, plane);
         overlapCallback = CollectOverlap;
+        rayCallback = CollectRayHit;
     }
 
     public PhysicsLayers Layers { get; }
@@ -59,10 +64,10 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        foreach (var rb in rigidbodies.ToArray()) PrepareRigidbody(rb);
+        for (int i = 0; i < rigidbodies.Count; i++) PrepareRigidbody(rigidbodies[i]);
         SyncTransforms();
         plane.Step(dt);
-        foreach (var rb in rigidbodies.ToArray()) FinishRigidbody(rb, dt);
+        for (int i = 0; i < rigidbodies.Count; i++) FinishRigidbody(rigidbodies[i], dt);
         DispatchCollisions();
         triggers.Update();
     }
@@ -107,24 +112,26 @@ public sealed class PhysicsWorld
         maxDistance = MathF.Min(maxDistance, MaxRayLength);
         SyncTransforms();
 
-        var from = GroundPlane.ToPlane(origin);
-        var to = GroundPlane.ToPlane(origin + direction * maxDistance);
-        Collider? best = null;
-        float bestFraction = 1f;
-        AVector2 bestNormal = default;
-        plane.RayCast((fixture, point, normal, fraction) =>
-        {
-            var c = (Collider)fixture.Tag;
-            if (!mask.Contains(c.Layer) || (c.IsTrigger && !includeTriggers)) return -1f;
-            best = c;
-            bestFraction = fraction;
-            bestNormal = normal;
-            return fraction;
-        }, from, to);
-        if (best == null) return false;
-        float distance = bestFraction * maxDistance;
-        hit = new RaycastHit(best, origin + direction * distance, Vector3.Normalize(new Vector3(bestNormal.X, 0f, bestNormal.Y)), distance);
+        queryMask = mask;
+        queryTriggers = includeTriggers;
+        rayBest = null;
+        plane.RayCast(rayCallback, GroundPlane.ToPlane(origin), GroundPlane.ToPlane(origin + direction * maxDistance));
+        if (rayBest == null) return false;
+        float distance = rayFraction * maxDistance;
+        hit = new RaycastHit(rayBest, origin + direction * distance, Vector3.Normalize(new Vector3(rayNormal.X, 0f, rayNormal.Y)), distance);
+        rayBest = null;
         return true;
+    }
+
+    /// <summary>Keeps the nearest accepted fixture; returning its fraction clips the ray there.</summary>
+    private float CollectRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        var c = (Collider)fixture.Tag;
+        if (!queryMask.Contains(c.Layer) || (c.IsTrigger && !queryTriggers)) return -1f;
+        rayBest = c;
+        rayFraction = fraction;
+        rayNormal = normal;
+        return fraction;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
@@ -387,8 +394,8 @@ public sealed class PhysicsWorld
         overlapFound.Clear();
         probe.Radius = MathF.Max(radius, MinimumProbeRadius);
         probeTransform = new ATransform(GroundPlane.ToPlane(center), 0f);
-        overlapMask = mask;
-        overlapTriggers = includeTriggers;
+        queryMask = mask;
+        queryTriggers = includeTriggers;
         probe.ComputeAABB(out var box, ref probeTransform, 0);
         plane.QueryAABB(overlapCallback, ref box);
     }
@@ -396,7 +403,7 @@ public sealed class PhysicsWorld
     private bool CollectOverlap(Fixture fixture)
     {
         var c = (Collider)fixture.Tag;
-        if (!overlapMask.Contains(c.Layer) || (c.IsTrigger && !overlapTriggers)) return true;
+        if (!queryMask.Contains(c.Layer) || (c.IsTrigger && !queryTriggers)) return true;
         fixture.Body.GetTransform(out var xf);
         if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(probe, 0, fixture.Shape, 0, ref probeTransform, ref xf))
             overlapFound.Add(c);

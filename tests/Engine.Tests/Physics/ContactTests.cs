@@ -6,26 +6,36 @@ namespace Engine.Tests.Physics;
 
 public class ContactTests
 {
+    public enum Obstacle { ThinWall, BoxUnit, CapsuleUnit, Hero }
+
     /// <summary>
     /// A 0.1 m projectile at 30 m/s moves 0.6 m a physics step; from z = 0.45 its step ends fall at 4.65 and
-    /// 5.25, on either side of both obstacles, so only a swept test can see them.
+    /// 5.25, on either side of every obstacle (at most 0.3 m deep around z = 5), so only a swept test sees them.
     /// </summary>
     [Theory]
-    [InlineData("thin wall", 0.1f, 6f)]
-    [InlineData("small unit", 0.3f, 0.3f)]
-    public void A_fast_projectile_stops_at_a_thin_obstacle_with_a_first_contact(string name, float depth, float width)
+    [InlineData(Obstacle.ThinWall, 0.1f)]
+    [InlineData(Obstacle.BoxUnit, 0.3f)]
+    [InlineData(Obstacle.CapsuleUnit, 0.3f)]
+    [InlineData(Obstacle.Hero, 0.3f)]
+    public void A_fast_projectile_stops_at_a_thin_obstacle_with_a_first_contact(Obstacle kind, float depth)
     {
         using var t = new TestWorld();
-        var obstacle = Make.Box(name, new Vector3(0, 0, 5), new Vector3(width, 2, depth));
+        var at = new Vector3(0, 0, 5);
+        Collider obstacle = kind switch
+        {
+            Obstacle.ThinWall => Make.Box("obstacle", at, new Vector3(6, 2, depth)),
+            Obstacle.BoxUnit => Make.Box("obstacle", at, new Vector3(depth, 2, depth)),
+            Obstacle.CapsuleUnit => Make.Capsule<CapsuleCollider>("obstacle", at, depth / 2f),
+            _ => Make.Capsule<CharacterController>("obstacle", at, depth / 2f),
+        };
         var obstacleLog = Make.Recorder(obstacle);
         var shot = Make.Projectile("shot", new Vector3(0, 0, 0.45f), 0.05f, new Vector3(0, 0, 30));
         var shotLog = Make.Recorder(shot);
-        shotLog.Collisions.Clear();
         var freeze = shot.SceneObject.AddComponent<FreezeOnHit>();
 
         t.Frames(30);
 
-        Assert.Equal(new[] { "hit " + name }, shotLog.Events);
+        Assert.Equal(new[] { "hit obstacle" }, shotLog.Events);
         Assert.Equal(new[] { "hit shot" }, obstacleLog.Events);
         var hit = shotLog.Collisions[0];
         Assert.Equal(5f - depth / 2f, hit.Point.Z, 0.05f);

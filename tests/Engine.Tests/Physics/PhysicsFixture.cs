@@ -61,6 +61,15 @@ internal static class Make
         return sphere;
     }
 
+    public static T Capsule<T>(string name, Vector3 position, float radius) where T : StandingCapsule, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        var capsule = obj.AddComponent<T>();
+        capsule.Radius = radius;
+        return capsule;
+    }
+
     public static EventRecorder Recorder(Component c) => c.SceneObject.AddComponent<EventRecorder>();
 
     /// <summary>A small dynamic ball flying at <paramref name="velocity"/>, set anew every physics step.</summary>
