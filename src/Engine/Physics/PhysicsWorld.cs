@@ -405,7 +405,7 @@ public sealed class PhysicsWorld
         var c = (Collider)fixture.Tag;
         if (!queryMask.Contains(c.Layer) || (c.IsTrigger && !queryTriggers)) return true;
         fixture.Body.GetTransform(out var xf);
-        if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(probe, 0, fixture.Shape, 0, ref probeTransform, ref xf))
+        if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
             overlapFound.Add(c);
         return true;
     }

@@ -1,4 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -6,15 +5,33 @@ using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Engine.Physics;
 
-/// <summary>Distances between points and plane shapes.</summary>
+/// <summary>
+/// Exact overlap and distance tests between the plane shapes colliders use (circles and convex polygons),
+/// written out so the per-step trigger and query work allocates nothing. Polygons count without the plane
+/// engine's contact skin.
+/// </summary>
 internal static class ShapeGeometry
 {
-    private static readonly CircleShape Point = new(1e-4f, 1f);
+    public static bool Overlap(Shape a, ref ATransform xa, Shape b, ref ATransform xb)
+    {
+        if (a is CircleShape ca)
+        {
+            var centre = ATransform.Multiply(ca.Position, ref xa);
+            return CircleOverlaps(b, ref xb, centre, ca.Radius);
+        }
+        if (b is CircleShape cb)
+        {
+            var centre = ATransform.Multiply(cb.Position, ref xb);
+            return CircleOverlaps(a, ref xa, centre, cb.Radius);
+        }
+        if (a is PolygonShape pa && b is PolygonShape pb)
+            return !SeparatedBy(pa, ref xa, pb, ref xb) && !SeparatedBy(pb, ref xb, pa, ref xa);
+        return false;
+    }
 
-    /// <summary>The point of the shape's outline nearest to <paramref name="p"/> (which lies outside it).</summary>
+    /// <summary>The point of the shape's outline nearest to <paramref name="p"/>.</summary>
     public static AVector2 NearestSurfacePoint(Shape shape, ref ATransform xf, AVector2 p)
     {
-        var output = Distance(shape, ref xf, p);
         if (shape is CircleShape circle)
         {
             var centre = ATransform.Multiply(circle.Position, ref xf);
@@ -22,12 +39,14 @@ internal static class ShapeGeometry
             float len = d.Length();
             return len < 1e-6f ? centre : centre + d * (circle.Radius / len);
         }
-        return output.PointB;
+        var polygon = (PolygonShape)shape;
+        var local = ATransform.Divide(p, ref xf);
+        return ATransform.Multiply(ClosestOnOutline(polygon, local), ref xf);
     }
 
     /// <summary>
     /// How far, and which way, a circle at <paramref name="centre"/> must move to stop overlapping the shape;
-    /// false when it does not overlap. <paramref name="fallback"/> is the way out when the centre is inside.
+    /// false when it does not overlap. <paramref name="fallback"/> is the way out when the centres coincide.
     /// </summary>
     public static bool Separation(Shape shape, ref ATransform xf, AVector2 centre, float radius, AVector2 fallback, out AVector2 push)
     {
@@ -42,53 +61,95 @@ internal static class ShapeGeometry
             push = dir * (needed - len);
             return true;
         }
-        if (shape is PolygonShape polygon)
+        var polygon = (PolygonShape)shape;
+        var local = ATransform.Divide(centre, ref xf);
+        float separation = MaxSeparation(polygon, local, out int edge);
+        if (separation > radius) return false;
+        AVector2 localPush;
+        if (separation > 0f)
         {
-            var local = ATransform.Divide(centre, ref xf);
-            // Largest separation over the edge normals: the centre is outside when it is positive.
-            float best = float.NegativeInfinity;
-            int bestIndex = 0;
-            for (int i = 0; i < polygon.Vertices.Count; i++)
+            var d = local - ClosestOnOutline(polygon, local);
+            float len = d.Length();
+            if (len >= radius) return false;
+            localPush = d * ((radius - len) / len);
+        }
+        else
+        {
+            // The centre is inside: leave through the nearest edge.
+            localPush = polygon.Normals[edge] * (radius - separation);
+        }
+        push = Complex.Multiply(ref localPush, ref xf.q);
+        return true;
+    }
+
+    private static bool CircleOverlaps(Shape shape, ref ATransform xf, AVector2 centre, float radius)
+    {
+        if (shape is CircleShape circle)
+        {
+            var d = centre - ATransform.Multiply(circle.Position, ref xf);
+            float r = radius + circle.Radius;
+            return d.LengthSquared() < r * r;
+        }
+        var polygon = (PolygonShape)shape;
+        var local = ATransform.Divide(centre, ref xf);
+        float separation = MaxSeparation(polygon, local, out _);
+        if (separation > radius) return false;
+        if (separation <= 0f) return true;
+        return (local - ClosestOnOutline(polygon, local)).LengthSquared() < radius * radius;
+    }
+
+    /// <summary>Largest signed distance of a local point from the polygon's edge lines; positive outside.</summary>
+    private static float MaxSeparation(PolygonShape polygon, AVector2 local, out int edge)
+    {
+        float best = float.NegativeInfinity;
+        edge = 0;
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            float s = Dot(normals[i], local - vertices[i]);
+            if (s > best) { best = s; edge = i; }
+        }
+        return best;
+    }
+
+    private static AVector2 ClosestOnOutline(PolygonShape polygon, AVector2 local)
+    {
+        var vertices = polygon.Vertices;
+        var best = vertices[0];
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            var a = vertices[i];
+            var b = vertices[(i + 1) % vertices.Count];
+            var ab = b - a;
+            float t = Math.Clamp(Dot(local - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+            var q = a + ab * t;
+            float d = (local - q).LengthSquared();
+            if (d < bestDistance) { bestDistance = d; best = q; }
+        }
+        return best;
+    }
+
+    /// <summary>True when one of <paramref name="a"/>'s edge normals separates the two polygons.</summary>
+    private static bool SeparatedBy(PolygonShape a, ref ATransform xa, PolygonShape b, ref ATransform xb)
+    {
+        var va = a.Vertices;
+        var vb = b.Vertices;
+        for (int i = 0; i < va.Count; i++)
+        {
+            float least = float.PositiveInfinity;
+            for (int j = 0; j < vb.Count; j++)
             {
-                var n = polygon.Normals[i];
-                var d = local - polygon.Vertices[i];
-                float s = n.X * d.X + n.Y * d.Y;
-                if (s > best) { best = s; bestIndex = i; }
+                var inA = ATransform.Divide(ATransform.Multiply(vb[j], ref xb), ref xa);
+                least = MathF.Min(least, Dot(a.Normals[i], inA - va[i]));
             }
-            if (best > radius) return false;
-            if (best > 0f)
-            {
-                var output = Distance(shape, ref xf, centre);
-                var d = centre - output.PointB;
-                float len = d.Length();
-                if (len >= radius) return false;
-                if (len > 1e-6f)
-                {
-                    push = d * ((radius - len) / len);
-                    return true;
-                }
-            }
-            var localNormal = polygon.Normals[bestIndex];
-            var normal = Complex.Multiply(ref localNormal, ref xf.q);
-            push = normal * (radius - best);
-            return true;
+            if (least > 0f) return true;
         }
         return false;
     }
 
-    private static DistanceOutput Distance(Shape shape, ref ATransform xf, AVector2 p)
-    {
-        var input = new DistanceInput
-        {
-            ProxyA = new DistanceProxy(Point, 0),
-            ProxyB = new DistanceProxy(shape, 0),
-            TransformA = new ATransform(p, 0f),
-            TransformB = xf,
-            UseRadii = false,
-        };
-        nkast.Aether.Physics2D.Collision.Distance.ComputeDistance(out var output, out _, input);
-        return output;
-    }
+    private static float Dot(AVector2 a, AVector2 b) => a.X * b.X + a.Y * b.Y;
 
     private static AVector2 Normalised(AVector2 v)
     {

@@ -59,7 +59,7 @@ internal sealed class TriggerTracker
         if (current.ContainsKey(key)) return true;
         trigger.Body!.GetTransform(out var xfA);
         fixture.Body.GetTransform(out var xfB);
-        if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(trigger.Fixture!.Shape, 0, fixture.Shape, 0, ref xfA, ref xfB))
+        if (ShapeGeometry.Overlap(trigger.Fixture!.Shape, ref xfA, fixture.Shape, ref xfB))
             current.Add(key, new Pair(trigger, other));
         return true;
     }

@@ -187,4 +187,19 @@ public class TriggerTests
         t.Frames(3);
         Assert.Equal(new[] { "enter enemy", "exit enemy" }, log.Events);
     }
+
+    /// <summary>A 1 m box turned 45 degrees near the corner of a 2 m volume: their bounds overlap long before they do.</summary>
+    [Theory]
+    [InlineData(1.6f, false)]
+    [InlineData(1.3f, true)]
+    public void Box_pairs_overlap_by_shape_not_by_bounds(float offset, bool touching)
+    {
+        using var t = new TestWorld();
+        var volume = Make.Box("volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var crate = Make.Box("crate", new Vector3(offset, 0, offset), Vector3.One);
+        crate.Transform.EulerAngles = new Vector3(0, 45, 0);
+        var log = Make.Recorder(volume);
+        t.Frames(3);
+        Assert.Equal(touching ? new[] { "enter crate" } : Array.Empty<string>(), log.Events);
+    }
 }
