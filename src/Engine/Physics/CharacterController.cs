@@ -20,9 +20,14 @@ public enum CollisionFlags
 public sealed class CharacterController : StandingCapsule
 {
     private bool warnedInactive;
+    private float skinWidth = 0.01f;
 
-    /// <summary>Gap kept between the capsule and what it touches; within it the capsule counts as touching.</summary>
-    public float SkinWidth { get; set; } = 0.01f;
+    /// <summary>Distance within which the capsule counts as touching what it stopped against.</summary>
+    public float SkinWidth
+    {
+        get => skinWidth;
+        set => skinWidth = MathF.Max(0f, value);
+    }
 
     public bool IsGrounded { get; private set; }
     public CollisionFlags CollisionFlags { get; private set; }

@@ -62,10 +62,14 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisabled() => World.Physics.Remove(this);
     protected internal override void OnDestroyed() => World.Physics.Forget(this);
 
-    internal static float Positive(float value, float fallback, string what, Collider owner)
+    private bool warnedBadSize;
+
+    /// <summary>A size that must be positive, or the fall-back with one warning per collider.</summary>
+    internal float Positive(float value, float fallback, string what)
     {
         if (value > 0f && float.IsFinite(value)) return value;
-        owner.World.Log.Warning($"{owner.GetType().Name} on '{owner.Name}': {what} must be positive, not {value}; using {fallback}.");
+        if (!warnedBadSize && IsAttached) World.Log.Warning($"{GetType().Name} on '{Name}': {what} must be positive, not {value}; using {fallback}.");
+        warnedBadSize = true;
         return fallback;
     }
 

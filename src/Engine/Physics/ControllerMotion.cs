@@ -40,7 +40,7 @@ internal sealed class ControllerMotion
         var delta = new AVector2(displacement.X, displacement.Z);
         int steps = Math.Clamp((int)MathF.Ceiling(delta.Length() / (radius * 0.5f)), 1, MaxSteps);
         var step = delta / steps;
-        float contact = radius + MathF.Max(cc.SkinWidth, 0f);
+        float contact = radius + cc.SkinWidth;
         for (int i = 0; i < steps; i++)
         {
             centre += step;
@@ -48,14 +48,13 @@ internal sealed class ControllerMotion
         }
 
         float y = start.Y + displacement.Y;
-        var (bottom, top) = cc.VerticalExtent(scale);
+        var (bottom, _) = cc.VerticalExtent(scale);
         float ground = physics.GroundHeight;
         if (displacement.Y <= 0f && y + bottom <= ground + cc.SkinWidth)
         {
             y = MathF.Max(y, ground - bottom);
             flags |= CollisionFlags.Below;
         }
-        _ = top;
 
         var p = centre - centreOffset;
         end = new Vector3(p.X, y, p.Y);

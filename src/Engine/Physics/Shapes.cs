@@ -47,7 +47,7 @@ public sealed class SphereCollider : Collider
     }
 
     internal float WorldRadius(Vector3 scale) =>
-        Positive(radius, 0.5f, "radius", this) * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z));
+        Positive(radius, 0.5f, "radius") * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z));
 
     internal override Shape BuildShape(Vector3 scale) =>
         new CircleShape(WorldRadius(scale), 1f) { Position = new AVector2(Center.X * scale.X, Center.Z * scale.Z) };
@@ -80,7 +80,7 @@ public abstract class StandingCapsule : Collider
         set { if (height != value) { height = value; ShapeChanged(); } }
     }
 
-    internal float WorldRadius(Vector3 scale) => Positive(radius, 0.5f, "radius", this) * MaxAbs(scale.X, scale.Z);
+    internal float WorldRadius(Vector3 scale) => Positive(radius, 0.5f, "radius") * MaxAbs(scale.X, scale.Z);
 
     internal float WorldHeight(Vector3 scale) => MathF.Max(MathF.Max(height, 0f) * MathF.Abs(scale.Y), 2f * WorldRadius(scale));
 
