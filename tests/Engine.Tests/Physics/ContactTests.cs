@@ -67,6 +67,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void Ignoring_takes_hold_even_when_the_pair_already_overlaps()
+    {
+        using var t = new TestWorld();
+        var shooter = Make.Box("shooter", Vector3.Zero, Vector3.One);
+        var shot = Make.Projectile("shot", new Vector3(0.1f, 0, 0.1f), 0.05f, new Vector3(0, 0, 10));
+        shot.Transform.EulerAngles = new Vector3(0, 10, 0);
+        t.World.Physics.OverlapSphere(Vector3.Zero, 2f);
+        t.World.Physics.IgnoreCollision(shooter, shot);
+        var log = Make.Recorder(shot);
+        t.Frames(30);
+        Assert.Empty(log.Events);
+        Assert.True(shot.Transform.Position.Z > 3f);
+    }
+
+    [Fact]
     public void Solid_colliders_without_a_dynamic_body_never_raise_contacts()
     {
         using var t = new TestWorld();
