@@ -60,7 +60,7 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnEnabled() => World.Physics.Add(this);
     protected internal sealed override void OnDisabled() => World.Physics.Remove(this);
-    protected internal override void OnDestroyed() => World.Physics.Forget(this);
+    protected internal sealed override void OnDestroyed() => World.Physics.Forget(this);
 
     private bool warnedBadSize;
 

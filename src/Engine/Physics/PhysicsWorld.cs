@@ -2,14 +2,13 @@ using System.Numerics;
 using Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using Vector3 = System.Numerics.Vector3;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using World = Engine.Core.World;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Engine.Physics;
 
@@ -328,13 +327,19 @@ public sealed class PhysicsWorld
         if (rb.Frozen(RigidbodyConstraints.FreezePositionX)) after.X = before.X;
         if (rb.Frozen(RigidbodyConstraints.FreezePositionY)) after.Y = before.Y;
         if (rb.Frozen(RigidbodyConstraints.FreezePositionZ)) after.Z = before.Z;
-        if (after == before) return;
-        t.Position = after;
+        if (after != before) t.Position = after;
+        // The driving body already stands where the object now is unless a frozen axis pulled it back.
         foreach (var c in rb.SceneObject.GetComponents<Collider>())
         {
             if (c == driver && after.X == driver.Body!.Position.X && after.Z == driver.Body.Position.Y) c.SyncedVersion = t.Version;
-            else Sync(c);
+            else ForceSync(c);
         }
+    }
+
+    private static void ForceSync(Collider c)
+    {
+        c.SyncedVersion = -1;
+        Sync(c);
     }
 
     private static Collider? DynamicCollider(SceneObject obj)
