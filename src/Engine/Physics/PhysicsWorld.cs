@@ -122,11 +122,15 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Whether a query keeps the collider: on its mask, a trigger only if asked, not being destroyed.</summary>
+    private bool Accepts(Collider c) =>
+        queryMask.Contains(c.Layer) && (queryTriggers || !c.IsTrigger) && !c.IsDestroyed;
+
     /// <summary>Keeps the nearest accepted fixture; returning its fraction clips the ray there.</summary>
     private float CollectRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
         var c = (Collider)fixture.Tag;
-        if (!queryMask.Contains(c.Layer) || (c.IsTrigger && !queryTriggers)) return -1f;
+        if (!Accepts(c)) return -1f;
         rayBest = c;
         rayFraction = fraction;
         rayNormal = normal;
@@ -408,7 +412,7 @@ public sealed class PhysicsWorld
     private bool CollectOverlap(Fixture fixture)
     {
         var c = (Collider)fixture.Tag;
-        if (!queryMask.Contains(c.Layer) || (c.IsTrigger && !queryTriggers)) return true;
+        if (!Accepts(c)) return true;
         fixture.Body.GetTransform(out var xf);
         if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
             overlapFound.Add(c);

@@ -50,12 +50,14 @@ public class QueryTests
     }
 
     [Fact]
-    public void Overlap_sees_objects_moved_this_frame_and_not_switched_off_ones()
+    public void Overlap_sees_objects_moved_this_frame_and_not_switched_off_or_destroyed_ones()
     {
         using var t = Row();
         var enemy = t.World.FindObject("enemy3")!;
         enemy.Transform.Position = new Vector3(0, 5, 0.2f);
         t.World.FindObject("enemy1")!.SetActive(false);
+        t.World.FindObject("enemy2")!.Transform.Position = new Vector3(0.3f, 0, 0);
+        t.World.FindObject("enemy2")!.Destroy();
         var found = t.World.Physics.OverlapSphere(Vector3.Zero, 0.6f);
         Assert.Equal(new[] { "enemy3" }, found.Select(c => c.Name));
     }
