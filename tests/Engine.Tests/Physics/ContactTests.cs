@@ -122,6 +122,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_frozen_body_struck_by_another_stays_put()
+    {
+        using var t = new TestWorld();
+        var target = Make.Sphere("target", new Vector3(0, 0, 2), 0.3f);
+        target.SceneObject.AddComponent<Rigidbody>().FreezeAll();
+        var shot = Make.Projectile("shot", Vector3.Zero, 0.2f, new Vector3(0, 0, 8));
+        var log = Make.Recorder(target);
+        t.Frames(40);
+        Assert.Equal(new[] { "hit shot" }, log.Events);
+        Assert.Equal(new Vector3(0, 0, 2), target.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 2), target.ClosestPoint(new Vector3(0, 0, 2)));
+        Assert.Contains(target, t.World.Physics.OverlapSphere(new Vector3(0, 0, 2), 0.01f));
+    }
+
+    [Fact]
     public void A_rigid_body_added_after_its_collider_makes_the_body_dynamic()
     {
         using var t = new TestWorld();
