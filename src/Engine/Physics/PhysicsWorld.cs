@@ -1,17 +1,479 @@
+using System.Numerics;
 using Engine.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using World = Engine.Core.World;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Engine.Physics;
 
-/// <summary>The collision world on the ground plane; stepped once per fixed physics step.</summary>
+/// <summary>
+/// The collision world on the ground plane, stepped once per fixed physics step. Every enabled collider owns
+/// one plane body: static when its object has no rigid body (it still follows the transform), dynamic or
+/// kinematic with one. The plane engine resolves solid contacts of dynamic bodies (first contacts raise
+/// collision events); trigger overlaps are tracked here for every pair, whatever moves the colliders.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World world;
+    private readonly AWorld plane = new(AVector2.Zero);
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly HashSet<long> ignoredPairs = new();
+    private readonly List<PendingCollision> pendingCollisions = new();
+    private readonly TriggerTracker triggers;
+    private readonly ControllerMotion controllerMotion;
+    private readonly QueryReportFixtureDelegate overlapCallback;
+    private readonly CircleShape probe = new(1f, 1f);
+    private ATransform probeTransform;
+    private readonly RayCastReportFixtureDelegate rayCallback;
+    private LayerMask queryMask;
+    private bool queryTriggers;
+    private Collider? rayBest;
+    private float rayFraction;
+    private AVector2 rayNormal;
+    private readonly List<Collider> overlapFound = new();
+    private int nextColliderId;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        Layers = new PhysicsLayers(world.Log);
+        Layers.Changed += RefilterAll;
+        plane.ContactManager.ContactFilter = (a, b) => ShouldInteract((Collider)a.Tag, (Collider)b.Tag);
+        plane.ContactManager.BeginContact = OnBeginContact;
+        triggers = new TriggerTracker(this, plane);
+        controllerMotion = new ControllerMotion(this, plane);
+        overlapCallback = CollectOverlap;
+        rayCallback = CollectRayHit;
+    }
+
+    public PhysicsLayers Layers { get; }
+
+    /// <summary>Height of the floor that character controllers stand on.</summary>
+    public float GroundHeight { get; set; }
+
+    /// <summary>Colliders taking part in the world, in the order they joined.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
 
     internal void Step(float dt)
     {
-        _ = world;
-        _ = dt;
+        for (int i = 0; i < rigidbodies.Count; i++) PrepareRigidbody(rigidbodies[i]);
+        SyncTransforms();
+        plane.Step(dt);
+        for (int i = 0; i < rigidbodies.Count; i++) FinishRigidbody(rigidbodies[i], dt);
+        DispatchCollisions();
+        triggers.Update();
     }
+
+    // ---- queries
+
+    /// <summary>Colliders overlapping the sphere, written into <paramref name="results"/>; returns how many (never more than it holds).</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, LayerMask mask, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        RunOverlap(center, radius, mask, includeTriggers);
+        int count = Math.Min(results.Length, overlapFound.Count);
+        for (int i = 0; i < count; i++) results[i] = overlapFound[i];
+        overlapFound.Clear();
+        return count;
+    }
+
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results) =>
+        OverlapSphereNonAlloc(center, radius, results, LayerMask.Everything);
+
+    /// <summary>Every collider overlapping the sphere, in a new array.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, LayerMask mask, bool includeTriggers = true)
+    {
+        RunOverlap(center, radius, mask, includeTriggers);
+        var found = overlapFound.ToArray();
+        overlapFound.Clear();
+        return found;
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius) => OverlapSphere(center, radius, LayerMask.Everything);
+
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/>, measured along the ray.
+    /// Colliders around the origin are not hit; a vertical ray crosses no footprint and hits nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = true)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        direction = Vector3.Normalize(direction);
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-10f) return false;
+        maxDistance = MathF.Min(maxDistance, MaxRayLength);
+        SyncTransforms();
+
+        queryMask = mask;
+        queryTriggers = includeTriggers;
+        rayBest = null;
+        plane.RayCast(rayCallback, GroundPlane.ToPlane(origin), GroundPlane.ToPlane(origin + direction * maxDistance));
+        if (rayBest == null) return false;
+        float distance = rayFraction * maxDistance;
+        hit = new RaycastHit(rayBest, origin + direction * distance, Vector3.Normalize(new Vector3(rayNormal.X, 0f, rayNormal.Y)), distance);
+        rayBest = null;
+        return true;
+    }
+
+    /// <summary>Whether a query keeps the collider: on its mask, a trigger only if asked, not being destroyed.</summary>
+    private bool Accepts(Collider c) =>
+        queryMask.Contains(c.Layer) && (queryTriggers || !c.IsTrigger) && !c.IsDestroyed;
+
+    /// <summary>Keeps the nearest accepted fixture; returning its fraction clips the ray there.</summary>
+    private float CollectRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        var c = (Collider)fixture.Tag;
+        if (!Accepts(c)) return -1f;
+        rayBest = c;
+        rayFraction = fraction;
+        rayNormal = normal;
+        return fraction;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, LayerMask.Everything, out hit);
+
+    // ---- pair rules
+
+    /// <summary>Stops (or with <paramref name="ignore"/> false restores) contacts and trigger events between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == null || b == null)
+        {
+            world.Log.Error("IgnoreCollision needs two colliders; a missing one is skipped.");
+            return;
+        }
+        if (a == b) return;
+        EnsureId(a);
+        EnsureId(b);
+        bool changed = ignore ? ignoredPairs.Add(PairKey(a, b)) : ignoredPairs.Remove(PairKey(a, b));
+        if (!changed) return;
+        Refilter(a);
+        Refilter(b);
+    }
+
+    public bool IsCollisionIgnored(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Whether the two may touch at all: other objects, colliding layers, not ignored.</summary>
+    internal bool ShouldInteract(Collider a, Collider b) =>
+        a.SceneObject != b.SceneObject
+        && Layers.CanCollide(a.Layer, b.Layer)
+        && !ignoredPairs.Contains(PairKey(a, b));
+
+    internal static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    // ---- membership
+
+    internal void Add(Collider c)
+    {
+        if (c.Body != null) return;
+        EnsureId(c);
+        var t = c.Transform;
+        var body = plane.CreateBody(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation), BodyTypeOf(c));
+        body.Tag = c;
+        body.FixedRotation = true;
+        body.SleepingAllowed = false;
+        body.IsBullet = true;
+        c.Body = body;
+        c.SyncedVersion = t.Version;
+        AttachShape(c, t.LossyScale);
+        colliders.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.Body == null) return;
+        plane.Remove(c.Body);
+        c.Body = null;
+        c.Fixture = null;
+        colliders.Remove(c);
+    }
+
+    /// <summary>A destroyed collider drops its ignore pairs; its last trigger exits are still raised.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.Id == 0) return;
+        int id = c.Id;
+        ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)k == id);
+    }
+
+    internal void Add(Rigidbody rb)
+    {
+        if (!rigidbodies.Contains(rb)) rigidbodies.Add(rb);
+        RefreshBodyTypes(rb.SceneObject);
+    }
+
+    internal void Remove(Rigidbody rb)
+    {
+        rigidbodies.Remove(rb);
+        RefreshBodyTypes(rb.SceneObject);
+    }
+
+    internal void RefreshBodyTypes(SceneObject obj)
+    {
+        foreach (var c in obj.GetComponents<Collider>())
+            if (c.Body != null) c.Body.BodyType = BodyTypeOf(c);
+    }
+
+    internal void RebuildShape(Collider c)
+    {
+        if (c.Body == null) return;
+        if (c.Fixture != null) c.Body.Remove(c.Fixture);
+        AttachShape(c, c.Transform.LossyScale);
+    }
+
+    private void EnsureId(Collider c)
+    {
+        if (c.Id == 0) c.Id = ++nextColliderId;
+    }
+
+    private static BodyType BodyTypeOf(Collider c)
+    {
+        if (c is CharacterController) return BodyType.Static;
+        var rb = c.AttachedRigidbody;
+        if (rb == null || !rb.IsActiveAndEnabled) return BodyType.Static;
+        return rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+    }
+
+    private static void AttachShape(Collider c, Vector3 scale)
+    {
+        var fixture = c.Body!.CreateFixture(c.BuildShape(scale));
+        fixture.Tag = c;
+        fixture.Friction = 0f;
+        fixture.Restitution = 0f;
+        fixture.IsSensor = c.IsTrigger;
+        // Trigger overlaps are tracked by TriggerTracker; the plane engine never pairs a trigger.
+        if (c.IsTrigger) fixture.CollidesWith = Category.None;
+        c.Fixture = fixture;
+        c.BuiltScale = scale;
+    }
+
+    private void RefilterAll()
+    {
+        foreach (var c in colliders) Refilter(c);
+    }
+
+    /// <summary>Makes the plane engine ask the contact filter again for the collider's existing contacts.</summary>
+    private static void Refilter(Collider c)
+    {
+        if (c.Fixture == null || c.IsTrigger) return;
+        // Changing the category mask is the engine's public way to flag a fixture's contacts for filtering.
+        var mask = c.Fixture.CollidesWith;
+        c.Fixture.CollidesWith = Category.None;
+        c.Fixture.CollidesWith = mask;
+    }
+
+    // ---- transforms and bodies
+
+    /// <summary>Brings every body to its object's transform where the transform changed since the last look.</summary>
+    internal void SyncTransforms()
+    {
+        for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
+    }
+
+    internal void SyncNow(Collider c) => Sync(c);
+
+    private static void Sync(Collider c)
+    {
+        var t = c.Transform;
+        if (c.Body == null || t.Version == c.SyncedVersion) return;
+        c.SyncedVersion = t.Version;
+        var scale = t.LossyScale;
+        if (scale != c.BuiltScale)
+        {
+            c.Body.Remove(c.Fixture!);
+            AttachShape(c, scale);
+        }
+        c.Body.SetTransform(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation));
+    }
+
+    private void PrepareRigidbody(Rigidbody rb)
+    {
+        var pending = rb.TakePendingPosition();
+        if (pending.HasValue) rb.Transform.Position = pending.Value;
+        var v = rb.IsSimulated ? rb.Constrain(rb.Velocity) : Vector3.Zero;
+        foreach (var c in rb.SceneObject.GetComponents<Collider>())
+            if (c.Body is { BodyType: BodyType.Dynamic } body) body.LinearVelocity = new AVector2(v.X, v.Z);
+    }
+
+    private void FinishRigidbody(Rigidbody rb, float dt)
+    {
+        if (!rb.IsSimulated || rb.IsDestroyed) return;
+        var t = rb.Transform;
+        var before = t.Position;
+        var driver = DynamicCollider(rb.SceneObject);
+        var after = before;
+        if (driver != null)
+        {
+            var p = driver.Body!.Position;
+            var v = driver.Body.LinearVelocity;
+            after.X = p.X;
+            after.Z = p.Y;
+            rb.SetVelocityFromSimulation(new Vector3(v.X, rb.Velocity.Y, v.Y));
+        }
+        else
+        {
+            after.X += rb.Velocity.X * dt;
+            after.Z += rb.Velocity.Z * dt;
+        }
+        after.Y += rb.Velocity.Y * dt;
+        if (rb.Frozen(RigidbodyConstraints.FreezePositionX)) after.X = before.X;
+        if (rb.Frozen(RigidbodyConstraints.FreezePositionY)) after.Y = before.Y;
+        if (rb.Frozen(RigidbodyConstraints.FreezePositionZ)) after.Z = before.Z;
+        if (after != before) t.Position = after;
+        // The driving body already stands where the object now is unless a frozen axis pulled it back.
+        foreach (var c in rb.SceneObject.GetComponents<Collider>())
+        {
+            if (c == driver && after.X == driver.Body!.Position.X && after.Z == driver.Body.Position.Y) c.SyncedVersion = t.Version;
+            else ForceSync(c);
+        }
+    }
+
+    private static void ForceSync(Collider c)
+    {
+        c.SyncedVersion = -1;
+        Sync(c);
+    }
+
+    private static Collider? DynamicCollider(SceneObject obj)
+    {
+        foreach (var c in obj.GetComponents<Collider>())
+            if (c.Body is { BodyType: BodyType.Dynamic }) return c;
+        return null;
+    }
+
+    // ---- contacts
+
+    private bool OnBeginContact(Contact contact)
+    {
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        contact.GetWorldManifold(out var normal, out var points);
+        var point = contact.Manifold.PointCount > 0 ? points[0] : (a.Body!.Position + b.Body!.Position) * 0.5f;
+        pendingCollisions.Add(new PendingCollision(a, b, point, normal));
+        return true;
+    }
+
+    private void DispatchCollisions()
+    {
+        if (pendingCollisions.Count == 0) return;
+        var batch = pendingCollisions.ToArray();
+        pendingCollisions.Clear();
+        foreach (var pc in batch)
+        {
+            // The plane normal points from A to B; each side is told the normal of the surface it met.
+            var n = new Vector3(pc.Normal.X, 0f, pc.Normal.Y);
+            Deliver(pc.A, new Collision(pc.B, GroundPlane.ToWorld(pc.Point, HeightOf(pc.A)), -n));
+            Deliver(pc.B, new Collision(pc.A, GroundPlane.ToWorld(pc.Point, HeightOf(pc.B)), n));
+        }
+    }
+
+    private static void Deliver(Collider receiver, Collision collision)
+    {
+        var obj = receiver.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        obj.SendCollisionEnter(collision);
+    }
+
+    private static float HeightOf(Collider c)
+    {
+        var t = c.Transform;
+        var (bottom, top) = c.VerticalExtent(t.LossyScale);
+        return t.Position.Y + (bottom + top) * 0.5f;
+    }
+
+    private readonly record struct PendingCollision(Collider A, Collider B, AVector2 Point, AVector2 Normal);
+
+    // ---- overlap and shape helpers
+
+    private void RunOverlap(Vector3 center, float radius, LayerMask mask, bool includeTriggers)
+    {
+        SyncTransforms();
+        overlapFound.Clear();
+        probe.Radius = MathF.Max(radius, MinimumProbeRadius);
+        probeTransform = new ATransform(GroundPlane.ToPlane(center), 0f);
+        queryMask = mask;
+        queryTriggers = includeTriggers;
+        probe.ComputeAABB(out var box, ref probeTransform, 0);
+        plane.QueryAABB(overlapCallback, ref box);
+    }
+
+    private bool CollectOverlap(Fixture fixture)
+    {
+        var c = (Collider)fixture.Tag;
+        if (!Accepts(c)) return true;
+        fixture.Body.GetTransform(out var xf);
+        if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
+            overlapFound.Add(c);
+        return true;
+    }
+
+    internal Bounds BoundsOf(Collider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var (bottom, top) = c.VerticalExtent(scale);
+        float y = t.Position.Y;
+        AABB box;
+        if (c.Fixture != null)
+        {
+            Sync(c);
+            c.Body!.GetTransform(out var xf);
+            c.Fixture.Shape.ComputeAABB(out box, ref xf, 0);
+        }
+        else
+        {
+            var xf = new ATransform(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation));
+            c.BuildShape(scale).ComputeAABB(out box, ref xf, 0);
+        }
+        if (c is BoxCollider)
+        {
+            // The plane engine pads polygons with a thin skin; bounds report the box itself.
+            var skin = new AVector2(nkast.Aether.Physics2D.Settings.PolygonRadius, nkast.Aether.Physics2D.Settings.PolygonRadius);
+            box = new AABB(box.LowerBound + skin, box.UpperBound - skin);
+        }
+        return Bounds.FromMinMax(new Vector3(box.LowerBound.X, y + bottom, box.LowerBound.Y), new Vector3(box.UpperBound.X, y + top, box.UpperBound.Y));
+    }
+
+    internal Vector3 ClosestPoint(Collider c, Vector3 point)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var (bottom, top) = c.VerticalExtent(scale);
+        float y = Math.Clamp(point.Y, t.Position.Y + bottom, t.Position.Y + top);
+        Shape shape;
+        ATransform xf;
+        if (c.Fixture != null)
+        {
+            Sync(c);
+            shape = c.Fixture.Shape;
+            c.Body!.GetTransform(out xf);
+        }
+        else
+        {
+            shape = c.BuildShape(scale);
+            xf = new ATransform(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation));
+        }
+        var p = GroundPlane.ToPlane(point);
+        if (shape.TestPoint(ref xf, ref p)) return new Vector3(point.X, y, point.Z);
+        var nearest = ShapeGeometry.NearestSurfacePoint(shape, ref xf, p);
+        return new Vector3(nearest.X, y, nearest.Y);
+    }
+
+    internal CollisionFlags MoveController(CharacterController cc, Vector3 displacement, out Vector3 end) =>
+        controllerMotion.Move(cc, displacement, out end);
+
+    private const float MaxRayLength = 100_000f;
+    private const float MinimumProbeRadius = 1e-4f;
 }

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class ContactTests
+{
+    public enum Obstacle { ThinWall, BoxUnit, CapsuleUnit, Hero }
+
+    /// <summary>
+    /// A 0.1 m projectile at 30 m/s moves 0.6 m a physics step; from z = 0.45 its step ends fall at 4.65 and
+    /// 5.25, on either side of every obstacle (at most 0.3 m deep around z = 5), so only a swept test sees them.
+    /// </summary>
+    [Theory]
+    [InlineData(Obstacle.ThinWall, 0.1f)]
+    [InlineData(Obstacle.BoxUnit, 0.3f)]
+    [InlineData(Obstacle.CapsuleUnit, 0.3f)]
+    [InlineData(Obstacle.Hero, 0.3f)]
+    public void A_fast_projectile_stops_at_a_thin_obstacle_with_a_first_contact(Obstacle kind, float depth)
+    {
+        using var t = new TestWorld();
+        var at = new Vector3(0, 0, 5);
+        Collider obstacle = kind switch
+        {
+            Obstacle.ThinWall => Make.Box("obstacle", at, new Vector3(6, 2, depth)),
+            Obstacle.BoxUnit => Make.Box("obstacle", at, new Vector3(depth, 2, depth)),
+            Obstacle.CapsuleUnit => Make.Capsule<CapsuleCollider>("obstacle", at, depth / 2f),
+            _ => Make.Capsule<CharacterController>("obstacle", at, depth / 2f),
+        };
+        var obstacleLog = Make.Recorder(obstacle);
+        var shot = Make.Projectile("shot", new Vector3(0, 0, 0.45f), 0.05f, new Vector3(0, 0, 30));
+        var shotLog = Make.Recorder(shot);
+        var freeze = shot.SceneObject.AddComponent<FreezeOnHit>();
+
+        t.Frames(30);
+
+        Assert.Equal(new[] { "hit obstacle" }, shotLog.Events);
+        Assert.Equal(new[] { "hit shot" }, obstacleLog.Events);
+        var hit = shotLog.Collisions[0];
+        Assert.Equal(5f - depth / 2f, hit.Point.Z, 0.05f);
+        Assert.Equal(-1f, hit.Normal.Z, 0.01f);
+        Assert.Equal(1f, obstacleLog.Collisions[0].Normal.Z, 0.01f);
+        Assert.True(shot.Transform.Position.Z < 5f, $"the shot went through to {shot.Transform.Position}");
+        Assert.True(freeze.Frozen);
+    }
+
+    [Fact]
+    public void An_ignored_pair_passes_through_and_collides_again_once_restored()
+    {
+        using var t = new TestWorld();
+        var friend = Make.Box("friend", new Vector3(0, 0, 3), new Vector3(1, 2, 0.3f));
+        var wall = Make.Box("wall", new Vector3(0, 0, 6), new Vector3(4, 2, 0.2f));
+        var shot = Make.Projectile("shot", Vector3.Zero, 0.05f, new Vector3(0, 0, 20));
+        var log = Make.Recorder(shot);
+        t.World.Physics.IgnoreCollision(shot, friend);
+        Assert.True(t.World.Physics.IsCollisionIgnored(friend, shot));
+
+        t.Frames(40);
+        Assert.Equal(new[] { "hit wall" }, log.Events);
+
+        t.World.Physics.IgnoreCollision(shot, friend, false);
+        shot.GetComponent<Thruster>()!.Velocity = new Vector3(0, 0, -20);
+        t.Frames(40);
+        Assert.Equal(new[] { "hit wall", "hit friend" }, log.Events);
+        Assert.False(t.World.Physics.IsCollisionIgnored(friend, shot));
+    }
+
+    [Fact]
+    public void Ignoring_takes_hold_even_when_the_pair_already_overlaps()
+    {
+        using var t = new TestWorld();
+        var shooter = Make.Box("shooter", Vector3.Zero, Vector3.One);
+        var shot = Make.Projectile("shot", new Vector3(0.1f, 0, 0.1f), 0.05f, new Vector3(0, 0, 10));
+        shot.Transform.EulerAngles = new Vector3(0, 10, 0);
+        t.World.Physics.OverlapSphere(Vector3.Zero, 2f);
+        t.World.Physics.IgnoreCollision(shooter, shot);
+        var log = Make.Recorder(shot);
+        t.Frames(30);
+        Assert.Empty(log.Events);
+        Assert.True(shot.Transform.Position.Z > 3f);
+    }
+
+    [Fact]
+    public void Solid_colliders_without_a_dynamic_body_never_raise_contacts()
+    {
+        using var t = new TestWorld();
+        var a = Make.Box("a", Vector3.Zero, Vector3.One);
+        var b = Make.Box("b", new Vector3(3, 0, 0), Vector3.One);
+        b.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = Make.Recorder(a);
+        for (int i = 0; i < 60; i++)
+        {
+            b.Transform.Position -= new Vector3(0.1f, 0, 0);
+            t.Frame();
+        }
+        Assert.Empty(log.Events);
+    }
+
+    [Fact]
+    public void A_rigid_body_flies_by_its_velocity_height_included_and_stops_when_frozen()
+    {
+        using var t = new TestWorld();
+        var ball = Make.Sphere("ball", Vector3.Zero, 0.1f);
+        var rb = ball.SceneObject.AddComponent<Rigidbody>();
+        rb.Velocity = new Vector3(2, 1, 0);
+        t.Frames(60);
+        Assert.Equal(2f, ball.Transform.Position.X, 0.1f);
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.1f);
+
+        rb.FreezeAll();
+        rb.Velocity = new Vector3(5, 5, 5);
+        var held = ball.Transform.Position;
+        t.Frames(30);
+        Assert.Equal(held, ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.FreeConstraints();
+        rb.Velocity = new Vector3(0, 0, 3);
+        t.Frames(30);
+        Assert.Equal(held.Z + 1.5f, ball.Transform.Position.Z, 0.1f);
+    }
+
+    [Fact]
+    public void A_frozen_body_struck_by_another_stays_put()
+    {
+        using var t = new TestWorld();
+        var target = Make.Sphere("target", new Vector3(0, 0, 2), 0.3f);
+        target.SceneObject.AddComponent<Rigidbody>().FreezeAll();
+        var shot = Make.Projectile("shot", Vector3.Zero, 0.2f, new Vector3(0, 0, 8));
+        var log = Make.Recorder(target);
+        t.Frames(40);
+        Assert.Equal(new[] { "hit shot" }, log.Events);
+        Assert.Equal(new Vector3(0, 0, 2), target.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 2), target.ClosestPoint(new Vector3(0, 0, 2)));
+        Assert.Contains(target, t.World.Physics.OverlapSphere(new Vector3(0, 0, 2), 0.01f));
+    }
+
+    [Fact]
+    public void A_rigid_body_added_after_its_collider_makes_the_body_dynamic()
+    {
+        using var t = new TestWorld();
+        Make.Box("wall", new Vector3(0, 0, 2), new Vector3(4, 2, 0.2f));
+        var ball = Make.Sphere("ball", Vector3.Zero, 0.1f);
+        var log = Make.Recorder(ball);
+        t.Frame();
+        ball.SceneObject.AddComponent<Rigidbody>().Velocity = new Vector3(0, 0, 10);
+        t.Frames(30);
+        Assert.Equal(new[] { "hit wall" }, log.Events);
+        Assert.True(ball.Transform.Position.Z < 2f);
+    }
+
+    /// <summary>Freezes its rigid body at the first contact, as a spent projectile does.</summary>
+    private sealed class FreezeOnHit : Component
+    {
+        public bool Frozen;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            GetComponent<Rigidbody>()!.FreezeAll();
+            Frozen = true;
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class QueryTests
+{
+    private const int Enemy = 8, Obstacle = 9;
+
+    /// <summary>Three enemies in a row at x = 1, 2, 3, an obstacle at x = -1.5 and an enemy-layer trigger at x = -3.</summary>
+    private static TestWorld Row()
+    {
+        var t = new TestWorld();
+        t.World.Physics.Layers.Define(Enemy, "Enemy");
+        t.World.Physics.Layers.Define(Obstacle, "Obstacle");
+        for (int i = 1; i <= 3; i++) Make.Sphere("enemy" + i, new Vector3(i, 0, 0), 0.3f, layer: Enemy);
+        Make.Box("rock", new Vector3(-1.5f, 0, 0), Vector3.One, layer: Obstacle);
+        Make.Sphere("aura", new Vector3(-3, 0, 0), 0.5f, trigger: true, layer: Enemy);
+        return t;
+    }
+
+    [Theory]
+    [InlineData(2.4f, "Enemy", true, "enemy1,enemy2")]
+    [InlineData(3.4f, "Enemy", true, "aura,enemy1,enemy2,enemy3")]
+    [InlineData(3.4f, "Enemy", false, "enemy1,enemy2,enemy3")]
+    [InlineData(3.4f, "Obstacle", true, "rock")]
+    [InlineData(1.1f, "Obstacle", true, "rock")]
+    [InlineData(0.6f, "Enemy", true, "")]
+    public void Overlap_finds_colliders_touching_the_sphere_on_the_masked_layers(float radius, string layer, bool triggers, string expected)
+    {
+        using var t = Row();
+        var mask = t.World.Physics.Layers.GetMask(layer);
+        var found = t.World.Physics.OverlapSphere(Vector3.Zero, radius, mask, triggers);
+        Assert.Equal(expected, string.Join(",", found.Select(c => c.Name).Order()));
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(10, 5)]
+    [InlineData(0, 0)]
+    public void Overlap_into_a_buffer_never_writes_past_it(int bufferSize, int expected)
+    {
+        using var t = Row();
+        var buffer = new Collider[bufferSize];
+        int count = t.World.Physics.OverlapSphereNonAlloc(Vector3.Zero, 10f, buffer, LayerMask.Everything);
+        Assert.Equal(expected, count);
+        Assert.All(buffer.Take(count), c => Assert.NotNull(c));
+        Assert.All(buffer.Skip(count), c => Assert.Null(c));
+    }
+
+    [Fact]
+    public void Overlap_sees_objects_moved_this_frame_and_not_switched_off_or_destroyed_ones()
+    {
+        using var t = Row();
+        var enemy = t.World.FindObject("enemy3")!;
+        enemy.Transform.Position = new Vector3(0, 5, 0.2f);
+        t.World.FindObject("enemy1")!.SetActive(false);
+        t.World.FindObject("enemy2")!.Transform.Position = new Vector3(0.3f, 0, 0);
+        t.World.FindObject("enemy2")!.Destroy();
+        var found = t.World.Physics.OverlapSphere(Vector3.Zero, 0.6f);
+        Assert.Equal(new[] { "enemy3" }, found.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Overlap_follows_a_box_turned_with_its_object()
+    {
+        using var t = new TestWorld();
+        var plank = Make.Box("plank", Vector3.Zero, new Vector3(4, 1, 0.2f));
+        var probe = new Vector3(0, 0, 1.5f);
+        Assert.Empty(t.World.Physics.OverlapSphere(probe, 0.1f));
+        plank.Transform.EulerAngles = new Vector3(0, 90, 0);
+        Assert.Single(t.World.Physics.OverlapSphere(probe, 0.1f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 10f, "Everything", "wall", 4.9f)]
+    [InlineData(0f, 0f, 1f, 3f, "Everything", "", 0f)]
+    [InlineData(0f, 0f, 1f, 10f, "Enemy", "enemy", 7.7f)]
+    [InlineData(3f, -4f, 0f, 10f, "Everything", "wall", 5f)]
+    [InlineData(0f, 1f, 0f, 10f, "Everything", "", 0f)]
+    public void Raycast_reports_the_nearest_hit_along_the_ray(float dx, float dy, float dz, float maxDistance, string layer, string expected, float distance)
+    {
+        using var t = new TestWorld();
+        t.World.Physics.Layers.Define(Enemy, "Enemy");
+        Make.Box("wall", new Vector3(0, 0, 5), new Vector3(6, 2, 0.2f));
+        Make.Sphere("enemy", new Vector3(0, 0, 8), 0.3f, layer: Enemy);
+        Make.Sphere("inside", Vector3.Zero, 1f);
+        var mask = layer == "Everything" ? LayerMask.Everything : t.World.Physics.Layers.GetMask(layer);
+        var origin = dx != 0f ? new Vector3(-6, 4, 5) : Vector3.Zero;
+
+        bool hitSomething = t.World.Physics.Raycast(origin, new Vector3(dx, dy, dz), maxDistance, mask, out var hit);
+
+        Assert.Equal(expected != "", hitSomething);
+        if (!hitSomething) return;
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.Equal(distance, hit.Distance, 0.02f);
+        Assert.Equal(origin + Vector3.Normalize(new Vector3(dx, dy, dz)) * hit.Distance, hit.Point);
+        Assert.Equal(1f, hit.Normal.Length(), 0.001f);
+    }
+
+    [Fact]
+    public void Raycast_can_skip_triggers()
+    {
+        using var t = new TestWorld();
+        Make.Box("zone", new Vector3(0, 0, 3), new Vector3(2, 2, 2), trigger: true);
+        Make.Box("wall", new Vector3(0, 0, 6), new Vector3(2, 2, 0.2f));
+        Assert.True(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.Everything, out var withTriggers));
+        Assert.True(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.Everything, out var solidOnly, includeTriggers: false));
+        Assert.Equal("zone", withTriggers.Collider.Name);
+        Assert.Equal(-1f, withTriggers.Normal.Z, 0.001f);
+        Assert.Equal("wall", solidOnly.Collider.Name);
+    }
+
+    [Fact]
+    public void Bounds_and_closest_point_follow_scale_and_centre()
+    {
+        using var t = new TestWorld();
+        var box = Make.Box("crate", new Vector3(10, 1, 0), new Vector3(2, 2, 2));
+        box.Center = new Vector3(0, 1, 0);
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+        var bounds = box.Bounds;
+        Assert.Equal(new Vector3(8, 1, -1), bounds.Min);
+        Assert.Equal(new Vector3(12, 3, 1), bounds.Max);
+        Assert.Equal(new Vector3(12, 3, 0), box.ClosestPoint(new Vector3(20, 9, 0)), new ApproxVector(0.02f));
+        Assert.Equal(new Vector3(11, 2, 0.5f), box.ClosestPoint(new Vector3(11, 2, 0.5f)));
+    }
+}
+
+internal sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
