@@ -7,27 +7,23 @@ namespace Game.Tests.Utils;
 
 public class ColliderListenerTests
 {
-    private sealed class Volume : Collider;
-
-    /// <summary>Stands in for the physics world, which raises the trigger hooks.</summary>
-    private sealed class TouchedListener : ColliderListener
-    {
-        public void Enter(Collider other) => OnTriggerEnter(other);
-        public void Exit(Collider other) => OnTriggerExit(other);
-    }
-
-    private static Collider ColliderOnLayer(int layer)
+    private static SphereCollider ColliderOnLayer(int layer, float x)
     {
         var obj = new SceneObject("other") { Layer = layer };
-        return obj.AddComponent<Volume>();
+        obj.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        return sphere;
     }
 
-    private static TouchedListener Listener(out Collider own)
+    private static ColliderListener Listener(out Collider own)
     {
         var obj = new SceneObject("aggro");
-        own = obj.AddComponent<Volume>();
-        own.IsTrigger = true;
-        return obj.AddComponent<TouchedListener>();
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = 2f;
+        sphere.IsTrigger = true;
+        own = sphere;
+        return obj.AddComponent<ColliderListener>();
     }
 
     [Fact]
@@ -40,19 +36,19 @@ public class ColliderListenerTests
         var left = new List<Collider>();
         listener.OnEnter.Subscribe(entered.Add);
         listener.OnExit.Subscribe(left.Add);
-        var enemy = ColliderOnLayer(3);
-        var far = ColliderOnLayer(31);
-        var ally = ColliderOnLayer(4);
+        var enemy = ColliderOnLayer(3, 10);
+        var ally = ColliderOnLayer(4, 20);
+        var far = ColliderOnLayer(31, 30);
+        t.Frames(3);
 
-        listener.Enter(enemy);
-        listener.Enter(ally);
-        listener.Enter(far);
-        listener.Exit(ally);
-        listener.Exit(enemy);
+        enemy.Transform.Position = ally.Transform.Position = far.Transform.Position = System.Numerics.Vector3.Zero;
+        t.Frames(3);
+        ally.Transform.Position = enemy.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        t.Frames(3);
 
         Assert.Same(own, listener.MainCollider);
-        Assert.Equal(new[] { enemy, far }, entered);
-        Assert.Equal(new[] { enemy }, left);
+        Assert.Equal(new Collider[] { enemy, far }, entered.OrderBy(c => c.SceneObject.Layer));
+        Assert.Equal(new Collider[] { enemy }, left);
     }
 
     [Theory]
@@ -74,7 +70,7 @@ public class ColliderListenerTests
     public void Without_a_collider_it_says_so()
     {
         using var t = new TestWorld();
-        var listener = new SceneObject("bare").AddComponent<TouchedListener>();
+        var listener = new SceneObject("bare").AddComponent<ColliderListener>();
         Assert.Null(listener.MainCollider);
         Assert.True(t.Log.Contains("ColliderListener on 'bare' needs a collider"));
     }
