@@ -40,6 +40,8 @@ public static class LevelLayoutValidator
                     return new($"{at}.chests[{k}].position", OutsideRoom(room));
                 if (room.Chests[k].Amount < 0) return new($"{at}.chests[{k}].amount", "cannot be negative");
             }
+            if (room.Chests.Count > 0 && room.Enemies.Count == 0)
+                return new($"{at}.chests", "chests open when the room is cleared, and a room without enemies is never cleared");
             for (int k = 0; k < room.Obstacles.Count; k++)
             {
                 var obstacle = room.Obstacles[k];
