@@ -88,6 +88,16 @@ public class ShippedDataTests
     }
 
     [Fact]
+    public void Every_shipped_data_file_is_reached_from_the_root_files()
+    {
+        var files = Directory.EnumerateFiles(DataFolder.Shipped, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(DataFolder.Shipped, f), null).Replace('\\', '/'))
+            .Where(name => name != "InitialSaveData");
+
+        Assert.Empty(files.Except(Data.Names));
+    }
+
+    [Fact]
     public void The_installer_binds_every_injected_configuration_asset()
     {
         var container = new Container();

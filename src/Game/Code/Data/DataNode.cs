@@ -41,8 +41,6 @@ internal sealed class DataNode
     public DataNode Required(string key) =>
         Field(key) ?? throw new GameDataException(File, $"{Path}.{key}", "required field is missing");
 
-    public bool Has(string key) => Element.ValueKind == JsonValueKind.Object && Element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null;
-
     /// <summary>Fails on the first field of this object that no reader asked for.</summary>
     public void EndObject()
     {
