@@ -1,16 +1,55 @@
+using _Game.Code.Data;
+using _Game.Code.Gameplay.Zones;
+using _Game.Code.Levels.Layout;
+using _Game.Code.Perks;
+
 namespace _Game.Code.Levels;
 
-public enum LoseActionType
-{
-    Teleport = 0,
-    RestartAllLevel = 1,
-}
-
-/// <summary>Designer values of one level.</summary>
+/// <summary>Designer values of one level: its layout, timings, rewards and rules.</summary>
 public sealed class LevelConfig
 {
-    public float WinDelay { get; set; }
-    public float MapShowAfterDeathDelay { get; set; }
-    public float LoseScreenDelay { get; set; }
-    public LoseActionType LoseActionType { get; set; }
+    /// <summary>What the hero's death does.</summary>
+    public enum LoseAction
+    {
+        RestartAllLevel = 0,
+        Teleport = 1,
+    }
+
+    /// <summary>A code-made level template; empty when the level is built from <see cref="Layout"/>.</summary>
+    public AssetRef Template { get; init; } = AssetRef.None;
+    /// <summary>Rooms, doors and everything in them.</summary>
+    public LevelLayout Layout { get; init; } = LevelLayout.Empty;
+    public int WinRewardAmount { get; init; } = 100;
+    public int WinExperienceReward { get; init; } = 25;
+    public LoseAction LoseActionType { get; init; } = LoseAction.RestartAllLevel;
+    public AssetRef LevelIcon { get; init; } = AssetRef.None;
+    public string LevelName { get; init; } = "";
+    public float BaseSummonInterval { get; init; } = 0.15f;
+    public BaseUpgradesConfig? BaseUpgrades { get; init; }
+    public PerkPricesData? PerkPrices { get; init; }
+    public float ChestsDropDelay { get; init; } = 0.5f;
+    public float WaitForCurrencyDrop { get; init; } = 0.5f;
+    public float WaitForCurrencyReceive { get; init; } = 0.5f;
+    public float MaxSummonDistance { get; init; } = 3f;
+    /// <summary>Percent of maximum health restored to the hero and the army when a room is cleared.</summary>
+    public float RegenPercentage { get; init; } = 100f;
+    public float LoseScreenDelay { get; init; } = 1.5f;
+    /// <summary>Percent bonus on the hero's base health.</summary>
+    public float PlayerHealthPercentage { get; init; }
+    public float MapShowAfterDeathDelay { get; init; } = 1f;
+    public float MapShowAtStartDelay { get; init; } = 1f;
+    public float WinDelay { get; init; } = 1.5f;
+
+    // Carried for content; no rule reads them.
+    public int StartingMoney { get; init; }
+    public int LoseRewardAmount { get; init; } = 25;
+    public int LoseExperienceReward { get; init; } = 25;
+    public int GoldAmount { get; init; } = 30;
+    public float EnemyAccelerationTime { get; init; } = 5f;
+    public AssetRef PlayerTemplate { get; init; } = AssetRef.None;
+    public float CutsceneDuration { get; init; } = 2f;
+    public float CutsceneGateOpenDelay { get; init; } = 1f;
+    public float WaitForCutscene { get; init; } = 1.5f;
+
+    public override string ToString() => LevelName;
 }

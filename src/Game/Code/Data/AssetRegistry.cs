@@ -1,0 +1,70 @@
+namespace _Game.Code.Data;
+
+/// <summary>Kinds of assets made in code rather than read from data files.</summary>
+public enum AssetKind
+{
+    Template = 0,
+    Sprite = 1,
+}
+
+/// <summary>
+/// Named assets made in code (scene templates, sprites). Data files name them; a name is valid once it is
+/// declared (from the manifest <c>assets.json</c> or by code) and resolves once the asset is registered, which
+/// may happen after the data is loaded.
+/// </summary>
+public sealed class AssetRegistry
+{
+    private readonly Dictionary<AssetKind, HashSet<string>> declared = new();
+    private readonly Dictionary<(AssetKind, string), object> registered = new();
+
+    public void Declare(AssetKind kind, string name)
+    {
+        if (string.IsNullOrEmpty(name)) throw new ArgumentException("An asset needs a name.", nameof(name));
+        if (!declared.TryGetValue(kind, out var names)) declared[kind] = names = new HashSet<string>(StringComparer.Ordinal);
+        names.Add(name);
+    }
+
+    /// <summary>Declares the name (if new) and makes references to it resolve to <paramref name="asset"/>.</summary>
+    public void Register(AssetKind kind, string name, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        Declare(kind, name);
+        registered[(kind, name)] = asset;
+    }
+
+    public bool IsKnown(AssetKind kind, string name) => declared.TryGetValue(kind, out var names) && names.Contains(name);
+
+    public IReadOnlyCollection<string> KnownNames(AssetKind kind) =>
+        declared.TryGetValue(kind, out var names) ? names : Array.Empty<string>();
+
+    public T? Find<T>(AssetKind kind, string name) where T : class =>
+        registered.TryGetValue((kind, name), out var asset) ? asset as T : null;
+
+    /// <summary>Declared names that no code has registered an asset for yet.</summary>
+    public IEnumerable<(AssetKind Kind, string Name)> Unregistered() =>
+        declared.SelectMany(pair => pair.Value.Where(n => !registered.ContainsKey((pair.Key, n))).Select(n => (pair.Key, n)));
+}
+
+/// <summary>A data file's reference to a code-made asset; resolved when read, so late registration works.</summary>
+public sealed class AssetRef
+{
+    public static readonly AssetRef None = new(AssetKind.Template, "", null);
+
+    private readonly AssetRegistry? registry;
+
+    public AssetRef(AssetKind kind, string name, AssetRegistry? registry)
+    {
+        Kind = kind;
+        Name = name;
+        this.registry = registry;
+    }
+
+    public AssetKind Kind { get; }
+    public string Name { get; }
+    public bool IsEmpty => Name.Length == 0;
+
+    /// <summary>The registered asset, or null when the reference is empty or nothing is registered yet.</summary>
+    public T? Get<T>() where T : class => IsEmpty ? null : registry?.Find<T>(Kind, Name);
+
+    public override string ToString() => IsEmpty ? "(none)" : Name;
+}

@@ -1,0 +1,166 @@
+using _Game.Code.Data;
+using _Game.Code.Experience;
+using _Game.Code.Gameplay.Effects;
+using _Game.Code.Gameplay.Popup;
+using _Game.Code.Gameplay.Room;
+using _Game.Code.Gameplay.Units;
+using _Game.Code.HealthSys;
+using _Game.Code.Levels;
+using _Game.Code.Perks;
+using _Game.Code.Services;
+using Engine.Injection;
+using Engine.Scenes;
+
+namespace Game.Tests.Data;
+
+public class ShippedDataTests
+{
+    private static readonly GameData Data = GameDataLoader.Load(DataFolder.Shipped);
+
+    [Fact]
+    public void The_shipped_levels_are_three_starters_and_a_repeatable_one_each_ending_in_one_boss_room()
+    {
+        Assert.Equal(3, Data.Levels.Data.Count);
+        Assert.NotEmpty(Data.Levels.RepeatableLevels);
+        foreach (var level in Data.Levels.Data.Concat(Data.Levels.RepeatableLevels))
+            Assert.Single(level.Layout.Rooms, r => r.Type == RoomType.BossRoom);
+        Assert.InRange(Data.Levels.Data[0].Layout.Rooms.Count, 3, 5);
+        Assert.InRange(Data.Levels.Data[1].Layout.Rooms.Count, 3, 5);
+        var third = Data.Levels.Data[2].Layout;
+        Assert.Contains(third.Rooms, r => r.Type == RoomType.Lab);
+        Assert.Contains(third.Rooms, r => r.Doors.Count > 1);
+    }
+
+    [Fact]
+    public void The_unit_catalogue_holds_the_army_the_hero_and_the_enemies_with_army_kinds_first()
+    {
+        foreach (var id in Enum.GetValues<UnitID>())
+            Assert.NotNull(Data.Units.GetByID(id));
+        Assert.Equal("Soldier", Data.Units.GetByID(UnitID.Soldier)!.Name);
+        Assert.Equal("Tank", Data.Units.GetByID(UnitID.Tank)!.Name);
+        Assert.NotNull(Data.Units.GetByName("BossTank"));
+        Assert.All(new[] { "Soldier", "Minigunner", "Tank" }, name => Assert.NotEmpty(Data.Units.GetByName(name)!.Upgrades));
+    }
+
+    [Fact]
+    public void Fields_a_file_leaves_out_keep_their_defaults()
+    {
+        var player = Data.Get<UnitConfig>("units/player");
+        Assert.Equal(25f, player.RotationSpeed);
+        Assert.Equal(3f, player.TimeToMaxRate);
+        Assert.Equal(1, player.GoldReward);
+        Assert.Equal(3f, player.InFightColliderSize);
+
+        var first = Data.Get<LevelConfig>("levels/level_1");
+        Assert.Equal(1.5f, first.WinDelay);
+        Assert.Equal(100f, first.RegenPercentage);
+        Assert.Equal(0f, first.PlayerHealthPercentage);
+        Assert.Equal(0.15f, first.BaseSummonInterval);
+        Assert.Equal(5f, first.EnemyAccelerationTime);
+
+        Assert.Equal(5f, Data.Get<SpawnerConfig>("spawners/barracks").Cooldown);
+    }
+
+    [Fact]
+    public void Enemies_start_from_their_kind_and_take_the_values_their_placement_overrides()
+    {
+        var lab = Data.Get<LevelConfig>("levels/level_3").Layout.FindRoom("lab")!;
+        var plain = lab.Enemies[0];
+        var tough = lab.Enemies[3];
+
+        Assert.Equal(plain.Unit.Health, plain.Params.Health);
+        Assert.Equal(_Game.Code.Gameplay.ETeam.Enemy, plain.Params.Team);
+        Assert.Equal(UnitID.Zombie, plain.Params.ID);
+        Assert.Equal(3f, plain.Params.RewardAmount);
+        Assert.Equal(120f, tough.Params.Health);
+        Assert.Equal(12f, tough.Params.Damage);
+        Assert.Equal(plain.Params.MoveSpeed, tough.Params.MoveSpeed);
+    }
+
+    [Fact]
+    public void References_between_files_are_the_same_loaded_objects()
+    {
+        var barracks = Data.Get<SpawnerConfig>("spawners/barracks");
+        Assert.Same(Data.Get<UnitConfig>("units/soldier"), barracks.SpawnUnit);
+        Assert.Same(Data.Levels.Data[0].BaseUpgrades, Data.Levels.Data[1].BaseUpgrades);
+        Assert.Equal(10, Data.Levels.Data[0].BaseUpgrades!.Spawners.Data[1].PriceFor(0));
+        Assert.Equal(30, Data.Levels.Data[0].BaseUpgrades!.Spawners.Data[1].PriceFor(7));
+    }
+
+    [Fact]
+    public void Every_shipped_data_file_is_reached_from_the_root_files()
+    {
+        var files = Directory.EnumerateFiles(DataFolder.Shipped, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(DataFolder.Shipped, f), null).Replace('\\', '/'))
+            .Where(name => name != "InitialSaveData");
+
+        Assert.Empty(files.Except(Data.Names));
+    }
+
+    [Fact]
+    public void The_installer_binds_every_injected_configuration_asset()
+    {
+        var container = new Container();
+        Data.Installer.InstallBindings(container);
+        container.Build();
+
+        Assert.Same(Data.Levels, container.Resolve<LevelsStorageConfig>());
+        Assert.Same(Data.Rooms, container.Resolve<RoomDataConfig>());
+        Assert.Same(Data.Perks, container.Resolve<PerksStorageConfig>());
+        Assert.Same(Data.Units, container.Resolve<UnitStorageConfig>());
+        Assert.Same(Data.Currencies, container.Resolve<CurrencyDataConfig>());
+        Assert.Same(Data.Experience, container.Resolve<ExperienceStorageConfig>());
+        Assert.Same(Data.Effects, container.Resolve<EffectsStorageConfig>());
+        Assert.Same(Data.Popups, container.Resolve<PopupStorage>());
+        Assert.Same(Data.DamagePopups, container.Resolve<DamagePopupStorage>());
+    }
+
+    [Fact]
+    public void Catalogue_look_ups_fall_back_to_empty_entries()
+    {
+        Assert.True(Data.Rooms.GetIcon((RoomType)42).IsEmpty);
+        Assert.Equal("icons/room_lab", Data.Rooms.GetIcon(RoomType.Lab).Name);
+        var hard = Data.Currencies.GetData(CurrencyType.Hard);
+        Assert.True(hard.PickableTemplate.IsEmpty);
+        Assert.False(hard.CanHold);
+        Assert.True(Data.Currencies.GetData(CurrencyType.GoldTicket).CanHold);
+        var none = Data.Perks.GetUIData((PerkRarity)9);
+        Assert.Equal(0f, none.Weight);
+        Assert.True(none.Background.IsEmpty);
+        Assert.Equal(60f, Data.Perks.GetUIData(PerkRarity.Common).Weight);
+        Assert.Null(Data.Effects.GetEffect(EffectType.Stun));
+        Assert.Null(Data.DamagePopups.GetPopupTemplate(DamageSource.Poison));
+    }
+}
+
+public class AssetRegistryTests
+{
+    [Fact]
+    public void Code_made_assets_registered_after_the_load_resolve_through_the_data()
+    {
+        var data = GameDataLoader.Load(DataFolder.Shipped);
+        var soldier = data.Get<UnitConfig>("units/soldier");
+        Assert.Null(soldier.Template.Get<SceneTemplate>());
+        Assert.Contains((AssetKind.Template, "units/soldier"), data.Registry.Unregistered());
+
+        var template = new SceneTemplate("Soldier", _ => { });
+        data.Registry.Register(AssetKind.Template, "units/soldier", template);
+
+        Assert.Same(template, soldier.Template.Get<SceneTemplate>());
+        Assert.DoesNotContain((AssetKind.Template, "units/soldier"), data.Registry.Unregistered());
+    }
+
+    [Fact]
+    public void A_name_registered_by_code_before_the_load_is_a_valid_reference()
+    {
+        using var folder = new DataFolder();
+        folder.Replace("popups", "\"popups/info\"", "\"popups/fancy\"");
+        var registry = new AssetRegistry();
+        var fancy = new SceneTemplate("Fancy", _ => { });
+        registry.Register(AssetKind.Template, "popups/fancy", fancy);
+
+        var data = GameDataLoader.Load(folder.Folder, registry);
+
+        Assert.Same(fancy, data.Popups.Template.Get<SceneTemplate>());
+    }
+}
