@@ -1,3 +1,4 @@
+using _Game.Code.Data;
 using _Game.Code.Save;
 using _Game.Desktop.Showcase;
 using _Game.Scenes;
@@ -17,7 +18,10 @@ public static class GameLauncher
     public const int ExitStartupFailed = 2;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
-    public static int Run(string[] args, params ILogSink[] extraSinks)
+    public static int Run(string[] args, params ILogSink[] extraSinks) => Run(args, GameContent.DefaultDataFolder, extraSinks);
+
+    /// <summary>Runs the game on the data files of <paramref name="contentFolder"/>.</summary>
+    public static int Run(string[] args, string contentFolder, params ILogSink[] extraSinks)
     {
         LaunchOptions options;
         try
@@ -35,9 +39,9 @@ public static class GameLauncher
         {
             try
             {
-                content = GameContent.Load(GameContent.DefaultDataFolder);
+                content = GameContent.Load(contentFolder);
             }
-            catch (InitialSaveDataException e)
+            catch (Exception e) when (e is GameDataException or InitialSaveDataException)
             {
                 Console.Error.WriteLine(e.Message);
                 return ExitStartupFailed;

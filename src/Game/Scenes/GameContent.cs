@@ -1,3 +1,4 @@
+using _Game.Code.Data;
 using _Game.Code.Save;
 
 namespace _Game.Scenes;
@@ -5,13 +6,20 @@ namespace _Game.Scenes;
 /// <summary>Everything the scenes read from the data folder, loaded and checked once at start-up.</summary>
 public sealed class GameContent
 {
-    private GameContent(InitialSaveData initialSave) => InitialSave = initialSave;
+    private GameContent(InitialSaveData initialSave, GameData data)
+    {
+        InitialSave = initialSave;
+        Data = data;
+    }
 
     public InitialSaveData InitialSave { get; }
+    public GameData Data { get; }
 
     /// <summary>The data folder shipped beside the executable.</summary>
-    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
+    public static string DefaultDataFolder => GameDataLoader.DefaultFolder;
 
+    /// <exception cref="GameDataException">A data file is missing, malformed or inconsistent.</exception>
+    /// <exception cref="InitialSaveDataException">The save defaults cannot be used.</exception>
     public static GameContent Load(string dataFolder) =>
-        new(InitialSaveData.Load(Path.Combine(dataFolder, "InitialSaveData.json")));
+        new(InitialSaveData.Load(Path.Combine(dataFolder, "InitialSaveData.json")), GameDataLoader.Load(dataFolder));
 }

@@ -20,8 +20,8 @@ public static class GameScenes
     public static void Register(World world, GameContent content)
     {
         world.Scenes.Add(new SceneDefinition(Boot, w => BuildBoot(w, content)));
-        world.Scenes.Add(new SceneDefinition(SceneService.GAME, BuildGame));
-        world.Scenes.Add(new SceneDefinition(SceneService.LOBBY, BuildLobby));
+        world.Scenes.Add(new SceneDefinition(SceneService.GAME, w => BuildGame(w, content)));
+        world.Scenes.Add(new SceneDefinition(SceneService.LOBBY, w => BuildLobby(w, content)));
     }
 
     private static void BuildBoot(World world, GameContent content)
@@ -37,9 +37,9 @@ public static class GameScenes
         new SceneObject("BootLoader", world: world).AddComponent<BootLoader>();
     }
 
-    private static void BuildGame(World world)
+    private static void BuildGame(World world, GameContent content)
     {
-        var context = SceneContext<GameInstaller>(world);
+        var context = SceneContext<GameInstaller>(world, content);
         Child<CameraService>(context, "CameraService");
         Child<InputService>(context, "InputService");
         Child<GameTutorialService>(context, "GameTutorialService");
@@ -52,9 +52,9 @@ public static class GameScenes
         new SceneObject("GameScope", world: world).AddComponent<GameScope>();
     }
 
-    private static void BuildLobby(World world)
+    private static void BuildLobby(World world, GameContent content)
     {
-        var context = SceneContext<LobbyInstaller>(world);
+        var context = SceneContext<LobbyInstaller>(world, content);
         var ui = Child<UIService>(context, "UIService");
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
         Child<LobbyLevelService>(context, "LobbyLevelService");
@@ -64,10 +64,11 @@ public static class GameScenes
         new SceneObject("LobbyScope", world: world).AddComponent<LobbyScope>();
     }
 
-    private static SceneObject SceneContext<TInstaller>(World world) where TInstaller : MonoBinder, new()
+    private static SceneObject SceneContext<TInstaller>(World world, GameContent content) where TInstaller : MonoBinder, new()
     {
         var context = new SceneObject("SceneContext", world: world);
-        context.AddComponent<SceneScope>();
+        var scope = context.AddComponent<SceneScope>();
+        scope.AssetInstallers.Add(content.Data.Installer);
         context.AddComponent<TInstaller>();
         return context;
     }

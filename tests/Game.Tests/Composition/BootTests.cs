@@ -132,3 +132,43 @@ public class BootSaveTests
         Assert.True(storage.Data.LevelData.HasMap);
     }
 }
+
+public class BrokenDataTests
+{
+    private static string CopyOfShippedData()
+    {
+        var dir = Path.Combine(GameRun.NewDataDir(), "Data");
+        foreach (var file in Directory.GetFiles(_Game.Scenes.GameContent.DefaultDataFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(dir, Path.GetRelativePath(_Game.Scenes.GameContent.DefaultDataFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return dir;
+    }
+
+    [Theory]
+    [InlineData("levels.json", "{ not json")]
+    [InlineData("InitialSaveData.json", "{\"LevelData\":")]
+    public void Broken_data_file_stops_start_up_with_exit_code_two_and_one_line(string file, string text)
+    {
+        var data = CopyOfShippedData();
+        File.WriteAllText(Path.Combine(data, file), text);
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", GameRun.NewDataDir() }, data);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Equal(GameLauncher.ExitStartupFailed, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(file, lines[0]);
+    }
+}

@@ -29,7 +29,7 @@ public class GameStateMachineTests
         level.CurrentLevelID = 4;
         level.HasMap = level.HasKey = true;
         level.DeathPos = new Vector3(1, 2, 3);
-        f.Level.Config.WinDelay = 1f;
+        f.Level.Config = new LevelConfig { WinDelay = 1f };
         f.Run.World.Clock.TimeScale = 0f;
 
         f.Level.RaiseWin();
@@ -55,7 +55,7 @@ public class GameStateMachineTests
     public void Death_with_teleport_restarts_the_fight_in_gameplay()
     {
         using var f = new Fixture();
-        f.Level.Config.LoseActionType = LoseActionType.Teleport;
+        f.Level.Config = new LevelConfig { LoseActionType = LevelConfig.LoseAction.Teleport };
         f.Level.MapScreen.CurrentRoomUIPos = new Vector3(7, 8, 0);
 
         f.Fight.RaisePlayerDied();
@@ -73,10 +73,12 @@ public class GameStateMachineTests
     public void Death_with_restart_shows_the_map_then_the_lose_screen_and_keeps_progress()
     {
         using var f = new Fixture();
-        var config = f.Level.Config;
-        config.LoseActionType = LoseActionType.RestartAllLevel;
-        config.MapShowAfterDeathDelay = 1f;
-        config.LoseScreenDelay = 2f;
+        f.Level.Config = new LevelConfig
+        {
+            LoseActionType = LevelConfig.LoseAction.RestartAllLevel,
+            MapShowAfterDeathDelay = 1f,
+            LoseScreenDelay = 2f,
+        };
         var level = f.Storage.Data.LevelData;
         level.CurrentLevelID = 2;
         level.HasMap = true;

@@ -102,7 +102,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
     {
         Data.LevelData.DeathPos = CurrentLevel.MapScreen.GetCurrentRoomUIPos();
         fightService.StopFight();
-        if (CurrentLevel.Config.LoseActionType == LoseActionType.Teleport)
+        if (CurrentLevel.Config.LoseActionType == LevelConfig.LoseAction.Teleport)
         {
             CurrentLevel.RestartWaves();
             machine.EnterTo(EState.Prepare);
