@@ -14,6 +14,7 @@ public sealed class InputState
     private InputFrame current = new();
     private InputFrame previous = new();
     private bool polledOnce;
+    private readonly HashSet<string> warnedAxes = new();
 
     public IInputBackend Backend { get; set; } = NullInputBackend.Instance;
 
@@ -48,7 +49,8 @@ public sealed class InputState
             case "Horizontal": return KeyAxis(Key.Left, Key.Right, current.GamepadLeftStick.X);
             case "Vertical": return KeyAxis(Key.Down, Key.Up, current.GamepadLeftStick.Y);
             default:
-                Logging.Log.Warning($"Input axis '{name}' is unknown; it reads 0. Known axes: Mouse X, Mouse Y, Horizontal, Vertical.");
+                if (warnedAxes.Add(name))
+                    Logging.Log.Warning($"Input axis '{name}' is unknown; it reads 0. Known axes: Mouse X, Mouse Y, Horizontal, Vertical.");
                 return 0f;
         }
     }

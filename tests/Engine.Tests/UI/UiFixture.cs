@@ -31,6 +31,7 @@ internal sealed class UiFixture : IDisposable
     }
 
     public void Frame() => Test.Frame();
+    public void Frames(int n) => Test.Frames(n);
 
     public void PointerTo(Vector2 screen)
     {
