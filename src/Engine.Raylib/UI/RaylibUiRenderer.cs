@@ -116,14 +116,16 @@ public static class RaylibUiRenderer
             return;
         }
 
+        // Textured triangles go through the quad batch (the last corner doubled), the mode raylib keeps
+        // textures bound in.
         var texture = Textures.Get(sprite);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < fan.Count; i++)
         {
             var (a, b, c) = Ordered(fan[0], fan[i], fan[i + 1]);
-            foreach (var n in new[] { a, b, c })
+            foreach (var n in new[] { a, b, c, c })
             {
                 var p = At(n);
                 Rlgl.TexCoord2f(n.X, n.Y);
