@@ -29,6 +29,16 @@ public sealed class FloatingText : Component
         return obj.AddComponent<FloatingText>();
     }
 
+    /// <summary>
+    /// Spawns a floating text on <paramref name="canvas"/> where <paramref name="worldPoint"/> shows on screen
+    /// (through <see cref="UiSystem.WorldToScreen"/>); null when the point is behind the camera or nothing projects.
+    /// </summary>
+    public static FloatingText? SpawnAtWorld(Canvas canvas, Vector3 worldPoint, string value, Color color, float fontSize = 56f)
+    {
+        var screen = canvas.World.UI.WorldToScreen?.Invoke(worldPoint);
+        return screen is Vector2 s ? Spawn(canvas.Transform, canvas.ScreenToCanvas(s), value, color, fontSize) : null;
+    }
+
     protected internal override void OnCreated()
     {
         text = SceneObject.GetComponent<Text>();

@@ -21,6 +21,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
     private readonly List<UiDrawItem> drawList = new();
+    private readonly List<WorldFollower> followers = new();
 
     public UiSystem(World world)
     {
@@ -31,8 +32,16 @@ public sealed class UiSystem
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
     public PointerRouter Pointer { get; }
 
+    /// <summary>
+    /// Projects a world point to window pixels, or null when it is behind the camera; the main camera sets it.
+    /// Elements with a <see cref="WorldFollower"/> use it.
+    /// </summary>
+    public Func<System.Numerics.Vector3, System.Numerics.Vector2?>? WorldToScreen { get; set; }
+
     internal void Register(Canvas canvas) => canvases.Add(canvas);
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Register(WorldFollower follower) => followers.Add(follower);
+    internal void Unregister(WorldFollower follower) => followers.Remove(follower);
 
     /// <summary>Active canvases in draw order: sort order, then creation order.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -58,6 +67,7 @@ public sealed class UiSystem
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
         drawList.Clear();
+        foreach (var follower in followers) follower.Place(WorldToScreen);
         foreach (var canvas in Canvases)
         {
             LayoutRebuilder.Rebuild(canvas.Transform);
@@ -79,6 +89,9 @@ public sealed class UiSystem
 
     private void Visit(SceneObject obj, RectF parentLocal, UiSpace parentSpace, float canvasScale, float alpha, bool blocks, RectF? clip)
     {
+        var follower = obj.GetComponent<WorldFollower>();
+        if (follower != null && follower.Enabled && !follower.IsOnScreen) return;
+
         var rect = obj.GetComponent<UiRect>();
         RectF local = parentLocal;
         UiSpace space = parentSpace;

@@ -253,3 +253,44 @@ public class WidgetTests
         Assert.Equal(0.25f, item.Alpha, 4);
     }
 }
+
+public class WorldFollowerTests
+{
+    [Fact]
+    public void A_follower_sits_over_its_projected_point_and_hides_behind_the_camera()
+    {
+        using var ui = new UiFixture(540, 960);
+        // A stand-in camera: x and y of the world map straight to pixels; points with z < 0 are behind it.
+        ui.World.UI.WorldToScreen = p => p.Z < 0f ? null : new Vector2(p.X, p.Y);
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = new Vector3(100f, 200f, 5f);
+        var panel = ui.Box("panel", new Vector2(50f, 50f), new Vector2(500f, 500f));
+        var bar = ui.Box("bar", Vector2.Zero, new Vector2(80f, 10f), panel.Transform);
+        bar.Pivot = new Vector2(0.5f, 0.5f);
+        var follower = bar.SceneObject.AddComponent(new WorldFollower { Target = unit.Transform, WorldOffset = new Vector3(0f, -20f, 0f) });
+
+        ui.World.UI.BuildDrawList();
+        Assert.True(follower.IsOnScreen);
+        Assert.Equal(new Vector2(100f, 180f), bar.ScreenRect.Center);
+
+        unit.Transform.Position = new Vector3(100f, 200f, -1f);
+        var items = ui.World.UI.BuildDrawList();
+        Assert.False(follower.IsOnScreen);
+        Assert.DoesNotContain(items, i => i.Graphic.SceneObject == bar.SceneObject);
+    }
+}
+
+public class FloatingTextAtWorldTests
+{
+    [Fact]
+    public void A_number_spawns_where_the_world_point_shows_or_not_at_all()
+    {
+        using var ui = new UiFixture(540, 960);
+        Assert.Null(FloatingText.SpawnAtWorld(ui.Canvas, Vector3.Zero, "5", Color.White)); // no camera yet
+
+        ui.World.UI.WorldToScreen = p => p.Z < 0f ? null : new Vector2(p.X, p.Y);
+        var number = FloatingText.SpawnAtWorld(ui.Canvas, new Vector3(100f, 300f, 1f), "5", Color.White)!;
+        Assert.Equal(new Vector2(200f, 600f), number.GetComponent<UiRect>()!.AnchoredPosition);
+        Assert.Null(FloatingText.SpawnAtWorld(ui.Canvas, new Vector3(0f, 0f, -1f), "5", Color.White));
+    }
+}
