@@ -30,6 +30,7 @@ public static class RaylibUiRenderer
             var g = item.Graphic;
             var tint = g.Color * g.Tint;
             tint = tint.WithAlpha(tint.A * item.Alpha);
+            if (g is UiImage { Grayscale: true }) tint = UiImage.ToGray(tint);
             if (tint.A <= 0.002f) continue;
 
             if (item.Clip != clip)
@@ -67,28 +68,29 @@ public static class RaylibUiRenderer
     private static void DrawImage(UiImage image, RectF rect, float pixelScale, RColor color)
     {
         var sprite = image.Sprite;
+        bool gray = image.Grayscale;
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && !sprite.Border.IsEmpty:
-                var texture = Textures.Get(sprite);
+                var texture = Textures.Get(sprite, gray);
                 foreach (var patch in SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale))
                     RL.DrawTexturePro(texture, ToRaylib(patch.Source), ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
-                DrawRadial(sprite, rect, image.FillAmount, image.FillClockwise, color);
+                DrawRadial(sprite, gray, rect, image.FillAmount, image.FillClockwise, color);
                 break;
             case ImageType.Filled:
                 var (dest, uv) = FillMath.Linear(rect, image.FillAmount, image.FillMethod, image.FillOrigin);
-                DrawSpriteRect(sprite, dest, uv, color);
+                DrawSpriteRect(sprite, gray, dest, uv, color);
                 break;
             default:
                 var target = image.PreserveAspect && sprite != null ? FillMath.FitAspect(rect, sprite.Width, sprite.Height) : rect;
-                DrawSpriteRect(sprite, target, new RectF(0f, 0f, 1f, 1f), color);
+                DrawSpriteRect(sprite, gray, target, new RectF(0f, 0f, 1f, 1f), color);
                 break;
         }
     }
 
-    private static void DrawSpriteRect(Sprite? sprite, RectF dest, RectF uv, RColor color)
+    private static void DrawSpriteRect(Sprite? sprite, bool gray, RectF dest, RectF uv, RColor color)
     {
         if (dest.Width <= 0f || dest.Height <= 0f) return;
         if (sprite == null)
@@ -97,10 +99,10 @@ public static class RaylibUiRenderer
             return;
         }
         var source = new RectF(uv.X * sprite.Width, uv.Y * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
-        RL.DrawTexturePro(Textures.Get(sprite), ToRaylib(source), ToRaylib(dest), Vector2.Zero, 0f, color);
+        RL.DrawTexturePro(Textures.Get(sprite, gray), ToRaylib(source), ToRaylib(dest), Vector2.Zero, 0f, color);
     }
 
-    private static void DrawRadial(Sprite? sprite, RectF rect, float amount, bool clockwise, RColor color)
+    private static void DrawRadial(Sprite? sprite, bool gray, RectF rect, float amount, bool clockwise, RColor color)
     {
         var fan = FillMath.RadialFan(amount, clockwise);
         if (fan.Count < 3) return;
@@ -118,7 +120,7 @@ public static class RaylibUiRenderer
 
         // Textured triangles go through the quad batch (the last corner doubled), the mode raylib keeps
         // textures bound in.
-        var texture = Textures.Get(sprite);
+        var texture = Textures.Get(sprite, gray);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

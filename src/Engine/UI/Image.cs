@@ -23,4 +23,13 @@ public sealed class Image : UiGraphic
     public float FillAmount { get => fillAmount; set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>Simple images keep the sprite's aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+    /// <summary>Draws the sprite and colour without hue (locked or unaffordable looks).</summary>
+    public bool Grayscale { get; set; }
+
+    /// <summary>The grey a colour turns into under <see cref="Grayscale"/> (luma weights), alpha kept.</summary>
+    public static Engine.Core.Color ToGray(Engine.Core.Color c)
+    {
+        float y = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+        return new Engine.Core.Color(y, y, y, c.A);
+    }
 }

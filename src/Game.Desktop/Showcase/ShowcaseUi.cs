@@ -48,6 +48,8 @@ public static class ShowcaseUi
         var play = MakeButton(panel.Transform, "Play", new Vector2(40f, 40f), Teal, icons);
         var locked = MakeButton(panel.Transform, "Locked", new Vector2(40f, 190f), Color.FromHex("#7A6CF0"), icons);
         locked.Interactable = false;
+        var lockIcon = Element(locked.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
+        AddImage(lockIcon, Color.White, icons.Tank).Grayscale = true;
         locked.OnClick.AddListener(() => statusText.Value = "This never shows");
 
         var toggle = MakeToggle(panel.Transform, "Music", new Vector2(40f, 350f), icons);
