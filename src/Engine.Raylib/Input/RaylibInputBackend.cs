@@ -11,12 +11,13 @@ public sealed class RaylibInputBackend : IInputBackend
 
     public void Poll(InputFrame frame)
     {
-        foreach (var (key, raylibKey) in KeyMap) frame.SetKey(key, RL.IsKeyDown(raylibKey));
+        // A tap shorter than a frame still counts as held for this one frame, so its down edge is not lost.
+        foreach (var (key, raylibKey) in KeyMap) frame.SetKey(key, RL.IsKeyDown(raylibKey) || RL.IsKeyPressed(raylibKey));
 
         frame.PointerPosition = RL.GetMousePosition();
-        frame.SetPointerButton(0, RL.IsMouseButtonDown(MouseButton.Left));
-        frame.SetPointerButton(1, RL.IsMouseButtonDown(MouseButton.Right));
-        frame.SetPointerButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        frame.SetPointerButton(0, Held(MouseButton.Left));
+        frame.SetPointerButton(1, Held(MouseButton.Right));
+        frame.SetPointerButton(2, Held(MouseButton.Middle));
         frame.ScrollDelta = RL.GetMouseWheelMove();
 
         frame.Touches.Clear();
@@ -30,6 +31,8 @@ public sealed class RaylibInputBackend : IInputBackend
         frame.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
         frame.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
     }
+
+    private static bool Held(MouseButton button) => RL.IsMouseButtonDown(button) || RL.IsMouseButtonPressed(button);
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -16,6 +16,8 @@ namespace Engine.Raylib.UI;
 public static class RaylibUiRenderer
 {
     private static readonly SpriteTextures Textures = new();
+    private static readonly List<SlicePatch> PatchBuffer = new(9);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayoutCache> TextCache = new();
     private static RaylibFont? font;
 
     public static void Draw(World world, int screenWidth, int screenHeight)
@@ -73,7 +75,8 @@ public static class RaylibUiRenderer
         {
             case ImageType.Sliced when sprite != null && !sprite.Border.IsEmpty:
                 var texture = Textures.Get(sprite, gray);
-                foreach (var patch in SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale))
+                SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale, PatchBuffer);
+                foreach (var patch in PatchBuffer)
                     RL.DrawTexturePro(texture, ToRaylib(patch.Source), ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
@@ -149,8 +152,7 @@ public static class RaylibUiRenderer
         if (string.IsNullOrEmpty(text.Value) || font == null) return;
         float size = text.FontSize * pixelScale;
         if (size < 1f) return;
-        var lines = TextLayout.BreakLines(text.Value, size, rect.Width, text.Wrap, font);
-        var origins = TextLayout.LineOrigins(lines, rect, size, text.Alignment, font);
+        var (lines, origins) = TextCache.GetOrCreateValue(text).Get(text, rect, size, font);
         float spacing = font.Spacing(size);
         float lead = (font.LineHeight(size) - size) * 0.5f;
         for (int i = 0; i < lines.Count; i++)
@@ -166,4 +168,33 @@ public static class RaylibUiRenderer
     private static RColor ToRaylib(Engine.Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>A text's last layout, reused while its string, size, rectangle and alignment stay the same.</summary>
+    private sealed class TextLayoutCache
+    {
+        private string? value;
+        private RectF rect;
+        private float size;
+        private bool wrap;
+        private TextAlignment alignment;
+        private ITextMeasurer? measurer;
+        private List<string> lines = new();
+        private List<Vector2> origins = new();
+
+        public (List<string> Lines, List<Vector2> Origins) Get(Text text, RectF at, float fontSize, ITextMeasurer metrics)
+        {
+            if (!ReferenceEquals(value, text.Value) || rect != at || size != fontSize || wrap != text.Wrap || alignment != text.Alignment || measurer != metrics)
+            {
+                value = text.Value;
+                rect = at;
+                size = fontSize;
+                wrap = text.Wrap;
+                alignment = text.Alignment;
+                measurer = metrics;
+                lines = TextLayout.BreakLines(value, fontSize, at.Width, wrap, metrics);
+                origins = TextLayout.LineOrigins(lines, at, fontSize, alignment, metrics);
+            }
+            return (lines, origins);
+        }
+    }
 }

@@ -113,8 +113,9 @@ public sealed class PointerRouter
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
-                if (c is T handler && c.IsActiveAndEnabled) return handler;
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T handler && components[i].IsActiveAndEnabled) return handler;
             if (t.SceneObject.GetComponent<Canvas>() != null) break;
         }
         return null;

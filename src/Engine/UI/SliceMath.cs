@@ -13,15 +13,23 @@ public static class SliceMath
     /// </summary>
     public static List<SlicePatch> Patches(RectF dest, int spriteWidth, int spriteHeight, SliceBorder border, float borderScale)
     {
+        var patches = new List<SlicePatch>(9);
+        Patches(dest, spriteWidth, spriteHeight, border, borderScale, patches);
+        return patches;
+    }
+
+    /// <summary>As <see cref="Patches(RectF, int, int, SliceBorder, float)"/>, into a caller's list (cleared first).</summary>
+    public static void Patches(RectF dest, int spriteWidth, int spriteHeight, SliceBorder border, float borderScale, List<SlicePatch> patches)
+    {
+        patches.Clear();
         var (l, r) = Fit(border.Left * borderScale, border.Right * borderScale, dest.Width);
         var (t, b) = Fit(border.Top * borderScale, border.Bottom * borderScale, dest.Height);
 
-        float[] dx = { dest.Left, dest.Left + l, dest.Right - r, dest.Right };
-        float[] dy = { dest.Top, dest.Top + t, dest.Bottom - b, dest.Bottom };
-        float[] sx = { 0f, border.Left, spriteWidth - border.Right, spriteWidth };
-        float[] sy = { 0f, border.Top, spriteHeight - border.Bottom, spriteHeight };
+        Span<float> dx = stackalloc float[] { dest.Left, dest.Left + l, dest.Right - r, dest.Right };
+        Span<float> dy = stackalloc float[] { dest.Top, dest.Top + t, dest.Bottom - b, dest.Bottom };
+        Span<float> sx = stackalloc float[] { 0f, border.Left, spriteWidth - border.Right, spriteWidth };
+        Span<float> sy = stackalloc float[] { 0f, border.Top, spriteHeight - border.Bottom, spriteHeight };
 
-        var patches = new List<SlicePatch>(9);
         for (int row = 0; row < 3; row++)
         for (int col = 0; col < 3; col++)
         {
@@ -29,7 +37,6 @@ public static class SliceMath
             var s = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
             if (d.Width > 0f && d.Height > 0f && s.Width > 0f && s.Height > 0f) patches.Add(new SlicePatch(d, s));
         }
-        return patches;
     }
 
     private static (float A, float B) Fit(float a, float b, float length)

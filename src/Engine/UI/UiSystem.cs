@@ -68,8 +68,10 @@ public sealed class UiSystem
     {
         drawList.Clear();
         foreach (var follower in followers) follower.Place(WorldToScreen);
-        foreach (var canvas in Canvases)
+        var layers = Canvases;
+        for (int i = 0; i < layers.Count; i++)
         {
+            var canvas = layers[i];
             LayoutRebuilder.Rebuild(canvas.Transform);
             var rect = canvas.Rect;
             VisitChildren(canvas.Transform, rect, UiSpace.Identity, canvas.Scale, 1f, true, null);
@@ -79,9 +81,9 @@ public sealed class UiSystem
 
     private void VisitChildren(Transform node, RectF local, UiSpace space, float canvasScale, float alpha, bool blocks, RectF? clip)
     {
-        foreach (var child in node.Children)
+        for (int i = 0; i < node.ChildCount; i++)
         {
-            var obj = child.SceneObject;
+            var obj = node.GetChild(i).SceneObject;
             if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() != null) continue;
             Visit(obj, local, space, canvasScale, alpha, blocks, clip);
         }
@@ -99,8 +101,10 @@ public sealed class UiSystem
 
         var screen = space.Apply(local).Scaled(canvasScale);
         bool masks = false;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed || !c.Enabled) continue;
             if (c is CanvasGroup group)
             {
@@ -109,8 +113,8 @@ public sealed class UiSystem
             }
             else if (c is RectMask) masks = true;
         }
-        foreach (var c in obj.Components)
-            if (c is UiGraphic g && g.Enabled && !g.IsDestroyed)
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiGraphic g && g.Enabled && !g.IsDestroyed)
                 drawList.Add(new UiDrawItem(g, screen, alpha, clip, canvasScale * space.Scale.Y, canvasScale, blocks));
 
         if (masks) clip = clip is RectF outer ? outer.Intersect(screen) : screen;

@@ -25,8 +25,9 @@ public sealed class VerticalLayout : Component
     {
         float y = PaddingTop;
         bool any = false;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             if (!child.SceneObject.ActiveSelf) continue;
             var rect = child.SceneObject.GetComponent<UiRect>();
             if (rect == null) continue;
@@ -56,8 +57,9 @@ public static class LayoutRebuilder
     internal static void Rebuild(Transform node)
     {
         if (!node.SceneObject.ActiveSelf) return;
-        foreach (var child in node.Children) Rebuild(child);
-        foreach (var c in node.SceneObject.Components)
-            if (c is VerticalLayout layout && layout.Enabled && !layout.IsDestroyed) layout.Arrange();
+        for (int i = 0; i < node.ChildCount; i++) Rebuild(node.GetChild(i));
+        var components = node.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is VerticalLayout layout && layout.Enabled && !layout.IsDestroyed) layout.Arrange();
     }
 }
