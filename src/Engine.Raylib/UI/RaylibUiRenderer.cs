@@ -84,7 +84,18 @@ public static class RaylibUiRenderer
                 break;
             case ImageType.Filled:
                 var (dest, uv) = FillMath.Linear(rect, image.FillAmount, image.FillMethod, image.FillOrigin);
-                DrawSpriteRect(sprite, gray, dest, uv, color);
+                if (sprite != null && !sprite.Border.IsEmpty)
+                {
+                    SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale, PatchBuffer);
+                    SliceMath.Clip(PatchBuffer, dest);
+                    var sliced = Textures.Get(sprite, gray);
+                    foreach (var patch in PatchBuffer)
+                        RL.DrawTexturePro(sliced, ToRaylib(patch.Source), ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
+                }
+                else
+                {
+                    DrawSpriteRect(sprite, gray, dest, uv, color);
+                }
                 break;
             default:
                 var target = image.PreserveAspect && sprite != null ? FillMath.FitAspect(rect, sprite.Width, sprite.Height) : rect;

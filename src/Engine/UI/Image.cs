@@ -7,7 +7,8 @@ public enum FillOrigin { Start, End }
 
 /// <summary>
 /// A coloured rectangle or sprite: stretched (simple), nine-sliced with fixed borders (sliced), or cut to
-/// <see cref="FillAmount"/> (filled: bars, radial timers). No sprite means a flat colour.
+/// <see cref="FillAmount"/> (filled: bars, radial timers). A bar fill of a sprite with slice borders draws the
+/// sliced image cut at the fill edge, so rounded bars keep their caps. No sprite means a flat colour.
 /// </summary>
 public sealed class Image : UiGraphic
 {

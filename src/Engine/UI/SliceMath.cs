@@ -39,6 +39,27 @@ public static class SliceMath
         }
     }
 
+    /// <summary>
+    /// Cuts the pieces to <paramref name="clip"/>, narrowing each piece's sprite rectangle in proportion: a
+    /// sliced bar cut at its fill edge keeps its rounded start. Pieces wholly outside are dropped.
+    /// </summary>
+    public static void Clip(List<SlicePatch> patches, RectF clip)
+    {
+        for (int i = patches.Count - 1; i >= 0; i--)
+        {
+            var (d, s) = (patches[i].Dest, patches[i].Source);
+            var cut = d.Intersect(clip);
+            if (cut.Width <= 0f || cut.Height <= 0f)
+            {
+                patches.RemoveAt(i);
+                continue;
+            }
+            float kx = s.Width / d.Width, ky = s.Height / d.Height;
+            var source = new RectF(s.X + (cut.X - d.X) * kx, s.Y + (cut.Y - d.Y) * ky, cut.Width * kx, cut.Height * ky);
+            patches[i] = new SlicePatch(cut, source);
+        }
+    }
+
     private static (float A, float B) Fit(float a, float b, float length)
     {
         float sum = a + b;

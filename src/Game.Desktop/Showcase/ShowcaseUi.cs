@@ -63,7 +63,7 @@ public static class ShowcaseUi
         AddImage(barBack, Color.FromHex("#0E111A"), icons.Pill, ImageType.Sliced);
         var barFill = Element(barBack.Transform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         barFill.Stretch(6f);
-        var barImage = AddImage(barFill, Accent, icons.White, ImageType.Filled);
+        var barImage = AddImage(barFill, Accent, icons.Pill, ImageType.Filled);
         var barLabel = Element(barBack.Transform, "Label", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch();
         var barText = AddText(barLabel, "Experience", 34f, Color.FromHex("#1B1B1B"));
 

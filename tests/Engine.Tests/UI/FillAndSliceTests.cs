@@ -96,3 +96,32 @@ public class FillAndSliceTests
         Assert.Equal(new RectF(0f, 25f, 100f, 50f), FillMath.FitAspect(new RectF(0f, 0f, 100f, 100f), 20f, 10f));
     }
 }
+
+public class SlicedFillTests
+{
+    [Fact]
+    public void Cutting_a_sliced_bar_at_its_fill_edge_keeps_the_start_cap_and_narrows_the_sprite_rectangles()
+    {
+        var patches = SliceMath.Patches(new RectF(0f, 0f, 200f, 40f), 42, 40, new SliceBorder(20, 0, 20, 0), 1f);
+        var fill = FillMath.Linear(new RectF(0f, 0f, 200f, 40f), 0.25f, FillMethod.Horizontal, FillOrigin.Start).Dest;
+        SliceMath.Clip(patches, fill);
+
+        Assert.All(patches, p => Assert.True(p.Dest.Right <= 50f + 1e-4f));
+        Assert.Contains(patches, p => p.Dest == new RectF(0f, 0f, 20f, 40f) && p.Source == new RectF(0f, 0f, 20f, 40f)); // the cap, whole
+        var middle = patches.Single(p => p.Dest.Y == 0f && p.Dest.X == 20f);
+        Assert.Equal(30f, middle.Dest.Width, 4);
+        Assert.Equal(20f, middle.Source.X, 4);
+        Assert.Equal(2f * 30f / 160f, middle.Source.Width, 4); // 30 of the 160 stretched units show that share of the 2-pixel middle
+        Assert.Equal(50f * 40f, patches.Sum(p => p.Dest.Width * p.Dest.Height), 2);
+    }
+
+    [Fact]
+    public void A_cut_through_the_end_cap_shows_only_the_cap_pixels_it_covers()
+    {
+        var patches = SliceMath.Patches(new RectF(0f, 0f, 100f, 20f), 30, 20, new SliceBorder(10, 0, 10, 0), 1f);
+        SliceMath.Clip(patches, new RectF(0f, 0f, 95f, 20f));
+        var cap = patches.Single(p => p.Dest.X == 90f);
+        Assert.Equal(new RectF(90f, 0f, 5f, 20f), cap.Dest);
+        Assert.Equal(new RectF(20f, 0f, 5f, 20f), cap.Source);
+    }
+}
