@@ -6,11 +6,20 @@ namespace Engine.UI;
 public sealed class Toggle : Component, IPointerClickHandler
 {
     private bool isOn;
+    private SceneObject? checkmark;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
     public bool Interactable { get; set; } = true;
     /// <summary>Shown while on, hidden while off.</summary>
-    public SceneObject? Checkmark { get; set; }
+    public SceneObject? Checkmark
+    {
+        get => checkmark;
+        set
+        {
+            checkmark = value;
+            checkmark?.SetActive(isOn);
+        }
+    }
 
     public bool IsOn
     {
@@ -27,7 +36,7 @@ public sealed class Toggle : Component, IPointerClickHandler
     public void SetIsOnWithoutNotify(bool value)
     {
         isOn = value;
-        Checkmark?.SetActive(value);
+        checkmark?.SetActive(value);
     }
 
     public bool IsInteractable => Interactable && CanvasGroup.AllowsInteraction(SceneObject);
@@ -36,6 +45,4 @@ public sealed class Toggle : Component, IPointerClickHandler
     {
         if (IsInteractable) IsOn = !IsOn;
     }
-
-    protected internal override void OnCreated() => Checkmark?.SetActive(isOn);
 }

@@ -10,6 +10,8 @@ namespace Engine.UI;
 public sealed class UiParticleBurst : Component
 {
     private readonly List<Particle> particles = new();
+    // Its own stream: a visual flourish must not shift the game's seeded random draws.
+    private readonly RandomSource random = new(0x5eed);
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -32,7 +34,6 @@ public sealed class UiParticleBurst : Component
     public void Play(Vector2 from, Vector2 to, int count)
     {
         if (count <= 0) return;
-        var random = World.Random;
         for (int i = 0; i < count; i++)
         {
             var obj = new SceneObject("Particle", Transform);

@@ -18,9 +18,9 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
     /// <summary>Full deflection distance, canvas units.</summary>
     public float Radius { get; set; } = 150f;
     public float GamepadDeadZone { get; set; } = 0.15f;
-    /// <summary>Shown at the press point while held (its pivot should be its centre).</summary>
+    /// <summary>A child of the area, shown at the press point while held (its pivot should be its centre).</summary>
     public UiRect? Background { get; set; }
-    /// <summary>Follows the deflection while held.</summary>
+    /// <summary>A child of the area that follows the deflection while held (pivot at its centre).</summary>
     public UiRect? Handle { get; set; }
 
     public bool IsHeld { get; private set; }
