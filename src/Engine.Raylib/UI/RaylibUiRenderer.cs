@@ -46,7 +46,10 @@ public static class RaylibUiRenderer
             switch (g)
             {
                 case UiImage image: DrawImage(image, item.ScreenRect, item.PixelScale, ToRaylib(tint)); break;
-                case Text text: DrawText(text, item.ScreenRect, item.PixelScale, ToRaylib(tint)); break;
+                case Text text:
+                    var shadow = text.Shadow.WithAlpha(text.Shadow.A * item.Alpha);
+                    DrawText(text, item.ScreenRect, item.PixelScale, ToRaylib(tint), shadow.A > 0.002f ? ToRaylib(shadow) : null);
+                    break;
             }
         }
         if (clip != null) RL.EndScissorMode();
@@ -158,7 +161,7 @@ public static class RaylibUiRenderer
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
-    private static void DrawText(Text text, RectF rect, float pixelScale, RColor color)
+    private static void DrawText(Text text, RectF rect, float pixelScale, RColor color, RColor? shadow)
     {
         if (string.IsNullOrEmpty(text.Value) || font == null) return;
         float size = text.FontSize * pixelScale;
@@ -170,6 +173,11 @@ public static class RaylibUiRenderer
         {
             if (lines[i].Length == 0) continue;
             var at = new Vector2(MathF.Round(origins[i].X), MathF.Round(origins[i].Y + lead));
+            if (shadow is RColor s)
+            {
+                float drop = MathF.Max(1f, MathF.Round(size * 0.06f));
+                RL.DrawTextEx(font.Font, lines[i], at + new Vector2(drop, drop), size, spacing, s);
+            }
             RL.DrawTextEx(font.Font, lines[i], at, size, spacing, color);
         }
     }

@@ -9,6 +9,7 @@ public sealed class FloatingText : Component
     private Text? text;
     private Vector2 start;
     private Color baseColor;
+    private float shadowAlpha;
     private float elapsed;
 
     public float Duration { get; set; } = 0.9f;
@@ -25,7 +26,7 @@ public sealed class FloatingText : Component
     {
         var obj = new SceneObject("Floating Text", parent);
         obj.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(600f, fontSize * 1.5f), canvasPosition, new Vector2(0.5f, 0.5f));
-        obj.AddComponent(new Text { Value = value, Color = color, FontSize = fontSize, Wrap = false });
+        obj.AddComponent(new Text { Value = value, Color = color, FontSize = fontSize, Wrap = false, Shadow = new Color(0f, 0f, 0f, 0.6f) });
         return obj.AddComponent<FloatingText>();
     }
 
@@ -43,6 +44,7 @@ public sealed class FloatingText : Component
     {
         text = SceneObject.GetComponent<Text>();
         baseColor = text?.Color ?? Color.White;
+        shadowAlpha = text?.Shadow.A ?? 0f;
         start = SceneObject.GetComponent<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
     }
 
@@ -59,7 +61,12 @@ public sealed class FloatingText : Component
         // A quick pop to full size, then a fade over the second half.
         float pop = t < 0.15f ? 0.6f + 0.4f * (t / 0.15f) : 1f;
         Transform.LocalScale = new Vector3(pop, pop, 1f);
-        if (text != null) text.Color = baseColor.WithAlpha(baseColor.A * (t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f));
+        if (text != null)
+        {
+            float fade = t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f;
+            text.Color = baseColor.WithAlpha(baseColor.A * fade);
+            text.Shadow = text.Shadow.WithAlpha(shadowAlpha * fade);
+        }
         if (t >= 1f) SceneObject.Destroy();
     }
 }

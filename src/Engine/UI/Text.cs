@@ -22,6 +22,8 @@ public sealed class Text : UiGraphic
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     /// <summary>Breaks lines at spaces to fit the width; when false, lines only break at '\n' and may overflow.</summary>
     public bool Wrap { get; set; } = true;
+    /// <summary>A drop shadow under the glyphs (clear = none): keeps numbers readable over a busy 3-D scene.</summary>
+    public Engine.Core.Color Shadow { get; set; } = Engine.Core.Color.Clear;
 
     /// <summary>The lines as laid out in the element's width with the world's text metrics.</summary>
     public IReadOnlyList<string> Lines()

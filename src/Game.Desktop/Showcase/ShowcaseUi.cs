@@ -28,7 +28,7 @@ public static class ShowcaseUi
         AddImage(backdrop, Color.FromHex("#161A26"));
 
         var title = TopElement(root, "Title", new Vector2(0f, 40f), new Vector2(1000f, 100f));
-        AddText(title, "Soul Legion · UI toolkit", 64f, Ink);
+        AddText(title, "Soul Legion · UI toolkit", 64f, Ink).Shadow = Color.Black.WithAlpha(0.5f);
 
         // Currency counters.
         var counters = TopElement(root, "Counters", new Vector2(0f, 150f), new Vector2(1000f, 96f));
