@@ -1,14 +1,219 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using UiImage = Engine.UI.Image;
 
 namespace Engine.Raylib.UI;
 
-/// <summary>Draws the world's screen-space canvases over the 3-D frame.</summary>
+/// <summary>
+/// Draws the world's screen-space canvases over the 3-D frame, in the UI's draw order: flat rectangles,
+/// sprites (simple, nine-sliced, bar and radial fills) and texts, clipped by masks, faded by canvas groups.
+/// Call it inside the window's drawing, after the 3-D pass.
+/// </summary>
 public static class RaylibUiRenderer
 {
+    private static readonly SpriteTextures Textures = new();
+    private static readonly List<SlicePatch> PatchBuffer = new(9);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayoutCache> TextCache = new();
+    private static RaylibFont? font;
+
     public static void Draw(World world, int screenWidth, int screenHeight)
     {
-        _ = world;
-        _ = screenWidth;
-        _ = screenHeight;
+        font ??= RaylibFont.Load();
+        world.UI.TextMeasurer = font;
+
+        var items = world.UI.BuildDrawList();
+        RectF? clip = null;
+        foreach (var item in items)
+        {
+            var g = item.Graphic;
+            var tint = g.Color * g.Tint;
+            tint = tint.WithAlpha(tint.A * item.Alpha);
+            if (g is UiImage { Grayscale: true }) tint = UiImage.ToGray(tint);
+            if (tint.A <= 0.002f) continue;
+
+            if (item.Clip != clip)
+            {
+                if (clip != null) RL.EndScissorMode();
+                clip = item.Clip;
+                if (clip is RectF c) BeginClip(c, screenWidth, screenHeight);
+            }
+            if (clip is RectF visible && (visible.Width <= 0f || visible.Height <= 0f)) continue;
+
+            switch (g)
+            {
+                case UiImage image: DrawImage(image, item.ScreenRect, item.PixelScale, ToRaylib(tint)); break;
+                case Text text:
+                    var shadow = text.Shadow.WithAlpha(text.Shadow.A * item.Alpha);
+                    DrawText(text, item.ScreenRect, item.PixelScale, ToRaylib(tint), shadow.A > 0.002f ? ToRaylib(shadow) : null);
+                    break;
+            }
+        }
+        if (clip != null) RL.EndScissorMode();
+    }
+
+    /// <summary>Frees the sprite textures and the font; call before the window closes.</summary>
+    public static void Unload()
+    {
+        Textures.Clear();
+        if (font is { IsTrueType: true }) RL.UnloadFont(font.Font);
+        font = null;
+    }
+
+    private static void BeginClip(RectF c, int screenWidth, int screenHeight)
+    {
+        var r = c.Intersect(new RectF(0f, 0f, screenWidth, screenHeight));
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        RL.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+    }
+
+    private static void DrawImage(UiImage image, RectF rect, float pixelScale, RColor color)
+    {
+        var sprite = image.Sprite;
+        bool gray = image.Grayscale;
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite != null && !sprite.Border.IsEmpty:
+                var texture = Textures.Get(sprite, gray);
+                SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale, PatchBuffer);
+                foreach (var patch in PatchBuffer)
+                    RL.DrawTexturePro(texture, ToRaylib(patch.Source), ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                DrawRadial(sprite, gray, rect, image.FillAmount, image.FillClockwise, color);
+                break;
+            case ImageType.Filled:
+                var (dest, uv) = FillMath.Linear(rect, image.FillAmount, image.FillMethod, image.FillOrigin);
+                if (sprite != null && !sprite.Border.IsEmpty)
+                {
+                    SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale, PatchBuffer);
+                    SliceMath.Clip(PatchBuffer, dest);
+                    var sliced = Textures.Get(sprite, gray);
+                    foreach (var patch in PatchBuffer)
+                        RL.DrawTexturePro(sliced, ToRaylib(patch.Source), ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
+                }
+                else
+                {
+                    DrawSpriteRect(sprite, gray, dest, uv, color);
+                }
+                break;
+            default:
+                var target = image.PreserveAspect && sprite != null ? FillMath.FitAspect(rect, sprite.Width, sprite.Height) : rect;
+                DrawSpriteRect(sprite, gray, target, new RectF(0f, 0f, 1f, 1f), color);
+                break;
+        }
+    }
+
+    private static void DrawSpriteRect(Sprite? sprite, bool gray, RectF dest, RectF uv, RColor color)
+    {
+        if (dest.Width <= 0f || dest.Height <= 0f) return;
+        if (sprite == null)
+        {
+            RL.DrawRectangleRec(ToRaylib(dest), color);
+            return;
+        }
+        var source = new RectF(uv.X * sprite.Width, uv.Y * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
+        RL.DrawTexturePro(Textures.Get(sprite, gray), ToRaylib(source), ToRaylib(dest), Vector2.Zero, 0f, color);
+    }
+
+    private static void DrawRadial(Sprite? sprite, bool gray, RectF rect, float amount, bool clockwise, RColor color)
+    {
+        var fan = FillMath.RadialFan(amount, clockwise);
+        if (fan.Count < 3) return;
+        Vector2 At(Vector2 n) => rect.PointAt(n);
+
+        if (sprite == null)
+        {
+            for (int i = 1; i + 1 < fan.Count; i++)
+            {
+                var (a, b, c) = Ordered(At(fan[0]), At(fan[i]), At(fan[i + 1]));
+                RL.DrawTriangle(a, b, c, color);
+            }
+            return;
+        }
+
+        // Textured triangles go through the quad batch (the last corner doubled), the mode raylib keeps
+        // textures bound in.
+        var texture = Textures.Get(sprite, gray);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i + 1 < fan.Count; i++)
+        {
+            var (a, b, c) = Ordered(fan[0], fan[i], fan[i + 1]);
+            foreach (var n in new[] { a, b, c, c })
+            {
+                var p = At(n);
+                Rlgl.TexCoord2f(n.X, n.Y);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Raylib culls triangles wound the other way; on a y-down screen it wants a negative cross product.</summary>
+    private static (Vector2, Vector2, Vector2) Ordered(Vector2 a, Vector2 b, Vector2 c) =>
+        Cross(b - a, c - a) > 0f ? (a, c, b) : (a, b, c);
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    private static void DrawText(Text text, RectF rect, float pixelScale, RColor color, RColor? shadow)
+    {
+        if (string.IsNullOrEmpty(text.Value) || font == null) return;
+        float size = text.FontSize * pixelScale;
+        if (size < 1f) return;
+        var (lines, origins) = TextCache.GetOrCreateValue(text).Get(text, rect, size, font);
+        float spacing = font.Spacing(size);
+        float lead = (font.LineHeight(size) - size) * 0.5f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var at = new Vector2(MathF.Round(origins[i].X), MathF.Round(origins[i].Y + lead));
+            if (shadow is RColor s)
+            {
+                float drop = MathF.Max(1f, MathF.Round(size * 0.06f));
+                RL.DrawTextEx(font.Font, lines[i], at + new Vector2(drop, drop), size, spacing, s);
+            }
+            RL.DrawTextEx(font.Font, lines[i], at, size, spacing, color);
+        }
+    }
+
+    private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RColor ToRaylib(Engine.Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>A text's last layout, reused while its string, size, rectangle and alignment stay the same.</summary>
+    private sealed class TextLayoutCache
+    {
+        private string? value;
+        private RectF rect;
+        private float size;
+        private bool wrap;
+        private TextAlignment alignment;
+        private ITextMeasurer? measurer;
+        private List<string> lines = new();
+        private List<Vector2> origins = new();
+
+        public (List<string> Lines, List<Vector2> Origins) Get(Text text, RectF at, float fontSize, ITextMeasurer metrics)
+        {
+            if (!ReferenceEquals(value, text.Value) || rect != at || size != fontSize || wrap != text.Wrap || alignment != text.Alignment || measurer != metrics)
+            {
+                value = text.Value;
+                rect = at;
+                size = fontSize;
+                wrap = text.Wrap;
+                alignment = text.Alignment;
+                measurer = metrics;
+                lines = TextLayout.BreakLines(value, fontSize, at.Width, wrap, metrics);
+                origins = TextLayout.LineOrigins(lines, at, fontSize, alignment, metrics);
+            }
+            return (lines, origins);
+        }
     }
 }

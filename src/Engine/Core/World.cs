@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Core;
 
@@ -44,6 +45,7 @@ public sealed class World : IDisposable
         Animation = new AnimationSystem(this);
         Input = new InputState();
         Audio = new AudioSystem();
+        UI = new UiSystem(this);
         current = this;
     }
 
@@ -63,6 +65,7 @@ public sealed class World : IDisposable
     public AnimationSystem Animation { get; }
     public InputState Input { get; }
     public AudioSystem Audio { get; }
+    public UiSystem UI { get; }
 
     /// <summary>The project scope, built by the first scene and kept for the whole run.</summary>
     public Container? ProjectContainer { get; internal set; }
@@ -91,6 +94,7 @@ public sealed class World : IDisposable
         Clock.EndPhysics();
 
         RunPendingStarts();
+        UI.Update();
         ForEachRunning(static c => c.OnFrame());
         Navigation.Step(Clock.DeltaTime);
         Routines.Update(Clock);

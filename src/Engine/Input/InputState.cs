@@ -1,23 +1,92 @@
+using System.Numerics;
+
 namespace Engine.Input;
 
-/// <summary>Keyboard, pointer and gamepad state of the current frame, fed by the host's input backend.</summary>
+/// <summary>
+/// Keyboard, pointer, touch and gamepad state of the current frame, fed by the host's input backend.
+/// "Down" and "up" compare this frame's poll with the previous one, so each lasts exactly one frame.
+/// </summary>
 public sealed class InputState
 {
+    /// <summary>Window pixels of pointer travel that make one unit of the "Mouse X"/"Mouse Y" axes.</summary>
+    public const float PixelsPerAxisUnit = 10f;
+
+    private InputFrame current = new();
+    private InputFrame previous = new();
+    private bool polledOnce;
+    private readonly HashSet<string> warnedAxes = new();
+
     public IInputBackend Backend { get; set; } = NullInputBackend.Instance;
 
-    internal void BeginFrame() => Backend.Poll();
+    public bool GetKey(Key key) => current.IsKeyHeld(key);
+    public bool GetKeyDown(Key key) => current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
+    public bool GetKeyUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
+
+    /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
+    public Vector2 PointerPosition => current.PointerPosition;
+    /// <summary>Pointer travel since the last frame in window pixels.</summary>
+    public Vector2 PointerDelta => polledOnce ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
+    public bool GetPointerButton(int button) => current.IsPointerButtonHeld(button);
+    public bool GetPointerButtonDown(int button) => current.IsPointerButtonHeld(button) && !previous.IsPointerButtonHeld(button);
+    public bool GetPointerButtonUp(int button) => !current.IsPointerButtonHeld(button) && previous.IsPointerButtonHeld(button);
+    /// <summary>Wheel movement this frame; positive scrolls up.</summary>
+    public float ScrollDelta => current.ScrollDelta;
+    public IReadOnlyList<Touch> Touches => current.Touches;
+    public Vector2 GamepadLeftStick => current.GamepadLeftStick;
+    public int ScreenWidth => current.ScreenWidth;
+    public int ScreenHeight => current.ScreenHeight;
+
+    /// <summary>
+    /// Named axes: "Mouse X" and "Mouse Y" are this frame's pointer travel (x right, y up) in units of
+    /// <see cref="PixelsPerAxisUnit"/> pixels; "Horizontal" and "Vertical" are the arrow keys or the left stick, -1..1.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Mouse X": return PointerDelta.X / PixelsPerAxisUnit;
+            case "Mouse Y": return -PointerDelta.Y / PixelsPerAxisUnit;
+            case "Horizontal": return KeyAxis(Key.Left, Key.Right, current.GamepadLeftStick.X);
+            case "Vertical": return KeyAxis(Key.Down, Key.Up, current.GamepadLeftStick.Y);
+            default:
+                if (warnedAxes.Add(name))
+                    Logging.Log.Warning($"Input axis '{name}' is unknown; it reads 0. Known axes: Mouse X, Mouse Y, Horizontal, Vertical.");
+                return 0f;
+        }
+    }
+
+    private float KeyAxis(Key negative, Key positive, float stick)
+    {
+        float keys = (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
+        return keys != 0f ? keys : Math.Clamp(stick, -1f, 1f);
+    }
+
+    internal void BeginFrame()
+    {
+        (previous, current) = (current, previous);
+        // A frame starts as the last one with the wheel at rest; the backend then writes what it reads.
+        previous.CopyTo(current);
+        current.ScrollDelta = 0f;
+        Backend.Poll(current);
+        if (!polledOnce)
+        {
+            previous.PointerPosition = current.PointerPosition; // no travel on the first frame
+            polledOnce = true;
+        }
+    }
+
     internal void EndFrame() { }
 }
 
-/// <summary>What a host's input device layer provides.</summary>
+/// <summary>What a host's input device layer provides: it fills the frame with the devices' current state.</summary>
 public interface IInputBackend
 {
-    void Poll();
+    void Poll(InputFrame frame);
 }
 
-/// <summary>No devices: nothing is ever pressed.</summary>
+/// <summary>No devices: nothing is ever pressed; the window keeps the reference size.</summary>
 public sealed class NullInputBackend : IInputBackend
 {
     public static readonly NullInputBackend Instance = new();
-    public void Poll() { }
+    public void Poll(InputFrame frame) { }
 }

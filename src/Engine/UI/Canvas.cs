@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A screen-space layer of UI: the root of the element tree under it. It always covers the whole window;
+/// its units are reference pixels (1080×1920 by default) scaled to fit the window (see <see cref="UiLayout.CanvasScale"/>).
+/// Canvases draw in ascending <see cref="SortOrder"/>, later ones on top; disabling the component hides the layer.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+    public Vector2 ReferenceResolution { get; set; } = UiLayout.ReferenceResolution;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale => UiLayout.CanvasScale(ReferenceResolution, World.Input.ScreenWidth, World.Input.ScreenHeight);
+
+    /// <summary>The canvas' own rectangle in canvas units: the whole window.</summary>
+    public RectF Rect
+    {
+        get
+        {
+            float k = Scale;
+            return new RectF(0f, 0f, World.Input.ScreenWidth / k, World.Input.ScreenHeight / k);
+        }
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screenPixels) => screenPixels / Scale;
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * Scale;
+
+    protected internal override void OnCreated() => World.UI.Register(this);
+    protected internal override void OnDestroyed() => World.UI.Unregister(this);
+}
