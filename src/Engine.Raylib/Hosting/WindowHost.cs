@@ -31,11 +31,9 @@ public static class WindowHost
     /// </summary>
     public static int Run(World world, WindowOptions options)
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("Cannot open the game window: no display (set DISPLAY, run under xvfb-run, or pass --headless).");
+            Console.Error.WriteLine($"Cannot open the game window: {problem} (run under xvfb-run, or pass --headless).");
             return 1;
         }
 

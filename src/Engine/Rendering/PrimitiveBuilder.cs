@@ -5,8 +5,11 @@ namespace Engine.Rendering;
 /// <summary>Builds the low-poly primitive meshes; every one is convex around the origin except the plane.</summary>
 internal static class PrimitiveBuilder
 {
-    /// <summary>Segments around the vertical axis, and steps along a quarter circle, of the full and the coarse detail.</summary>
-    private static readonly (int Segments, int QuarterSteps) Full = (10, 3), Coarse = (6, 2);
+    /// <summary>
+    /// Segments around the vertical axis (multiples of 4, so the widest points lie on both axes), and steps along
+    /// a quarter circle, of the full and the coarse detail.
+    /// </summary>
+    private static readonly (int Segments, int QuarterSteps) Full = (12, 3), Coarse = (8, 2);
 
     public static Mesh Build(PrimitiveType type, bool coarse = false)
     {
@@ -47,6 +50,12 @@ internal static class PrimitiveBuilder
         {
             rings[r] = b.Count;
             float v = (float)r / (profile.Length - 1);
+            if (IsPole(profile[r]))
+            {
+                // A pole is one point; a vertex per segment keeps each fan triangle its own texture coordinate.
+                for (int s = 0; s < segments; s++) b.Add(new Vector3(0f, profile[r].Y, 0f), new Vector2((s + 0.5f) / segments, v));
+                continue;
+            }
             for (int s = 0; s <= segments; s++)
             {
                 float a = 2f * MathF.PI * s / segments;
@@ -55,17 +64,24 @@ internal static class PrimitiveBuilder
         }
         for (int r = 0; r + 1 < profile.Length; r++)
         {
-            bool lowClosed = profile[r].X < 1e-6f, highClosed = profile[r + 1].X < 1e-6f;
-            if (lowClosed && highClosed) continue;
+            bool lowPole = IsPole(profile[r]), highPole = IsPole(profile[r + 1]);
+            if (lowPole && highPole) continue;
             for (int s = 0; s < segments; s++)
             {
                 int a = rings[r] + s, c = rings[r + 1] + s;
-                if (!lowClosed) b.Triangle(a, a + 1, c + 1);
-                if (!highClosed) b.Triangle(a, c + 1, c);
+                if (lowPole) b.Triangle(a, c + 1, c);
+                else if (highPole) b.Triangle(a, a + 1, c);
+                else
+                {
+                    b.Triangle(a, a + 1, c + 1);
+                    b.Triangle(a, c + 1, c);
+                }
             }
         }
         return b.Finish(name);
     }
+
+    private static bool IsPole(Vector2 profilePoint) => profilePoint.X < 1e-6f;
 
     private static Mesh Box()
     {

@@ -47,7 +47,7 @@ public static class ShowcaseScene
         gameplay.Follow = hero;
         gameplay.LookAt = hero;
         gameplay.FollowOffset = new Vector3(0f, 11f, -9.5f);
-        gameplay.LookAtOffset = new Vector3(0f, 0f, 5f);
+        gameplay.LookAtOffset = new Vector3(0f, 0f, 4f);
         gameplay.FieldOfView = 55f;
         gameplay.Priority = 10;
 
@@ -255,7 +255,7 @@ public static class ShowcaseScene
         protected override void OnFrame()
         {
             float t = (float)World.Clock.Time * 0.8f;
-            Transform.Position = home + new Vector3(MathF.Sin(t) * 1.5f, 0f, 0f);
+            Transform.Position = home + new Vector3(MathF.Sin(t) * 0.8f, 0f, 0f);
         }
     }
 
