@@ -22,6 +22,10 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEffect : Component
 {
+    private static int nextSeed;
+
+    // Effects draw from their own source, so how many sparks fly never shifts the game's random stream.
+    private readonly RandomSource random = new(Interlocked.Increment(ref nextSeed));
     private Particle[] particles = new Particle[64];
     private int count;
     private float playTime;
@@ -82,7 +86,6 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits <paramref name="amount"/> particles at once, playing or not (up to <see cref="MaxParticles"/>).</summary>
     public void Emit(int amount)
     {
-        var random = World.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad);

@@ -21,7 +21,7 @@ public sealed class VirtualCamera : Component
         {
             if (priority == value) return;
             priority = value;
-            Stamp = ++nextStamp;
+            Stamp = Interlocked.Increment(ref nextStamp);
         }
     }
 
@@ -54,7 +54,7 @@ public sealed class VirtualCamera : Component
 
     protected internal override void OnEnabled()
     {
-        Stamp = ++nextStamp;
+        Stamp = Interlocked.Increment(ref nextStamp);
         RenderScene.Of(World).Add(this);
     }
 

@@ -106,6 +106,15 @@ public class ParticleEffectTests : IDisposable
     }
 
     [Fact]
+    public void Effects_leave_the_game_random_stream_untouched()
+    {
+        using var reference = new TestWorld();
+        var effect = Effect(e => e.Burst = 50);
+        effect.Emit(50);
+        Assert.Equal(reference.World.Random.Value, test.World.Random.Value);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_and_clears_the_effect()
     {
         var effect = Effect(e => e.Looping = true);
