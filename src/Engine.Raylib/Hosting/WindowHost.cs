@@ -67,7 +67,8 @@ public static class WindowHost
     private static void RunLoop(World world, WindowOptions options, SceneRenderer renderer)
     {
         int appliedFrameRate = int.MinValue;
-        bool minimized = false, focused = true;
+        // Start from the window's real state, so only changes are reported (a fresh window under Xvfb has no focus).
+        bool minimized = RL.IsWindowMinimized(), focused = RL.IsWindowFocused();
         long frames = 0;
         var wall = Stopwatch.StartNew();
         while (true)

@@ -62,7 +62,7 @@ public sealed class CameraRig : Component
         if (IsBlending)
         {
             blendElapsed += World.Clock.UnscaledDeltaTime;
-            float t = Math.Clamp(blendElapsed / BlendTime, 0f, 1f);
+            float t = BlendTime > 0f ? Math.Clamp(blendElapsed / BlendTime, 0f, 1f) : 1f;
             float eased = t * t * (3f - 2f * t);
             position = Vector3.Lerp(blendFromPosition, position, eased);
             rotation = Quaternion.Slerp(blendFromRotation, rotation, eased);

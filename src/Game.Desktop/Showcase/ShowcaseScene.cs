@@ -40,7 +40,9 @@ public static class ShowcaseScene
         hero = heroObject.Transform;
 
         var cameraObject = new SceneObject("Main Camera", world: world) { Tag = Engine.Rendering.Camera.MainCameraTag };
-        cameraObject.AddComponent<Engine.Rendering.Camera>().FieldOfView = 55f;
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = 55f;
+        camera.BackgroundColor = Color.FromHex("#9FC4D8");
         cameraObject.AddComponent<CameraRig>().BlendTime = 0.6f;
 
         var gameplay = new SceneObject("Gameplay Camera", world: world).AddComponent<VirtualCamera>();
