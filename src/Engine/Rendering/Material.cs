@@ -39,14 +39,11 @@ public sealed class Material
     public string Name { get; set; }
     public bool IsReadOnly { get; private init; }
 
-    /// <summary>Bumped on every change, so backends can tell a material was edited.</summary>
-    public int Version { get; private set; }
-
     /// <summary>When set, the base colour's alpha blends the surface over what lies behind it.</summary>
     public bool Transparent
     {
         get => transparent;
-        set { EnsureWritable(); transparent = value; Version++; }
+        set { EnsureWritable(); transparent = value; }
     }
 
     public Color Color
@@ -71,7 +68,6 @@ public sealed class Material
         ArgumentException.ThrowIfNullOrEmpty(property);
         EnsureWritable();
         colors[property] = color;
-        Version++;
     }
 
     private void EnsureWritable()

@@ -54,16 +54,4 @@ public class MaterialTests
         renderer.Material = null!;
         Assert.Same(Material.Default, renderer.Material);
     }
-
-    [Fact]
-    public void Every_change_bumps_the_version()
-    {
-        var material = new Material();
-        int v0 = material.Version;
-        material.EmissionColor = Color.White;
-        int v1 = material.Version;
-        material.Transparent = true;
-        Assert.True(v1 > v0);
-        Assert.True(material.Version > v1);
-    }
 }
