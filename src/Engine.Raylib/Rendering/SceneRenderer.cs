@@ -234,12 +234,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in particles)
             {
-                float size = effect.SizeAt(p) * 0.5f;
+                float size = effect.SizeAt(p) * 0.7f;
                 if (size <= 0f) continue;
                 SetColor(effect.ColorAt(p));
+                // Diamonds read as sparks; squares read as confetti.
                 var r = right * size;
                 var u = up * size;
-                Quad(p.Position - r - u, p.Position - r + u, p.Position + r + u, p.Position + r - u);
+                Quad(p.Position - r, p.Position + u, p.Position + r, p.Position - u);
             }
             Rlgl.End();
         }
