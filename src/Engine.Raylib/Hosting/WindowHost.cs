@@ -1,4 +1,12 @@
+using System.Diagnostics;
 using Engine.Core;
+using Engine.Raylib.Audio;
+using Engine.Raylib.Input;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.UI;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Hosting;
 
@@ -16,9 +24,131 @@ public sealed record WindowOptions
 /// <summary>Opens the game window and runs the world's frame loop in it until closed or a limit is reached.</summary>
 public static class WindowHost
 {
-    /// <summary>Runs until the window closes, the game quits or a limit is reached; returns the exit code.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits or a limit is reached; returns the exit code (0 on a normal
+    /// end, 1 when no window can be opened). The caller builds and starts the world (<c>world.Start()</c>) first;
+    /// the host owns input, audio, drawing, the pause/focus/quit notifications and the frame pacing.
+    /// </summary>
     public static int Run(World world, WindowOptions options)
     {
-        throw new NotImplementedException("window host");
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"Cannot open the game window: {problem} (run under xvfb-run, or pass --headless).");
+            return 1;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cannot open the game window: the graphics system did not start.");
+            return 1;
+        }
+
+        var renderer = new SceneRenderer();
+        try
+        {
+            if (!renderer.ShaderReady) world.Log.Error("The lit shader did not compile; meshes will not be drawn.");
+            world.Input.Backend = new RaylibInputBackend();
+            RaylibAudioBackend.Start(world);
+            RunLoop(world, options, renderer);
+            world.RaiseQuit();
+            RaylibAudioBackend.Stop(world);
+        }
+        finally
+        {
+            renderer.Dispose();
+            RL.CloseWindow();
+        }
+        return 0;
     }
+
+    private static void RunLoop(World world, WindowOptions options, SceneRenderer renderer)
+    {
+        int appliedFrameRate = int.MinValue;
+        // Start from the window's real state, so only changes are reported (a fresh window under Xvfb has no focus).
+        bool minimized = RL.IsWindowMinimized(), focused = RL.IsWindowFocused();
+        long frames = 0;
+        var wall = Stopwatch.StartNew();
+        while (true)
+        {
+            int target = world.Clock.TargetFrameRate;
+            if (target != appliedFrameRate)
+            {
+                RL.SetTargetFPS(target > 0 ? target : 0);
+                appliedFrameRate = target;
+            }
+            if (RL.WindowShouldClose()) break;
+            NotifyWindowState(world, ref minimized, ref focused);
+
+            int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+            var camera = Engine.Rendering.Camera.GetMain(world);
+            SizeViewport(camera, width, height);
+            world.Step(RL.GetFrameTime());
+            RaylibAudioBackend.Update(world);
+            frames++;
+
+            bool last = world.QuitRequested
+                || (options.MaxFrames is int maxFrames && frames >= maxFrames)
+                || (options.MaxSeconds is float maxSeconds && world.Clock.Time >= maxSeconds);
+
+            RL.BeginDrawing();
+            camera = Engine.Rendering.Camera.GetMain(world);
+            SizeViewport(camera, width, height);
+            RL.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Engine.Core.Color.Black));
+            if (camera != null) renderer.Draw(world, camera);
+            RaylibUiRenderer.Draw(world, width, height);
+            if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
+            RL.EndDrawing();
+            if (last) break;
+        }
+        double seconds = wall.Elapsed.TotalSeconds;
+        world.Log.Info($"Window run: {frames} frames in {seconds:0.00} s, {(seconds > 0 ? frames / seconds : 0):0.0} frames a second, {renderer.MeshDrawCalls} mesh draw calls in the last frame.");
+    }
+
+    private static void SizeViewport(Engine.Rendering.Camera? camera, int width, int height)
+    {
+        if (camera == null) return;
+        camera.ViewportWidth = width;
+        camera.ViewportHeight = height;
+    }
+
+    private static void NotifyWindowState(World world, ref bool minimized, ref bool focused)
+    {
+        bool nowMinimized = RL.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            world.RaisePause(nowMinimized);
+        }
+        bool nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            world.RaiseFocus(nowFocused);
+        }
+    }
+
+    /// <summary>Writes the frame drawn so far to a PNG at <paramref name="path"/> (relative to the working folder).</summary>
+    private static void SaveScreenshot(World world, string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (RL.ExportImage(image, full)) world.Log.Info($"Screenshot saved to {full}");
+            else world.Log.Error($"Could not save the screenshot to {full}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Engine.Core.Color c) =>
+        new(SceneRenderer.ToByte(c.R), SceneRenderer.ToByte(c.G), SceneRenderer.ToByte(c.B), SceneRenderer.ToByte(c.A));
 }

@@ -1,0 +1,123 @@
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Engine meshes uploaded once to the GPU, re-uploaded when their version changes and dropped when unused for a
+/// while (meshes rebuilt at run time are new objects each time).
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int EvictAfterFrames = 120;
+
+    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = new();
+    private long frame;
+
+    private sealed class Entry
+    {
+        public Mesh Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    /// <summary>The uploaded copy of <paramref name="mesh"/>, or null when it has no triangles.</summary>
+    public Mesh? Get(EngineMesh mesh)
+    {
+        if (mesh.TriangleCount == 0) return null;
+        if (entries.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Version != mesh.Version)
+            {
+                Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+                entry.Gpu = Upload(mesh);
+                entry.Version = mesh.Version;
+            }
+        }
+        else
+        {
+            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            entries[mesh] = entry;
+        }
+        entry.LastUsed = frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Ends a frame: meshes not drawn for a while are released.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        stale.Clear();
+        foreach (var (mesh, entry) in entries)
+            if (frame - entry.LastUsed > EvictAfterFrames) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entries[mesh].Gpu);
+            entries.Remove(mesh);
+        }
+    }
+
+    /// <summary>
+    /// Shared vertices with 16-bit indices (an oversized mesh is spread out to one vertex per corner instead).
+    /// The winding is reversed on the way: the world is left-handed, so a face wound clockwise in it arrives
+    /// counter-clockwise on screen, which GL treats as the front.
+    /// </summary>
+    private static Mesh Upload(EngineMesh source)
+    {
+        var triangles = source.Triangles;
+        bool indexed = source.VertexCount <= ushort.MaxValue;
+        var mesh = new Mesh
+        {
+            VertexCount = indexed ? source.VertexCount : triangles.Length,
+            TriangleCount = triangles.Length / 3,
+        };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        if (indexed)
+        {
+            for (int v = 0; v < source.VertexCount; v++) WriteVertex(ref mesh, v, source, v);
+            mesh.AllocIndices();
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                mesh.Indices[t] = (ushort)triangles[t];
+                mesh.Indices[t + 1] = (ushort)triangles[t + 2];
+                mesh.Indices[t + 2] = (ushort)triangles[t + 1];
+            }
+        }
+        else
+        {
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                WriteVertex(ref mesh, t, source, triangles[t]);
+                WriteVertex(ref mesh, t + 1, source, triangles[t + 2]);
+                WriteVertex(ref mesh, t + 2, source, triangles[t + 1]);
+            }
+        }
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static void WriteVertex(ref Mesh mesh, int slot, EngineMesh source, int index)
+    {
+        var p = source.Vertices[index];
+        mesh.Vertices[slot * 3] = p.X;
+        mesh.Vertices[slot * 3 + 1] = p.Y;
+        mesh.Vertices[slot * 3 + 2] = p.Z;
+        var n = source.Normals.Length > 0 ? source.Normals[index] : System.Numerics.Vector3.UnitY;
+        mesh.Normals[slot * 3] = n.X;
+        mesh.Normals[slot * 3 + 1] = n.Y;
+        mesh.Normals[slot * 3 + 2] = n.Z;
+        var uv = source.UV.Length > 0 ? source.UV[index] : default;
+        mesh.TexCoords[slot * 2] = uv.X;
+        mesh.TexCoords[slot * 2 + 1] = uv.Y;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        entries.Clear();
+    }
+}
