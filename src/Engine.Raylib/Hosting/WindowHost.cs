@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
@@ -59,6 +60,7 @@ public static class WindowHost
         finally
         {
             renderer.Dispose();
+            RaylibUiRenderer.Unload();
             RL.CloseWindow();
         }
         return 0;
@@ -70,6 +72,7 @@ public static class WindowHost
         // Start from the window's real state, so only changes are reported (a fresh window under Xvfb has no focus).
         bool minimized = RL.IsWindowMinimized(), focused = RL.IsWindowFocused();
         long frames = 0;
+        var limits = new RunLimits(options.MaxFrames, options.MaxSeconds);
         var wall = Stopwatch.StartNew();
         while (true)
         {
@@ -86,12 +89,10 @@ public static class WindowHost
             var camera = Engine.Rendering.Camera.GetMain(world);
             SizeViewport(camera, width, height);
             world.Step(RL.GetFrameTime());
-            RaylibAudioBackend.Update(world);
             frames++;
 
             bool last = world.QuitRequested
-                || (options.MaxFrames is int maxFrames && frames >= maxFrames)
-                || (options.MaxSeconds is float maxSeconds && world.Clock.Time >= maxSeconds);
+                || limits.IsReached(world);
 
             RL.BeginDrawing();
             camera = Engine.Rendering.Camera.GetMain(world);

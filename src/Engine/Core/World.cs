@@ -28,6 +28,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> rootObjects = new();
     private CreationBatch? openBatch;
     private bool quitRaised;
+    private readonly Rendering.MainCameraLinks cameraLinks = new();
 
     public World(WorldOptions? options = null)
     {
@@ -100,6 +101,7 @@ public sealed class World : IDisposable
         Routines.Update(Clock);
         Tweens.Update();
         ForEachRunning(static c => c.OnLateFrame());
+        cameraLinks.Update(this);
         Animation.Step(Clock.DeltaTime);
         Audio.Step(Clock.UnscaledDeltaTime);
         FlushDestroyed();
