@@ -4,21 +4,24 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Moves all agents of a frame together. Each agent steers along its path, accelerates, and does not press
-/// into a neighbour that stands still or outranks it; then overlapping pairs are pushed apart (the more
+/// into a neighbour that has settled (arrived, or held back by settled ones) or outranks it; then overlapping pairs are pushed apart (the more
 /// important one moving less), never out of the walkable area. Neighbours come from a uniform grid rebuilt
 /// each frame; the buffers grow with the crowd and are reused.
 /// </summary>
 internal sealed class Crowd
 {
     private const int RelaxIterations = 3;
-    // Below this speed a neighbour counts as standing: others stop at it instead of shoving it.
+    // An agent held back below this speed by settled neighbours has settled too: others stop at it.
     private const float StandingSpeed = 0.25f;
+    // Gap within which agents walking at each other start to step aside.
+    private const float Lookahead = 1f;
     // Gap at which two bodies count as touching.
     private const float ContactSlop = 0.05f;
 
     private Vector3[] position = Array.Empty<Vector3>();
     private Vector3[] velocity = Array.Empty<Vector3>();
     private Vector3[] previousVelocity = Array.Empty<Vector3>();
+    private bool[] wasSettled = Array.Empty<bool>();
     private float[] radius = Array.Empty<float>();
     private int[] priority = Array.Empty<int>();
     private readonly NeighbourGrid neighbours = new();
@@ -38,57 +41,97 @@ internal sealed class Crowd
                 if (cell >= 0) p = NavMeshAgent.Flat(grid.ClampIntoCell(p.X, p.Z, cell));
             }
             position[i] = p;
-            previousVelocity[i] = a.Velocity;
+            previousVelocity[i] = NavMeshAgent.Flat(a.SteeringVelocity);
+            wasSettled[i] = a.Settled;
             radius[i] = a.Radius;
             priority[i] = a.AvoidancePriority;
             maxRadius = MathF.Max(maxRadius, a.Radius);
         }
-        neighbours.Build(position, n, 2f * maxRadius + 0.5f);
+        neighbours.Build(position, n, 2f * maxRadius + Lookahead);
 
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
             var desired = a.Steer(grid, position[i], dt, meshVersion);
-            var v = MoveTowards(NavMeshAgent.Flat(previousVelocity[i]), desired, MathF.Max(0f, a.Acceleration) * dt);
-            v = RespectNeighbours(i, v);
+            var steer = desired;
+            if (desired != Vector3.Zero)
+            {
+                float speed = desired.Length();
+                steer = ClampLength(desired + Sidestep(i, desired), speed);
+            }
+            var v = MoveTowards(previousVelocity[i], steer, MathF.Max(0f, a.Acceleration) * dt);
+            bool blocked = RespectNeighbours(i, ref v, out bool touching);
             float limit = a.StepLimit;
             if (v.Length() * dt > limit) v = Vector3.Normalize(v) * (limit / dt);
             velocity[i] = v;
+            // Someone must claim a shared destination: an agent within its own radius of it that touches others
+            // has arrived as far as a crowd allows, and the rest settle round it.
+            a.Settled = desired == Vector3.Zero ||
+                        (blocked && v.LengthSquared() < StandingSpeed * StandingSpeed) ||
+                        (touching && a.RemainingDistance - a.StoppingDistance < radius[i]);
         }
 
         for (int i = 0; i < n; i++)
-        {
-            var target = position[i] + velocity[i] * dt;
-            position[i] = Constrain(grid, blockers, position[i], target, radius[i]);
-        }
+            position[i] = Constrain(grid, blockers, position[i], position[i] + velocity[i] * dt, radius[i]);
 
         for (int k = 0; k < RelaxIterations; k++) Separate(n, grid, blockers);
 
         for (int i = 0; i < n; i++) agents[i].ApplyMove(position[i], velocity[i], dt);
     }
 
-    /// <summary>Removes the part of the velocity that pushes into a touching neighbour which stands or outranks this agent.</summary>
-    private Vector3 RespectNeighbours(int i, Vector3 v)
+    private bool Yields(int i, int j) => priority[j] < priority[i] || (priority[j] == priority[i] && wasSettled[j]);
+
+    /// <summary>
+    /// Removes the part of the velocity that pushes into a touching neighbour which has settled or outranks
+    /// this agent; true when such a neighbour holds it back.
+    /// </summary>
+    private bool RespectNeighbours(int i, ref Vector3 v, out bool touching)
     {
-        if (v == Vector3.Zero) return v;
+        bool blocked = false;
+        touching = false;
         var span = neighbours.Around(position[i]);
         for (int c = 0; c < span.Count; c++)
         {
             foreach (int j in neighbours.Cell(span, c))
             {
                 if (j == i) continue;
-                bool yields = priority[j] < priority[i] ||
-                              (priority[j] == priority[i] && previousVelocity[j].LengthSquared() < StandingSpeed * StandingSpeed);
-                if (!yields) continue;
                 var offset = position[j] - position[i];
                 float dist = offset.Length();
                 if (dist < 1e-5f || dist - radius[i] - radius[j] > ContactSlop) continue;
+                touching = true;
+                if (!Yields(i, j)) continue;
                 var normal = offset / dist;
                 float into = Vector3.Dot(v, normal);
-                if (into > 0f) v -= normal * into;
+                if (into <= 0f) continue;
+                v -= normal * into;
+                blocked = true;
             }
         }
-        return v;
+        return blocked;
+    }
+
+    /// <summary>Two agents walking at each other both step aside to their right, so they pass instead of locking.</summary>
+    private Vector3 Sidestep(int i, Vector3 desired)
+    {
+        float speed = desired.Length();
+        var heading = desired / speed;
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        var push = Vector3.Zero;
+        var span = neighbours.Around(position[i]);
+        for (int c = 0; c < span.Count; c++)
+        {
+            foreach (int j in neighbours.Cell(span, c))
+            {
+                if (j == i || wasSettled[j] || priority[j] > priority[i]) continue;
+                var offset = position[j] - position[i];
+                float gap = offset.Length() - radius[i] - radius[j];
+                if (gap > Lookahead || Vector3.Dot(offset, heading) <= 0f) continue;
+                var other = previousVelocity[j];
+                if (Vector3.Dot(other, heading) > -0.5f * other.Length()) continue;
+                push += right * (speed * 0.5f * (1f - MathF.Max(0f, gap) / Lookahead));
+            }
+        }
+        return push;
     }
 
     private void Separate(int n, NavGrid? grid, List<NavBox> blockers)
@@ -131,6 +174,12 @@ internal sealed class Crowd
         return result;
     }
 
+    private static Vector3 ClampLength(Vector3 v, float max)
+    {
+        float length = v.Length();
+        return length > max && length > 0f ? v * (max / length) : v;
+    }
+
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var delta = target - current;
@@ -145,6 +194,7 @@ internal sealed class Crowd
         Array.Resize(ref position, size);
         Array.Resize(ref velocity, size);
         Array.Resize(ref previousVelocity, size);
+        Array.Resize(ref wasSettled, size);
         Array.Resize(ref radius, size);
         Array.Resize(ref priority, size);
     }

@@ -39,8 +39,14 @@ public sealed class NavMeshAgent : Component
     public bool IsStopped { get; set; }
 
     public Vector3 Destination { get; private set; }
-    /// <summary>Current velocity in world units per second; setting it replaces it, and steering goes on from there.</summary>
-    public Vector3 Velocity { get; set; }
+    private Vector3 velocity;
+
+    /// <summary>How fast the agent moved last frame, in world units per second; setting it replaces the steering velocity too.</summary>
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set { velocity = value; SteeringVelocity = value; }
+    }
     /// <summary>What the path asks for before avoidance.</summary>
     public Vector3 DesiredVelocity { get; private set; }
     public bool HasPath => path.Corners.Count > 0;
@@ -155,13 +161,20 @@ public sealed class NavMeshAgent : Component
     /// <summary>Longest step this frame that does not run past the stopping point.</summary>
     internal float StepLimit => HasPath && !IsStopped ? MathF.Max(0f, RemainingDistance - StoppingDistance) : float.PositiveInfinity;
 
-    internal void ApplyMove(Vector3 flatPosition, Vector3 velocity, float dt)
+    /// <summary>The velocity the agent steers with; <see cref="Velocity"/> is what it actually moved.</summary>
+    internal Vector3 SteeringVelocity { get; set; }
+    /// <summary>Arrived, idle, or held at rest by settled neighbours; walkers stop at a settled agent.</summary>
+    internal bool Settled { get; set; }
+
+    internal void ApplyMove(Vector3 flatPosition, Vector3 steering, float dt)
     {
-        Velocity = velocity;
         var current = Transform.Position;
+        velocity = dt > 0f ? (flatPosition - Flat(current)) / dt : Vector3.Zero;
+        SteeringVelocity = steering;
         Transform.Position = new Vector3(flatPosition.X, current.Y, flatPosition.Z);
-        if (!UpdateRotation || velocity.LengthSquared() < 1e-4f) return;
-        var target = MathUtil.LookRotation(Flat(velocity));
+        if (HasPath) RemainingDistance = Flat(path.Corners[cornerIndex] - flatPosition).Length() + distanceAfterCorner[cornerIndex];
+        if (!UpdateRotation || Velocity.LengthSquared() < 1e-4f) return;
+        var target = MathUtil.LookRotation(Flat(Velocity));
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, target, MathF.Max(0f, AngularSpeed) * dt);
     }
 
