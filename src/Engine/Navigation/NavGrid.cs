@@ -69,6 +69,8 @@ internal sealed class NavGrid
         new(OriginX + (index % Width + 0.5f) * CellSize, Height, OriginZ + (index / Width + 0.5f) * CellSize);
 
     public bool IsWalkableCell(int index) => walkable[index];
+    /// <summary>Walkable flags by cell index; the outermost ring of cells is never walkable.</summary>
+    public ReadOnlySpan<bool> WalkableCells => walkable;
     public bool IsWalkableCell(int cx, int cz) => InGrid(cx, cz) && walkable[Index(cx, cz)];
     public bool IsWalkable(float x, float z) => IsWalkableCell(CellX(x), CellZ(z));
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// A* over the walkable grid (eight neighbours, no corner cutting), then string pulling so paths run
+/// A* with jump points over the walkable grid (eight neighbours, no corner cutting), then string pulling so paths run
 /// straight wherever the line is clear. Buffers are kept between requests: a request allocates nothing
 /// once they have grown.
 /// </summary>
@@ -74,11 +74,13 @@ internal sealed class PathFinder
             stamp = 1;
         }
         heapCount = 0;
-        int gx = goal % grid.Width, gz = goal / grid.Width;
         int width = grid.Width;
+        goalX = goal % width;
+        goalZ = goal / width;
+        goalIndex = goal;
 
         Touch(start, 0f, -1);
-        HeapPush(start, Heuristic(start % width, start / width, gx, gz));
+        HeapPush(start, Heuristic(start % width, start / width, goalX, goalZ));
         while (heapCount > 0)
         {
             int node = HeapPop();
@@ -86,22 +88,40 @@ internal sealed class PathFinder
             closedStamp[node] = stamp;
             if (node == goal) return TracePath(goal);
             int cx = node % width, cz = node / width;
-            float g = cost[node];
-            for (int dir = 0; dir < 8; dir++)
+            int from = parent[node];
+            if (from < 0)
             {
-                int nx = cx + StepX[dir], nz = cz + StepZ[dir];
-                if (!grid.IsWalkableCell(nx, nz)) continue;
-                if (dir >= 4 && (!grid.IsWalkableCell(nx, cz) || !grid.IsWalkableCell(cx, nz))) continue;
-                int next = nz * width + nx;
-                if (closedStamp[next] == stamp) continue;
-                float ng = g + (dir >= 4 ? Diagonal : 1f);
-                if (visitStamp[next] == stamp && cost[next] <= ng) continue;
-                Touch(next, ng, node);
-                HeapPush(next, ng + Heuristic(nx, nz, gx, gz));
+                for (int dir = 0; dir < 8; dir++) TryJump(node, cx, cz, StepX[dir], StepZ[dir]);
+                continue;
+            }
+            int dx = Math.Sign(cx - from % width), dz = Math.Sign(cz - from / width);
+            if (dx != 0 && dz != 0)
+            {
+                TryJump(node, cx, cz, 0, dz);
+                TryJump(node, cx, cz, dx, 0);
+                TryJump(node, cx, cz, dx, dz);
+            }
+            else if (dx != 0)
+            {
+                TryJump(node, cx, cz, dx, 0);
+                TryJump(node, cx, cz, dx, 1);
+                TryJump(node, cx, cz, dx, -1);
+                TryJump(node, cx, cz, 0, 1);
+                TryJump(node, cx, cz, 0, -1);
+            }
+            else
+            {
+                TryJump(node, cx, cz, 0, dz);
+                TryJump(node, cx, cz, 1, dz);
+                TryJump(node, cx, cz, -1, dz);
+                TryJump(node, cx, cz, 1, 0);
+                TryJump(node, cx, cz, -1, 0);
             }
         }
         return false;
     }
+
+    private int goalX, goalZ, goalIndex;
 
     // Octile distance, nudged up a little so ties break towards the goal and fewer cells open.
     private static float Heuristic(int x, int z, int gx, int gz)
@@ -109,6 +129,50 @@ internal sealed class PathFinder
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int min = Math.Min(dx, dz), max = Math.Max(dx, dz);
         return (max - min + min * Diagonal) * 1.001f;
+    }
+
+    // Jump point search: rather than opening every cell, run along a direction until the goal or a cell where
+    // a neighbour can only be reached through it (a forced neighbour); only those cells enter the open list.
+    private void TryJump(int node, int cx, int cz, int dx, int dz)
+    {
+        int jump = Jump(cx, cz, dx, dz);
+        if (jump < 0 || closedStamp[jump] == stamp) return;
+        int jx = jump % grid.Width, jz = jump / grid.Width;
+        int ax = Math.Abs(jx - cx), az = Math.Abs(jz - cz);
+        float ng = cost[node] + Math.Max(ax, az) - Math.Min(ax, az) + Math.Min(ax, az) * Diagonal;
+        if (visitStamp[jump] == stamp && cost[jump] <= ng) return;
+        Touch(jump, ng, node);
+        HeapPush(jump, ng + Heuristic(jx, jz, goalX, goalZ));
+    }
+
+    private int Jump(int x, int z, int dx, int dz)
+    {
+        // The grid's border row is never walkable, so a walk stops before it and every neighbour read is in range.
+        var open = grid.WalkableCells;
+        int w = grid.Width;
+        int i = z * w + x;
+        int step = dz * w + dx;
+        if (dx != 0 && dz != 0)
+        {
+            while (true)
+            {
+                // No corner cutting: a diagonal step needs both side cells open.
+                if (!open[i + dx] || !open[i + dz * w]) return -1;
+                i += step;
+                if (!open[i]) return -1;
+                if (i == goalIndex) return i;
+                if (Jump(i % w, i / w, dx, 0) >= 0 || Jump(i % w, i / w, 0, dz) >= 0) return i;
+            }
+        }
+        // Side cells: across the direction of travel, one on each side.
+        int side = dx != 0 ? w : 1;
+        while (true)
+        {
+            i += step;
+            if (!open[i]) return -1;
+            if (i == goalIndex) return i;
+            if ((open[i - side] && !open[i - side - step]) || (open[i + side] && !open[i + side - step])) return i;
+        }
     }
 
     private void Touch(int node, float g, int from)
@@ -126,19 +190,12 @@ internal sealed class PathFinder
         return true;
     }
 
-    /// <summary>Keeps the cells where the raw path turns, then pulls the string: each corner is the last point still in sight.</summary>
+    /// <summary>Takes the jump points as turns, then pulls the string: each corner is the last point still in sight.</summary>
     private void Smooth(Vector3 startPoint, Vector3 goalPoint, List<Vector3> corners)
     {
         turnPoints.Clear();
         turnPoints.Add(startPoint);
-        int width = grid.Width;
-        for (int i = 1; i < rawCells.Count - 1; i++)
-        {
-            int a = rawCells[i - 1], b = rawCells[i], c = rawCells[i + 1];
-            int d1 = (b % width - a % width) * 3 + (b / width - a / width);
-            int d2 = (c % width - b % width) * 3 + (c / width - b / width);
-            if (d1 != d2) turnPoints.Add(grid.CellCenter(b));
-        }
+        for (int i = 1; i < rawCells.Count - 1; i++) turnPoints.Add(grid.CellCenter(rawCells[i]));
         turnPoints.Add(goalPoint);
 
         corners.Add(startPoint);
