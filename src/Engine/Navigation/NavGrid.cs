@@ -47,7 +47,11 @@ internal sealed class NavGrid
         Erode();
         foreach (var box in obstacles) StampBox(box, static (grid, i) => grid.staticWalkable[i] = false);
         Array.Copy(staticWalkable, walkable, count);
+        Jumps = new JumpTable(walkable, Width, Depth);
     }
+
+    /// <summary>Precomputed straight jumps of every cell, kept in step with carving.</summary>
+    public JumpTable Jumps { get; }
 
     public NavMeshBuildSettings Settings { get; }
     public float CellSize { get; }
@@ -127,12 +131,13 @@ internal sealed class NavGrid
     }
 
     /// <summary>Calls <paramref name="mark"/> for every cell whose centre lies within the clearance of the box.</summary>
-    private void StampBox(NavBox box, Action<NavGrid, int> mark)
+    private (int x0, int z0, int x1, int z1) StampBox(NavBox box, Action<NavGrid, int> mark)
     {
         var half = box.HalfBounds();
         float pad = Clearance + CellSize;
         int x0 = Math.Max(0, CellX(box.Center.X - half.X - pad)), x1 = Math.Min(Width - 1, CellX(box.Center.X + half.X + pad));
         int z0 = Math.Max(0, CellZ(box.Center.Z - half.Y - pad)), z1 = Math.Min(Depth - 1, CellZ(box.Center.Z + half.Y + pad));
+        if (x1 < x0 || z1 < z0) return (0, 0, -1, -1);
         // The cell counts as blocked when any part of it is within the clearance: test its centre with half a diagonal more.
         float reach = Clearance + CellSize * 0.5f;
         for (int cz = z0; cz <= z1; cz++)
@@ -141,17 +146,22 @@ internal sealed class NavGrid
             float x = OriginX + (cx + 0.5f) * CellSize, z = OriginZ + (cz + 0.5f) * CellSize;
             if (box.DistanceTo(x, z) < reach) mark(this, Index(cx, cz));
         }
+        return (x0, z0, x1, z1);
     }
 
     /// <summary>Switches a carving footprint on (+1) or off (-1); only the cells under it change.</summary>
     public void Carve(NavBox box, bool on)
     {
-        if (on) StampBox(box, static (g, i) => { g.carveCount[i]++; g.walkable[i] = false; });
-        else StampBox(box, static (g, i) =>
-        {
-            if (g.carveCount[i] > 0) g.carveCount[i]--;
-            g.walkable[i] = g.staticWalkable[i] && g.carveCount[i] == 0;
-        });
+        var (x0, z0, x1, z1) = on
+            ? StampBox(box, static (g, i) => { g.carveCount[i]++; g.walkable[i] = false; })
+            : StampBox(box, static (g, i) =>
+            {
+                if (g.carveCount[i] > 0) g.carveCount[i]--;
+                g.walkable[i] = g.staticWalkable[i] && g.carveCount[i] == 0;
+            });
+        // Jump distances depend on the neighbouring rows and columns too.
+        Jumps.UpdateRows(z0 - 1, z1 + 1);
+        Jumps.UpdateColumns(x0 - 1, x1 + 1);
         regionsDirty = true;
         Version++;
     }

@@ -147,32 +147,34 @@ internal sealed class PathFinder
 
     private int Jump(int x, int z, int dx, int dz)
     {
-        // The grid's border row is never walkable, so a walk stops before it and every neighbour read is in range.
+        // The grid's border ring is never walkable, so a walk stops before it and every neighbour read is in range.
         var open = grid.WalkableCells;
         int w = grid.Width;
         int i = z * w + x;
+        if (dx == 0 || dz == 0) return Straight(i, dx != 0 ? dx : dz * w);
         int step = dz * w + dx;
-        if (dx != 0 && dz != 0)
-        {
-            while (true)
-            {
-                // No corner cutting: a diagonal step needs both side cells open.
-                if (!open[i + dx] || !open[i + dz * w]) return -1;
-                i += step;
-                if (!open[i]) return -1;
-                if (i == goalIndex) return i;
-                if (Jump(i % w, i / w, dx, 0) >= 0 || Jump(i % w, i / w, 0, dz) >= 0) return i;
-            }
-        }
-        // Side cells: across the direction of travel, one on each side.
-        int side = dx != 0 ? w : 1;
         while (true)
         {
+            // No corner cutting: a diagonal step needs both side cells open.
+            if (!open[i + dx] || !open[i + dz * w]) return -1;
             i += step;
             if (!open[i]) return -1;
             if (i == goalIndex) return i;
-            if ((open[i - side] && !open[i - side - step]) || (open[i + side] && !open[i + side - step])) return i;
+            if (Straight(i, dx) >= 0 || Straight(i, dz * w) >= 0) return i;
         }
+    }
+
+    /// <summary>The jump point (or the goal) a straight run from <paramref name="cell"/> meets, from the jump table; -1 if a wall comes first.</summary>
+    private int Straight(int cell, int step)
+    {
+        int w = grid.Width;
+        int direction = step == 1 ? JumpTable.East : step == -1 ? JumpTable.West : step > 0 ? JumpTable.North : JumpTable.South;
+        int d = grid.Jumps.Get(direction, cell);
+        int reach = d > 0 ? d : -d;
+        int toGoal = goalIndex - cell;
+        bool sameLine = step is 1 or -1 ? goalIndex / w == cell / w : toGoal % w == 0;
+        if (sameLine && toGoal / step >= 1 && toGoal / step <= reach && toGoal % step == 0) return goalIndex;
+        return d > 0 ? cell + d * step : -1;
     }
 
     private void Touch(int node, float g, int from)
