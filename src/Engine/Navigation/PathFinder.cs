@@ -209,6 +209,33 @@ internal sealed class PathFinder
             corners.Add(anchor);
         }
         corners.Add(goalPoint);
+        for (int pass = 0; pass < 2; pass++) Tighten(corners);
+    }
+
+    /// <summary>
+    /// Corners sit at cell centres near obstacle corners; slide each towards the straight line between its
+    /// neighbours as far as both legs stay clear, so the path hugs the obstacle like a taut string.
+    /// </summary>
+    private void Tighten(List<Vector3> corners)
+    {
+        for (int i = 1; i < corners.Count - 1; i++)
+        {
+            var a = corners[i - 1];
+            var b = corners[i + 1];
+            var c = corners[i];
+            var ab = b - a;
+            float lengthSq = ab.LengthSquared();
+            var line = lengthSq < 1e-8f ? a : a + ab * Math.Clamp(Vector3.Dot(c - a, ab) / lengthSq, 0f, 1f);
+            float lo = 0f, hi = 1f;
+            for (int k = 0; k < 6; k++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                var p = Vector3.Lerp(c, line, mid);
+                if (grid.LineOfSight(a, p) && grid.LineOfSight(p, b)) lo = mid;
+                else hi = mid;
+            }
+            corners[i] = Vector3.Lerp(c, line, lo);
+        }
     }
 
     private void HeapPush(int node, float key)

@@ -22,9 +22,9 @@ public class PathTests
         Assert.Contains(path.Corners, c => c.Z > 6f);
         for (int i = 1; i < path.Corners.Count; i++)
             Assert.True(t.World.Navigation.LineOfSight(path.Corners[i - 1], path.Corners[i]), $"leg {i} crosses a wall");
-        // Smoothed: a few corners, and close to the taut string round the wall's padded end (2 × 12.5).
+        // Smoothed: a few corners, and close to the taut string round the padded end of the wall (2 × 13).
         Assert.InRange(path.Corners.Count, 3, 5);
-        Assert.InRange(path.Length(), 25f, 27.5f);
+        Assert.InRange(path.Length(), 25.5f, 26.8f);
     }
 
     [Fact]
