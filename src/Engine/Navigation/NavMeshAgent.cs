@@ -38,7 +38,14 @@ public sealed class NavMeshAgent : Component
     /// <summary>Halts path following (the path is kept).</summary>
     public bool IsStopped { get; set; }
 
-    public Vector3 Destination { get; private set; }
+    /// <summary>The point asked for last; setting it is <see cref="SetDestination"/>.</summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set => SetDestination(value);
+    }
+
+    private Vector3 destination;
     private Vector3 velocity;
 
     /// <summary>How fast the agent moved last frame, in world units per second; setting it replaces the steering velocity too.</summary>
@@ -64,7 +71,7 @@ public sealed class NavMeshAgent : Component
             WarnOnce($"Navigation agent '{Name}' is not active; its destination {target} is ignored.");
             return false;
         }
-        Destination = target;
+        destination = target;
         if (!Plan(Transform.Position))
         {
             WarnOnce($"Navigation agent '{Name}' is not on the navigation mesh; no path to {target}.");
