@@ -40,6 +40,13 @@ public sealed class NavMeshObstacle : Component
         return new NavBox(Transform.TransformPoint(Center), Vector3.Abs(size * scale), yaw);
     }
 
+    private (int version, bool carving, Vector3 center, Vector3 size) synced = (-1, false, default, default);
+
+    /// <summary>Whether it moved or changed shape since the navigation world last applied it.</summary>
+    internal bool ChangedSinceSync => synced != (Transform.Version, Carving, Center, size);
+
+    internal void MarkSynced() => synced = (Transform.Version, Carving, Center, size);
+
     protected internal override void OnEnabled() => World.Navigation.AddObstacle(this);
     protected internal override void OnDisabled() => World.Navigation.RemoveObstacle(this);
 }

@@ -43,6 +43,7 @@ public sealed class NavigationWorld
         finder = new PathFinder(grid);
         buildVersion++;
         carved.Clear();
+        obstaclesDirty = true;
         SyncObstacles();
     }
 
@@ -99,20 +100,31 @@ public sealed class NavigationWorld
     internal void AddObstacle(NavMeshObstacle obstacle)
     {
         if (!obstacles.Contains(obstacle)) obstacles.Add(obstacle);
+        obstaclesDirty = true;
     }
 
     internal void RemoveObstacle(NavMeshObstacle obstacle)
     {
         obstacles.Remove(obstacle);
+        obstaclesDirty = true;
         if (carved.Remove(obstacle, out var box)) grid?.Carve(box, false);
     }
 
     /// <summary>Non-carving obstacles agents are kept out of this frame.</summary>
     internal List<NavBox> Blockers { get; } = new();
 
+    private bool obstaclesDirty;
+
     private void SyncObstacles()
     {
         if (grid == null) return;
+        if (!obstaclesDirty)
+        {
+            bool changed = false;
+            foreach (var obstacle in obstacles) changed |= obstacle.ChangedSinceSync;
+            if (!changed) return;
+        }
+        obstaclesDirty = false;
         carvedScratch.Clear();
         foreach (var pair in carved)
             if (!pair.Key.Carving || !obstacles.Contains(pair.Key)) carvedScratch.Add(pair.Key);
@@ -126,6 +138,7 @@ public sealed class NavigationWorld
         foreach (var obstacle in obstacles)
         {
             var box = obstacle.WorldBox();
+            obstacle.MarkSynced();
             if (!obstacle.Carving)
             {
                 Blockers.Add(box);
