@@ -1,2 +1,3 @@
-Console.Error.WriteLine("usage: Game.Bench SCENARIO [--n N] [--frames F]");
-return 2;
+using Game.Bench;
+
+return BenchRunner.Run(args);

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Game.Bench;
+
+/// <summary>Options common to every scenario.</summary>
+public sealed record BenchOptions(int? N, int? Frames, int Seed);
+
+/// <summary>What one run measured: a time per sample (a frame or a request) and the allocations of the measured part.</summary>
+public sealed record BenchResult(int N, int Frames, IReadOnlyList<double> SampleMs, long AllocatedBytes, int Gc0)
+{
+    public double Percentile(double p)
+    {
+        var sorted = SampleMs.OrderBy(x => x).ToArray();
+        if (sorted.Length == 0) return 0;
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
+
+public sealed record Scenario(string Name, string Description, Func<BenchOptions, BenchResult> Run);
+
+/// <summary>Parses the command line, runs one scenario and prints its line.</summary>
+public static class BenchRunner
+{
+    public static readonly IReadOnlyList<Scenario> Scenarios = new[]
+    {
+        new Scenario("paths", "path requests on a 200 x 200 m level with obstacles; n = requests", NavigationScenarios.Paths),
+        new Scenario("crowd", "n agents converging on one point; frames of the world step", NavigationScenarios.Crowd),
+    };
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help") return Usage(null);
+        var scenario = Scenarios.FirstOrDefault(s => s.Name == args[0]);
+        if (scenario == null) return Usage($"unknown scenario '{args[0]}'");
+        int? n = null, frames = null;
+        int seed = 1;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value <= 0)
+                return Usage($"'{args[i]}' needs a positive whole number");
+            switch (args[i])
+            {
+                case "--n": n = value; break;
+                case "--frames": frames = value; break;
+                case "--seed": seed = value; break;
+                default: return Usage($"unknown option '{args[i]}'");
+            }
+            i++;
+        }
+
+        var result = scenario.Run(new BenchOptions(n, frames, seed));
+        int samples = Math.Max(1, result.SampleMs.Count);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"scenario={scenario.Name} n={result.N} frames={result.Frames} median_ms={result.Percentile(0.5):F4} p95_ms={result.Percentile(0.95):F4} alloc_bytes_per_frame={result.AllocatedBytes / samples} gc0={result.Gc0}"));
+        return 0;
+    }
+
+    private static int Usage(string? error)
+    {
+        if (error != null) Console.Error.WriteLine($"Game.Bench: {error}");
+        Console.Error.WriteLine("usage: Game.Bench SCENARIO [--n N] [--frames F] [--seed S]");
+        foreach (var s in Scenarios) Console.Error.WriteLine($"  {s.Name,-8} {s.Description}");
+        return error == null ? 0 : 2;
+    }
+
+    /// <summary>Times <paramref name="samples"/> calls of <paramref name="body"/> after <paramref name="warmup"/> untimed ones.</summary>
+    public static (List<double> ms, long alloc, int gc0) Measure(int warmup, int samples, Action<int> body)
+    {
+        for (int i = 0; i < warmup; i++) body(i);
+        var times = new List<double>(samples);
+        int gcBefore = GC.CollectionCount(0);
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = new Stopwatch();
+        for (int i = 0; i < samples; i++)
+        {
+            watch.Restart();
+            body(warmup + i);
+            watch.Stop();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        return (times, alloc, GC.CollectionCount(0) - gcBefore);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Navigation;
+
+namespace Game.Bench;
+
+/// <summary>Path search and crowd stepping on a large level.</summary>
+public static class NavigationScenarios
+{
+    private const float LevelSize = 200f;
+
+    /// <summary>A 200 × 200 m floor with scattered boxes and a few long walls, seeded.</summary>
+    private static void BuildLevel(World world, int seed)
+    {
+        var rng = new Random(seed);
+        var boxes = new List<NavBox>();
+        for (int i = 0; i < 300; i++)
+        {
+            var center = new Vector3(rng.NextSingle() * LevelSize - LevelSize / 2, 0, rng.NextSingle() * LevelSize - LevelSize / 2);
+            boxes.Add(new NavBox(center, new Vector3(1 + rng.NextSingle() * 5, 2, 1 + rng.NextSingle() * 5), rng.NextSingle() * 90f));
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            // Walls of 60 m with the far ends open, so paths must go round.
+            float along = -80 + i * 22;
+            boxes.Add(new NavBox(new Vector3(i % 2 == 0 ? -30 : 30, 0, along), new Vector3(120, 2, 1)));
+        }
+        world.Navigation.Build(new[] { NavRect.FromCenterSize(0, 0, LevelSize, LevelSize) }, boxes);
+    }
+
+    public static BenchResult Paths(BenchOptions options)
+    {
+        int requests = options.N ?? 2000;
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
+        BuildLevel(host.World, options.Seed);
+        var nav = host.World.Navigation;
+        var rng = new Random(options.Seed + 1);
+        var ends = new (Vector3 from, Vector3 to)[requests + 100];
+        for (int i = 0; i < ends.Length; i++)
+        {
+            ends[i] = (RandomWalkable(nav, rng), RandomWalkable(nav, rng));
+        }
+        var path = new NavMeshPath();
+        var (ms, alloc, gc0) = BenchRunner.Measure(100, requests, i => nav.CalculatePath(ends[i].from, ends[i].to, path));
+        return new BenchResult(requests, requests, ms, alloc, gc0);
+    }
+
+    public static BenchResult Crowd(BenchOptions options)
+    {
+        int count = options.N ?? 500;
+        int frames = options.Frames ?? 300;
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
+        BuildLevel(host.World, options.Seed);
+        var nav = host.World.Navigation;
+        var rng = new Random(options.Seed + 2);
+        nav.SamplePosition(Vector3.Zero, 20f, out var goal);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < count; i++)
+        {
+            // Start them on a ring round the goal, on walkable ground.
+            float angle = rng.NextSingle() * MathF.Tau, distance = 15f + rng.NextSingle() * 25f;
+            var near = goal + new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
+            if (!nav.SamplePosition(near, 10f, out var start)) start = goal;
+            var obj = new SceneObject($"agent {i}", null, host.World);
+            obj.Transform.Position = start;
+            var agent = obj.AddComponent<NavMeshAgent>();
+            agent.Radius = 0.4f + rng.NextSingle() * 0.3f;
+            agent.Speed = 3f + rng.NextSingle();
+            agents.Add(agent);
+        }
+        host.Frame();
+        foreach (var agent in agents) agent.SetDestination(goal);
+        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, _ => host.Frame());
+        return new BenchResult(count, frames, ms, alloc, gc0);
+    }
+
+    private static Vector3 RandomWalkable(NavigationWorld nav, Random rng)
+    {
+        while (true)
+        {
+            var p = new Vector3(rng.NextSingle() * LevelSize - LevelSize / 2, 0, rng.NextSingle() * LevelSize - LevelSize / 2);
+            if (nav.SamplePosition(p, 1f, out var hit)) return hit;
+        }
+    }
+}
