@@ -1,6 +1,7 @@
 using _Game.Audio.Scripts;
 using Engine.Core;
 using Engine.Injection;
+using Engine.UI;
 using R3;
 
 namespace _Game.Code.UI.Base;
@@ -18,6 +19,7 @@ public abstract class UIScreen : Component, IViewScreen
     private readonly Subject<Unit> onHided = new();
     private bool isShowed;
     private bool isHided = true;
+    private Canvas? canvas;
 
     [Inject] protected AudioService audioService = null!;
 
@@ -28,8 +30,12 @@ public abstract class UIScreen : Component, IViewScreen
     public Observable<Unit> OnShowed => onShowed;
     public Observable<Unit> OnHided => onHided;
 
+    /// <summary>The canvas of the screen's own object, taken by <see cref="Init"/>.</summary>
+    public Canvas? Canvas => canvas;
+
     public virtual void Init()
     {
+        canvas = SceneObject.GetComponent<Canvas>();
         if (ShowByDefault) Show();
         else Hide();
     }
@@ -38,6 +44,7 @@ public abstract class UIScreen : Component, IViewScreen
     {
         isShowed = true;
         isHided = false;
+        if (canvas != null) canvas.Enabled = true;
         onShowed.OnNext(Unit.Default);
     }
 
@@ -45,6 +52,7 @@ public abstract class UIScreen : Component, IViewScreen
     {
         isShowed = false;
         isHided = true;
+        if (canvas != null) canvas.Enabled = false;
         onHided.OnNext(Unit.Default);
     }
 }
