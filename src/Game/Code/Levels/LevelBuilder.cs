@@ -1,6 +1,5 @@
 using _Game.Code.Services;
-using _Game.Code.UI.Screens;
-using Engine.Core;
+using _Game.Scenes;
 using Engine.Injection;
 using Engine.Scenes;
 
@@ -9,20 +8,43 @@ namespace _Game.Code.Levels;
 /// <summary>Builds the level of the saved level number and holds it.</summary>
 public sealed class LevelBuilder
 {
+    [Inject] private LevelsStorageConfig levelsStorage = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private StorageService storageService = null!;
 
-    public Level CurrentLevel { get; private set; } = null!;
+    private Level? currentLevelInstance;
 
-    public void Init()
+    public Level CurrentLevel => currentLevelInstance!;
+
+    public void Init() => BuildLevel(storageService.Data.LevelData.CurrentLevelID);
+
+    public void BuildLevel(int id) => CreateLevelInstance(levelsStorage.GetLevel(id));
+
+    public void CreateLevelInstance(LevelConfig config)
     {
-        _ = storageService;
-        CurrentLevel = assetFactory.InstantiateAndInject<Level>(EmptyLevel, parent: null);
+        if (currentLevelInstance != null && !currentLevelInstance.IsDestroyed) currentLevelInstance.SceneObject.Destroy();
+        currentLevelInstance = assetFactory.InstantiateAndInject<Level>(TemplateOf(config), parent: null);
+        var root = currentLevelInstance.SceneObject;
+        root.Name = root.Name + " | 1";
+        currentLevelInstance.Init(config);
     }
 
-    private static readonly SceneTemplate EmptyLevel = new("Level", root =>
+    private SceneTemplate TemplateOf(LevelConfig config) =>
+        config.Template.Get<SceneTemplate>() ?? LevelTemplates.For(config, TemplateName(config));
+
+    // Templates are named after the level's place in the list: "Level_1", or "RepeatLevel_1" for the pool.
+    private string TemplateName(LevelConfig config)
     {
-        var level = root.AddComponent<Level>();
-        level.MapScreen = new SceneObject("LevelMapScreen", root.Transform).AddComponent<LevelMapScreen>();
-    });
+        int index = IndexOf(levelsStorage.Data, config);
+        if (index >= 0) return "Level_" + (index + 1);
+        index = IndexOf(levelsStorage.RepeatableLevels, config);
+        return index >= 0 ? "RepeatLevel_" + (index + 1) : "Level_" + config.LevelName;
+    }
+
+    private static int IndexOf(IReadOnlyList<LevelConfig> levels, LevelConfig config)
+    {
+        for (int i = 0; i < levels.Count; i++)
+            if (ReferenceEquals(levels[i], config)) return i;
+        return -1;
+    }
 }

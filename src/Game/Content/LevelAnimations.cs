@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Animation;
+
+namespace _Game.Content;
+
+/// <summary>The animation controllers of level props, built once and shared by every copy.</summary>
+public static class LevelAnimations
+{
+    private const float DoorOpenTime = 0.6f;
+    private const float LidOpenTime = 0.4f;
+
+    private static readonly Dictionary<float, AnimatorController> doors = new();
+    private static readonly object gate = new();
+    private static readonly Lazy<AnimatorController> chest = new(BuildChest);
+
+    /// <summary>A door leaf of <paramref name="width"/> that slides sideways into the wall on "IsOpened".</summary>
+    public static AnimatorController Door(float width)
+    {
+        lock (gate)
+        {
+            if (doors.TryGetValue(width, out var controller)) return controller;
+            controller = new AnimatorController("door " + width).AddTrigger("IsOpened");
+            controller.AddState("Closed", new AnimationClip("door closed", 1f, loop: true, PoseMotions.Still));
+            controller.AddState("Open", new AnimationClip("door open", DoorOpenTime, loop: false, PoseMotions.Slide(new Vector3(width * 0.95f, 0f, 0f))));
+            controller.FindState("Closed")!.AddTransition("Open").When("IsOpened");
+            doors[width] = controller;
+            return controller;
+        }
+    }
+
+    /// <summary>A chest lid hinged at its back edge that swings open on "Open".</summary>
+    public static AnimatorController Chest => chest.Value;
+
+    private static AnimatorController BuildChest()
+    {
+        var controller = new AnimatorController("chest").AddTrigger("Open");
+        controller.AddState("Shut", new AnimationClip("chest shut", 1f, loop: true, PoseMotions.Still));
+        controller.AddState("Open", new AnimationClip("chest open", LidOpenTime, loop: false, PoseMotions.Hinge(Vector3.UnitX, -110f)));
+        controller.FindState("Shut")!.AddTransition("Open").When("Open");
+        return controller;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using _Game.Code.Gameplay.Room;
+using _Game.Code.Levels.Layout;
+using _Game.Code.UI;
+using _Game.Code.UI.Screens;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace _Game.Content;
+
+/// <summary>
+/// Lays the level map screen out on its own canvas: one icon per room by type, lines along the doors,
+/// the current-room and death markers, and a red mark on rooms that still hold enemies.
+/// </summary>
+public static class LevelMapView
+{
+    private const float Spacing = 230f;
+    private const float IconSize = 150f;
+    private const float MarkerSize = 64f;
+    private const float LinkPixelsPerUnit = 0.5f;
+    private const int SortOrder = 40;
+
+    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.72f);
+    private static readonly Color PanelFill = Color.FromHex("#263040");
+    private static readonly Color PanelEdge = Color.FromHex("#F4EBD0");
+    private static readonly Color Link = Color.FromHex("#D9DEE8");
+    private static readonly Lazy<Sprite> panel = new(() => SpriteFactory.RoundedPanel(36, PanelFill, PanelEdge, 6f));
+
+    private static readonly SceneTemplate ClearedTick = new("MapCleared", root => Marker(root, RoomIcons.Cleared));
+
+    public static LevelMapScreen Build(Transform parent, IReadOnlyList<MapEntry> map, IReadOnlyDictionary<string, LevelRoom> rooms)
+    {
+        var obj = new SceneObject("LevelMapScreen", parent);
+        obj.AddComponent<Canvas>().SortOrder = SortOrder;
+        var screen = obj.AddComponent<LevelMapScreen>();
+
+        var dim = Element(obj.Transform, "TapToClose");
+        dim.AddComponent<UiRect>().Stretch();
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.Color = Backdrop;
+        var close = dim.AddComponent<Button>();
+        close.TargetGraphic = dimImage;
+        close.PressedTint = Color.White;
+        screen.CloseButton = close;
+
+        int rows = map.Count == 0 ? 1 : map.Max(e => e.Row) + 1;
+        int columns = map.Count == 0 ? 1 : map.GroupBy(e => e.Row).Max(g => g.Count());
+        var holderSize = new Vector2(MathF.Max(columns, 2) * Spacing, rows * Spacing);
+
+        var frame = Element(obj.Transform, "Panel");
+        frame.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), holderSize + new Vector2(140f, 380f), Vector2.Zero);
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Sprite = panel.Value;
+        frameImage.Type = ImageType.Sliced;
+        frameImage.RaycastTarget = false;
+
+        screen.LevelText = Label(frame.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 90f), 72f, PanelEdge);
+        screen.TapToContinueText = Label(frame.Transform, "TapToContinue", new Vector2(0.5f, 1f), new Vector2(0f, -80f), 44f, Link);
+        screen.TapToContinueText.Value = "Tap to continue";
+
+        var holder = Element(frame.Transform, "Rooms");
+        holder.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), holderSize, new Vector2(0f, 10f));
+        screen.RoomsHolder = holder.Transform;
+
+        var links = Element(holder.Transform, "Links");
+        links.AddComponent<UiRect>().Stretch();
+        var linksImage = links.AddComponent<Image>();
+        linksImage.Sprite = PaintLinks(map, rows, holderSize);
+        linksImage.RaycastTarget = false;
+
+        foreach (var entry in map)
+        {
+            var icon = Element(holder.Transform, "Map_" + entry.RoomId);
+            icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(IconSize), PositionOf(entry, rows));
+            var image = icon.AddComponent<Image>();
+            image.Sprite = RoomIcons.For(entry.Type);
+            image.RaycastTarget = false;
+            var mapRoom = icon.AddComponent<MapLevelRoom>();
+            if (rooms.TryGetValue(entry.RoomId, out var room))
+            {
+                mapRoom.Room = room;
+                if (HasEnemies(room)) Marker(Element(icon.Transform, "Enemies"), RoomIcons.Enemies);
+            }
+        }
+
+        screen.DeathIcon = Icon(holder.Transform, "DeathIcon", RoomIcons.Death, new Vector2(96f), Vector2.Zero);
+        var start = map.Count > 0 ? PositionOf(map[0], rows) : Vector2.Zero;
+        screen.GeneralIcon = Icon(holder.Transform, "CurrentRoom", RoomIcons.CurrentRoom, new Vector2(IconSize + 44f), start);
+        screen.IconDoneTemplate = ClearedTick;
+        return screen;
+    }
+
+    // The rooms' enemies are collected when the room wakes; while building, the holder's children tell.
+    private static bool HasEnemies(LevelRoom room)
+    {
+        foreach (var child in room.Transform.Children)
+            if (child.SceneObject.GetComponent<RoomEnemiesHolder>() != null) return child.Children.Count > 0;
+        return false;
+    }
+
+    /// <summary>Row 0 (the start) at the bottom, later rows above it.</summary>
+    private static Vector2 PositionOf(MapEntry entry, int rows) =>
+        new(entry.Position.X * Spacing, ((rows - 1) / 2f - entry.Row) * Spacing);
+
+    private static Sprite PaintLinks(IReadOnlyList<MapEntry> map, int rows, Vector2 holderSize)
+    {
+        var size = holderSize * LinkPixelsPerUnit;
+        var (sprite, painter) = SpriteFactory.Blank("map links", (int)size.X, (int)size.Y);
+        var byId = map.ToDictionary(e => e.RoomId, StringComparer.Ordinal);
+        Vector2 Pixel(MapEntry e) => (PositionOf(e, rows) + holderSize / 2f) * LinkPixelsPerUnit;
+        foreach (var entry in map)
+            foreach (var exit in entry.Exits)
+                if (byId.TryGetValue(exit, out var to)) painter.Line(Pixel(entry), Pixel(to), 7f, Link);
+        return sprite;
+    }
+
+    private static SceneObject Element(Transform parent, string name) => new(name, parent);
+
+    private static Image Icon(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 position)
+    {
+        var obj = Element(parent, name);
+        obj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), size, position);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void Marker(SceneObject obj, Sprite sprite)
+    {
+        obj.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(MarkerSize), new Vector2(-10f, 10f), new Vector2(0.5f, 0.5f));
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Color color)
+    {
+        var obj = Element(parent, name);
+        obj.AddComponent<UiRect>().Place(anchor, new Vector2(700f, size * 1.5f), position, new Vector2(0.5f, 0.5f));
+        var text = obj.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Shadow = new Color(0f, 0f, 0f, 0.6f);
+        return text;
+    }
+}

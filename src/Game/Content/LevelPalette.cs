@@ -1,0 +1,49 @@
+using _Game.Code.Gameplay.Room;
+using _Game.Code.Gameplay.Units;
+using Engine.Core;
+
+namespace _Game.Content;
+
+/// <summary>The colours of a level: floors tell the room type apart from above, bodies tell the unit kind apart.</summary>
+public static class LevelPalette
+{
+    public static readonly Color Wall = Color.FromHex("#4A4F5C");
+    public static readonly Color WallTop = Color.FromHex("#6C7384");
+    public static readonly Color DoorFrame = Color.FromHex("#3A3028");
+    public static readonly Color DoorLeaf = Color.FromHex("#9A6631");
+    public static readonly Color DoorBand = Color.FromHex("#F2B233");
+    public static readonly Color Obstacle = Color.FromHex("#7D818C");
+    public static readonly Color ChestBody = Color.FromHex("#8A5A2B");
+    public static readonly Color ChestLid = Color.FromHex("#B27739");
+    public static readonly Color Gold = Color.FromHex("#F2B233");
+    public static readonly Color Hero = Color.FromHex("#2F80ED");
+    public static readonly Color HeroHead = Color.FromHex("#F1D7B8");
+    public static readonly Color MapScroll = Color.FromHex("#F4EBD0");
+    public static readonly Color Ground = Color.FromHex("#2B2F38");
+
+    public static Color Floor(RoomType type) => type switch
+    {
+        RoomType.Lab => Color.FromHex("#7FC4C2"),
+        RoomType.Treasure => Color.FromHex("#E2C36E"),
+        RoomType.BossRoom => Color.FromHex("#C8796E"),
+        _ => Color.FromHex("#AFC192"),
+    };
+
+    /// <summary>The map icon's colour of a room type, a deeper shade of its floor.</summary>
+    public static Color Icon(RoomType type) => type switch
+    {
+        RoomType.Lab => Color.FromHex("#2E9C98"),
+        RoomType.Treasure => Color.FromHex("#D9A21B"),
+        RoomType.BossRoom => Color.FromHex("#C0392B"),
+        _ => Color.FromHex("#6E8B4E"),
+    };
+
+    public static Color Unit(UnitID id) => id switch
+    {
+        UnitID.Minigunner => Color.FromHex("#E07B24"),
+        UnitID.Tank => Color.FromHex("#7E3A3A"),
+        UnitID.Zombie => Color.FromHex("#5FA13A"),
+        UnitID.Player => Hero,
+        _ => Color.FromHex("#D64541"),
+    };
+}
