@@ -24,10 +24,6 @@ public static class ShowcaseUi
         var canvas = new SceneObject("Showcase Canvas", null, world).AddComponent<Canvas>();
         var root = canvas.Transform;
 
-        var backdrop = Element(root, "Backdrop", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        backdrop.Stretch();
-        AddImage(backdrop, Color.FromHex("#161A26"));
-
         var title = TopElement(root, "Title", new Vector2(0f, 40f), new Vector2(1000f, 100f));
         AddText(title, "Soul Legion · UI toolkit", 64f, Ink).Shadow = Color.Black.WithAlpha(0.5f);
 
