@@ -4,9 +4,9 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Moves all agents of a frame together. Each agent steers along its path, accelerates, and does not press
-/// into a neighbour that has settled (arrived, or held back by settled ones) or outranks it; then overlapping pairs are pushed apart (the more
-/// important one moving less), never out of the walkable area. Neighbours come from a uniform grid rebuilt
-/// each frame; the buffers grow with the crowd and are reused.
+/// into a neighbour that has settled (arrived, or held back by settled ones) or outranks it; then
+/// overlapping pairs are pushed apart (the more important one moving less), never out of the walkable
+/// area. Neighbours come from a uniform grid rebuilt each frame; the buffers grow with the crowd and are reused.
 /// </summary>
 internal sealed class Crowd
 {
