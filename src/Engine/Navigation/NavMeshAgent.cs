@@ -15,6 +15,9 @@ public sealed class NavMeshAgent : Component
     // Every so often an agent checks that its corner is still in sight and whether it can cut to the next.
     private const float SightCheckInterval = 0.25f;
 
+    private static int created;
+    // Spreads the sight checks of agents ordered in the same frame over different frames.
+    private readonly float sightCheckPhase = (Interlocked.Increment(ref created) * 0.618034f) % 1f;
     private readonly NavMeshPath path = new();
     private readonly List<float> distanceAfterCorner = new();
     private int cornerIndex;
@@ -135,7 +138,7 @@ public sealed class NavMeshAgent : Component
         for (int i = path.Corners.Count - 2; i >= 0; i--)
             distanceAfterCorner[i] = distanceAfterCorner[i + 1] + Flat(path.Corners[i + 1] - path.Corners[i]).Length();
         RemainingDistance = distanceAfterCorner.Count > 0 ? distanceAfterCorner[0] : 0f;
-        sightCheckTimer = SightCheckInterval;
+        sightCheckTimer = SightCheckInterval * (0.5f + 0.5f * sightCheckPhase);
         bestRemaining = float.PositiveInfinity;
         sinceProgress = 0f;
         return true;
