@@ -11,7 +11,7 @@ public static class NavigationScenarios
     private const float LevelSize = 200f;
 
     /// <summary>A 200 × 200 m floor with scattered boxes and a few long walls, seeded.</summary>
-    private static void BuildLevel(World world, int seed)
+    internal static void BuildLevel(World world, int seed)
     {
         var rng = new Random(seed);
         var boxes = new List<NavBox>();
