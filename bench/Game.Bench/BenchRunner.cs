@@ -26,7 +26,7 @@ public static class BenchRunner
     public static readonly IReadOnlyList<Scenario> Scenarios = new[]
     {
         new Scenario("paths", "path requests on a 200 x 200 m level with obstacles; n = requests", NavigationScenarios.Paths),
-        new Scenario("crowd", "n agents converging on one point; frames of the world step", NavigationScenarios.Crowd),
+        new Scenario("crowd", "n agents with a body and an aggro sphere converging on one point; frames of the world step", NavigationScenarios.Crowd),
     };
 
     public static int Run(string[] args)
