@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BenchmarkDotNet.Configs;
 
 namespace Game.Bench;
 
@@ -25,12 +26,20 @@ public static class BenchRunner
     public static readonly IReadOnlyList<Scenario> Scenarios = new[]
     {
         new Scenario("paths", "path requests on a 200 x 200 m level with obstacles; n = requests", NavigationScenarios.Paths),
-        new Scenario("crowd", "n agents converging on one point; frames of the world step", NavigationScenarios.Crowd),
+        new Scenario("crowd", "n agents with a body and an aggro sphere converging on one point; frames of the world step", NavigationScenarios.Crowd),
     };
 
     public static int Run(string[] args)
     {
         if (args.Length == 0 || args[0] is "-h" or "--help") return Usage(null);
+        if (args[0] == "suite")
+        {
+            // BenchmarkDotNet suites of hot paths; the remaining arguments go to its switcher (--filter, --list).
+            // Reports go beside the binaries, not into the working folder.
+            var config = DefaultConfig.Instance.WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"));
+            BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchRunner).Assembly).Run(args[1..], config);
+            return 0;
+        }
         var scenario = Scenarios.FirstOrDefault(s => s.Name == args[0]);
         if (scenario == null) return Usage($"unknown scenario '{args[0]}'");
         int? n = null, frames = null;
@@ -60,6 +69,7 @@ public static class BenchRunner
     {
         if (error != null) Console.Error.WriteLine($"Game.Bench: {error}");
         Console.Error.WriteLine("usage: Game.Bench SCENARIO [--n N] [--frames F] [--seed S]");
+        Console.Error.WriteLine("       Game.Bench suite [BenchmarkDotNet options, e.g. --filter '*Navigation*']");
         foreach (var s in Scenarios) Console.Error.WriteLine($"  {s.Name,-8} {s.Description}");
         return error == null ? 0 : 2;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Navigation;
+using Engine.Physics;
 
 namespace Game.Bench;
 
@@ -11,7 +12,7 @@ public static class NavigationScenarios
     private const float LevelSize = 200f;
 
     /// <summary>A 200 × 200 m floor with scattered boxes and a few long walls, seeded.</summary>
-    private static void BuildLevel(World world, int seed)
+    internal static void BuildLevel(World world, int seed)
     {
         var rng = new Random(seed);
         var boxes = new List<NavBox>();
@@ -67,6 +68,14 @@ public static class NavigationScenarios
             var agent = obj.AddComponent<NavMeshAgent>();
             agent.Radius = 0.4f + rng.NextSingle() * 0.3f;
             agent.Speed = 3f + rng.NextSingle();
+            // A body and an aggro sphere, as a fighting unit carries, so the physics step is in the cost.
+            var body = obj.AddComponent<CapsuleCollider>();
+            body.Radius = agent.Radius;
+            body.Height = 1.6f;
+            body.Center = new Vector3(0f, 0.8f, 0f);
+            var aggro = obj.AddComponent<SphereCollider>();
+            aggro.Radius = 3f;
+            aggro.IsTrigger = true;
             agents.Add(agent);
         }
         host.Frame();

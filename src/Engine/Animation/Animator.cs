@@ -289,7 +289,8 @@ public sealed class Animator : Component
         if (warnedParameters.Add(id))
         {
             string name = KnownNames.TryGetValue(id, out var known) ? known : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            string problem = i < 0 ? "does not exist" : $"is a {controller!.Parameters[i].Type}, not a {type}";
+            string problem = controller == null ? "is ignored: no controller is set"
+                : i < 0 ? "does not exist" : $"is a {controller.Parameters[i].Type}, not a {type}";
             string owner = IsAttached ? Name : "(unattached)";
             Logging.Log.Warning($"Animator '{owner}': parameter '{name}' {problem}.");
         }

@@ -4,9 +4,9 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Moves all agents of a frame together. Each agent steers along its path, accelerates, and does not press
-/// into a neighbour that has settled (arrived, or held back by settled ones) or outranks it; then overlapping pairs are pushed apart (the more
-/// important one moving less), never out of the walkable area. Neighbours come from a uniform grid rebuilt
-/// each frame; the buffers grow with the crowd and are reused.
+/// into a neighbour that has settled (arrived, or held back by settled ones) or outranks it; then
+/// overlapping pairs are pushed apart (the more important one moving less), never out of the walkable
+/// area. Neighbours come from a uniform grid rebuilt each frame; the buffers grow with the crowd and are reused.
 /// </summary>
 internal sealed class Crowd
 {
@@ -53,17 +53,20 @@ internal sealed class Crowd
         {
             var a = agents[i];
             var desired = a.Steer(grid, position[i], dt, meshVersion);
+            // Pressed into a crowd and getting no nearer: stand and let the others settle round it.
+            if (a.TrackProgress(desired != Vector3.Zero, dt) && a.Touching) desired = Vector3.Zero;
             var steer = desired;
             if (desired != Vector3.Zero)
             {
                 float speed = desired.Length();
-                steer = ClampLength(desired + Sidestep(i, desired), speed);
+                steer = ClampLength(desired + Sidestep(i, desired, a.RemainingDistance), speed);
             }
             var v = MoveTowards(previousVelocity[i], steer, MathF.Max(0f, a.Acceleration) * dt);
             bool blocked = RespectNeighbours(i, ref v, out bool touching);
             float limit = a.StepLimit;
             if (v.Length() * dt > limit) v = Vector3.Normalize(v) * (limit / dt);
             velocity[i] = v;
+            a.Touching = touching;
             // Someone must claim a shared destination: an agent within its own radius of it that touches others
             // has arrived as far as a crowd allows, and the rest settle round it.
             a.Settled = desired == Vector3.Zero ||
@@ -111,7 +114,7 @@ internal sealed class Crowd
     }
 
     /// <summary>Two agents walking at each other both step aside to their right, so they pass instead of locking.</summary>
-    private Vector3 Sidestep(int i, Vector3 desired)
+    private Vector3 Sidestep(int i, Vector3 desired, float remaining)
     {
         float speed = desired.Length();
         var heading = desired / speed;
@@ -126,6 +129,8 @@ internal sealed class Crowd
                 var offset = position[j] - position[i];
                 float gap = offset.Length() - radius[i] - radius[j];
                 if (gap > Lookahead || Vector3.Dot(offset, heading) <= 0f) continue;
+                // A neighbour beyond the destination is not in the way: no need to pass it.
+                if (remaining < gap + radius[i] + radius[j]) continue;
                 var other = previousVelocity[j];
                 if (Vector3.Dot(other, heading) > -0.5f * other.Length()) continue;
                 push += right * (speed * 0.5f * (1f - MathF.Max(0f, gap) / Lookahead));
@@ -153,11 +158,21 @@ internal sealed class Crowd
                     var normal = dist > 1e-5f ? offset / dist : ((i + j) % 2 == 0 ? Vector3.UnitX : Vector3.UnitZ);
                     float overlap = minDist - dist;
                     float shareI = priority[i] == priority[j] ? 0.5f : priority[i] < priority[j] ? 0f : 1f;
-                    if (shareI > 0f) position[i] = Constrain(grid, blockers, position[i], position[i] - normal * overlap * shareI, radius[i]);
-                    if (shareI < 1f) position[j] = Constrain(grid, blockers, position[j], position[j] + normal * overlap * (1f - shareI), radius[j]);
+                    // What a wall stops one of them taking, the other takes when it may move.
+                    float movedI = shareI > 0f ? Push(grid, blockers, i, -normal, overlap * shareI) : 0f;
+                    float movedJ = shareI < 1f ? Push(grid, blockers, j, normal, overlap - movedI) : 0f;
+                    if (shareI > 0f && movedI + movedJ < overlap - 1e-4f) Push(grid, blockers, i, -normal, overlap - movedI - movedJ);
                 }
             }
         }
+    }
+
+    /// <summary>Moves agent <paramref name="k"/> up to <paramref name="distance"/> along <paramref name="direction"/>; how far it got along it.</summary>
+    private float Push(NavGrid? grid, List<NavBox> blockers, int k, Vector3 direction, float distance)
+    {
+        var before = position[k];
+        position[k] = Constrain(grid, blockers, before, before + direction * distance, radius[k]);
+        return MathF.Max(0f, Vector3.Dot(position[k] - before, direction));
     }
 
     private static Vector3 Constrain(NavGrid? grid, List<NavBox> blockers, Vector3 from, Vector3 to, float bodyRadius)

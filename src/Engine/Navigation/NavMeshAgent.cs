@@ -15,6 +15,9 @@ public sealed class NavMeshAgent : Component
     // Every so often an agent checks that its corner is still in sight and whether it can cut to the next.
     private const float SightCheckInterval = 0.25f;
 
+    private static int created;
+    // Spreads the sight checks of agents ordered in the same frame over different frames.
+    private readonly float sightCheckPhase = (Interlocked.Increment(ref created) * 0.618034f) % 1f;
     private readonly NavMeshPath path = new();
     private readonly List<float> distanceAfterCorner = new();
     private int cornerIndex;
@@ -71,6 +74,8 @@ public sealed class NavMeshAgent : Component
             WarnOnce($"Navigation agent '{Name}' is not active; its destination {target} is ignored.");
             return false;
         }
+        // Orders repeated every frame to the same point keep the path (and the record of progress along it).
+        if (HasPath && pathMeshVersion == World.Navigation.MeshVersion && Vector3.DistanceSquared(target, destination) < 1e-6f) return true;
         destination = target;
         if (!Plan(Transform.Position))
         {
@@ -133,7 +138,9 @@ public sealed class NavMeshAgent : Component
         for (int i = path.Corners.Count - 2; i >= 0; i--)
             distanceAfterCorner[i] = distanceAfterCorner[i + 1] + Flat(path.Corners[i + 1] - path.Corners[i]).Length();
         RemainingDistance = distanceAfterCorner.Count > 0 ? distanceAfterCorner[0] : 0f;
-        sightCheckTimer = SightCheckInterval;
+        sightCheckTimer = SightCheckInterval * (0.5f + 0.5f * sightCheckPhase);
+        bestRemaining = float.PositiveInfinity;
+        sinceProgress = 0f;
         return true;
     }
 
@@ -172,6 +179,28 @@ public sealed class NavMeshAgent : Component
     internal Vector3 SteeringVelocity { get; set; }
     /// <summary>Arrived, idle, or held at rest by settled neighbours; walkers stop at a settled agent.</summary>
     internal bool Settled { get; set; }
+    /// <summary>Touched another agent last frame.</summary>
+    internal bool Touching { get; set; }
+
+    // Progress towards the destination: an agent that gains less than ProgressStep in StallTime seconds has
+    // stalled, and stands while others press round it (it walks on once free or given a new destination).
+    private const float ProgressStep = 0.1f;
+    private const float StallTime = 1f;
+    private float bestRemaining = float.PositiveInfinity;
+    private float sinceProgress;
+
+    /// <summary>Updates the progress record for this frame; true while the agent counts as stalled.</summary>
+    internal bool TrackProgress(bool walking, float dt)
+    {
+        if (!walking || RemainingDistance < bestRemaining - ProgressStep)
+        {
+            bestRemaining = RemainingDistance;
+            sinceProgress = 0f;
+            return false;
+        }
+        sinceProgress += dt;
+        return sinceProgress > StallTime;
+    }
 
     internal void ApplyMove(Vector3 flatPosition, Vector3 steering, float dt)
     {

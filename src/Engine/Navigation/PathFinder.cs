@@ -151,30 +151,44 @@ internal sealed class PathFinder
         var open = grid.WalkableCells;
         int w = grid.Width;
         int i = z * w + x;
-        if (dx == 0 || dz == 0) return Straight(i, dx != 0 ? dx : dz * w);
+        if (dz == 0) return Across(i, x, z, dx);
+        if (dx == 0) return Along(i, x, z, dz);
         int step = dz * w + dx;
         while (true)
         {
             // No corner cutting: a diagonal step needs both side cells open.
             if (!open[i + dx] || !open[i + dz * w]) return -1;
             i += step;
+            x += dx;
+            z += dz;
             if (!open[i]) return -1;
             if (i == goalIndex) return i;
-            if (Straight(i, dx) >= 0 || Straight(i, dz * w) >= 0) return i;
+            if (Across(i, x, z, dx) >= 0 || Along(i, x, z, dz) >= 0) return i;
         }
     }
 
-    /// <summary>The jump point (or the goal) a straight run from <paramref name="cell"/> meets, from the jump table; -1 if a wall comes first.</summary>
-    private int Straight(int cell, int step)
+    // Straight runs read the jump table: the jump point (or the goal, if it lies on the open stretch first)
+    // a run from cell (x, z) meets, or -1 when a wall comes first.
+    private int Across(int cell, int x, int z, int dx)
     {
-        int w = grid.Width;
-        int direction = step == 1 ? JumpTable.East : step == -1 ? JumpTable.West : step > 0 ? JumpTable.North : JumpTable.South;
-        int d = grid.Jumps.Get(direction, cell);
-        int reach = d > 0 ? d : -d;
-        int toGoal = goalIndex - cell;
-        bool sameLine = step is 1 or -1 ? goalIndex / w == cell / w : toGoal % w == 0;
-        if (sameLine && toGoal / step >= 1 && toGoal / step <= reach && toGoal % step == 0) return goalIndex;
-        return d > 0 ? cell + d * step : -1;
+        int d = grid.Jumps.Get(dx > 0 ? JumpTable.East : JumpTable.West, cell);
+        if (z == goalZ)
+        {
+            int ahead = (goalX - x) * dx;
+            if (ahead >= 1 && ahead <= (d > 0 ? d : -d)) return goalIndex;
+        }
+        return d > 0 ? cell + d * dx : -1;
+    }
+
+    private int Along(int cell, int x, int z, int dz)
+    {
+        int d = grid.Jumps.Get(dz > 0 ? JumpTable.North : JumpTable.South, cell);
+        if (x == goalX)
+        {
+            int ahead = (goalZ - z) * dz;
+            if (ahead >= 1 && ahead <= (d > 0 ? d : -d)) return goalIndex;
+        }
+        return d > 0 ? cell + d * dz * grid.Width : -1;
     }
 
     private void Touch(int node, float g, int from)

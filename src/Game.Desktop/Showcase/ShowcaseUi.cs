@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using static Engine.UI.UiBuild;
 
 namespace _Game.Desktop.Showcase;
 
@@ -22,10 +23,6 @@ public static class ShowcaseUi
         var icons = new ShowcaseIcons();
         var canvas = new SceneObject("Showcase Canvas", null, world).AddComponent<Canvas>();
         var root = canvas.Transform;
-
-        var backdrop = Element(root, "Backdrop", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        backdrop.Stretch();
-        AddImage(backdrop, Color.FromHex("#161A26"));
 
         var title = TopElement(root, "Title", new Vector2(0f, 40f), new Vector2(1000f, 100f));
         AddText(title, "Soul Legion · UI toolkit", 64f, Ink).Shadow = Color.Black.WithAlpha(0.5f);
@@ -184,18 +181,6 @@ public static class ShowcaseUi
     /// <summary>An element anchored to the top centre; x is measured from the centre.</summary>
     private static UiRect TopElement(Transform parent, string name, Vector2 centreOffset, Vector2 size) =>
         Element(parent, name, new Vector2(0.5f, 0f), centreOffset, size, new Vector2(0.5f, 0f));
-
-    private static UiRect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var obj = new SceneObject(name, parent);
-        return obj.AddComponent<UiRect>().Place(anchor, size, position, pivot ?? anchor);
-    }
-
-    private static Image AddImage(UiRect rect, Color color, Sprite? sprite = null, ImageType type = ImageType.Simple) =>
-        rect.SceneObject.AddComponent(new Image { Color = color, Sprite = sprite, Type = type });
-
-    private static Text AddText(UiRect rect, string value, float size, Color color) =>
-        rect.SceneObject.AddComponent(new Text { Value = value, FontSize = size, Color = color });
 
     /// <summary>Keeps the showcase moving: the fills cycle and the hint shows the stick's direction.</summary>
     private sealed class ShowcaseUiAnimator(Image bar, Text barText, Image radial, VirtualJoystick joystick, Text hint) : Component

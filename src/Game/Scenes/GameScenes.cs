@@ -6,7 +6,10 @@ using _Game.Code.Scopes;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Screens;
+using System.Numerics;
+using _Game.Code.Analytics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Injection;
 using Engine.Scenes;
 
@@ -40,15 +43,17 @@ public static class GameScenes
     private static void BuildGame(World world, GameContent content)
     {
         var context = SceneContext<GameInstaller>(world, content);
-        Child<CameraService>(context, "CameraService");
-        Child<InputService>(context, "InputService");
+        GameplayCameras(Child<CameraService>(context, "CameraService"));
+        var input = Child<InputService>(context, "InputService");
         Child<GameTutorialService>(context, "GameTutorialService");
         var ui = Child<UIService>(context, "UIService");
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
-        Screen<MainScreenView>(ui, showByDefault: false);
-        Screen<WinScreen>(ui, showByDefault: false);
-        Screen<LoseScreen>(ui, showByDefault: false);
+        GameSceneUi.MainScreen(ui.UiParent, out var joystick);
+        input.Joystick = joystick;
+        GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"));
+        GameSceneUi.ResultScreen<LoseScreen>(ui.UiParent, "DEFEAT", Color.FromHex("#E5534B"));
 
+        new SceneObject("Analytics", world: world).AddComponent<AnalyticsManager>();
         new SceneObject("GameScope", world: world).AddComponent<GameScope>();
     }
 
@@ -64,6 +69,25 @@ public static class GameScenes
         new SceneObject("LobbyScope", world: world).AddComponent<LobbyScope>();
     }
 
+    /// <summary>The main camera with its rig, and the rig's two views: the gameplay one follows the hero.</summary>
+    private static void GameplayCameras(CameraService cameras)
+    {
+        var main = new SceneObject("Main Camera", world: cameras.World) { Tag = Camera.MainCameraTag };
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = Color.FromHex("#1B2030");
+        main.AddComponent<CameraRig>().BlendTime = 0.6f;
+
+        cameras.GameplayCam = new SceneObject("Gameplay Camera", cameras.Transform).AddComponent<VirtualCamera>();
+        cameras.GameplayCam.FollowOffset = new Vector3(0f, 15f, -10f);
+        cameras.GameplayCam.LookAtOffset = new Vector3(0f, 0f, 2.5f);
+        cameras.GameplayCam.FieldOfView = 50f;
+        cameras.PrepareCam = new SceneObject("Prepare Camera", cameras.Transform).AddComponent<VirtualCamera>();
+        cameras.PrepareCam.Transform.Position = new Vector3(0f, 30f, -14f);
+        cameras.PrepareCam.Transform.LookAt(new Vector3(0f, 0f, 10f));
+        cameras.SetGameplayCam();
+    }
+
     private static SceneObject SceneContext<TInstaller>(World world, GameContent content) where TInstaller : MonoBinder, new()
     {
         var context = new SceneObject("SceneContext", world: world);
@@ -76,10 +100,4 @@ public static class GameScenes
     private static T Child<T>(SceneObject parent, string name) where T : Component, new() =>
         new SceneObject(name, parent.Transform).AddComponent<T>();
 
-    private static T Screen<T>(UIService ui, bool showByDefault) where T : UIScreen, new()
-    {
-        var screen = new SceneObject(typeof(T).Name, ui.UiParent).AddComponent<T>();
-        screen.ShowByDefault = showByDefault;
-        return screen;
-    }
 }

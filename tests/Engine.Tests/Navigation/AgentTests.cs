@@ -207,4 +207,30 @@ public class AgentTests
             Assert.True(new NavBox(Vector3.Zero, Vector3.One).DistanceTo(agent.Transform.Position.X, agent.Transform.Position.Z) >= agent.Radius - 1e-3f);
         }
     }
+
+    [Fact]
+    public void Halted_with_no_speed_or_acceleration_it_stays_put_until_given_them_back()
+    {
+        using var t = new TestWorld();
+        t.World.Navigation.Build(new[] { new NavRect(-10, -10, 10, 10) });
+        var agent = NavFixture.Agent(new Vector3(-8, 0, 0));
+        agent.SetDestination(new Vector3(8, 0, 0));
+        t.Frames(30);
+
+        // How a unit halts: no speed, no acceleration, no path, no velocity.
+        agent.Acceleration = 0f;
+        agent.Speed = 0f;
+        agent.ResetPath();
+        agent.Velocity = Vector3.Zero;
+        var held = agent.Transform.Position;
+        agent.SetDestination(new Vector3(8, 0, 0));
+        t.Frames(60);
+        Assert.Equal(held, agent.Transform.Position);
+
+        agent.Acceleration = 8f;
+        agent.Speed = 3.5f;
+        agent.SetDestination(new Vector3(8, 0, 0));
+        t.Frames(60 * 6);
+        Assert.True(NavFixture.Flat(agent.Transform.Position, new Vector3(8, 0, 0)) < 0.05f);
+    }
 }

@@ -40,6 +40,59 @@ public class CrowdTests
     }
 
     [Fact]
+    public void Crowd_round_obstacles_near_the_goal_comes_to_rest_without_overlaps()
+    {
+        using var t = new TestWorld();
+        var boxes = new[]
+        {
+            new NavBox(new Vector3(3, 0, 0), new Vector3(1, 1, 6)),
+            new NavBox(new Vector3(-2, 0, 4), new Vector3(5, 1, 1), 30f),
+            new NavBox(new Vector3(-4, 0, -5), new Vector3(2, 1, 2)),
+        };
+        t.World.Navigation.Build(new[] { new NavRect(-25, -25, 25, 25) }, boxes);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 200; i++)
+        {
+            float angle = i * 2.39996f, r = 10f + (i % 9) * 1.5f;
+            var a = NavFixture.Agent(new Vector3(MathF.Cos(angle) * r, 0, MathF.Sin(angle) * r), 0.35f + (i % 3) * 0.1f);
+            a.SetDestination(Vector3.Zero);
+            agents.Add(a);
+        }
+
+        t.Frames(60 * 30);
+
+        float worst = float.MaxValue;
+        for (int i = 0; i < agents.Count; i++)
+        for (int j = i + 1; j < agents.Count; j++)
+            worst = MathF.Min(worst, NavFixture.Flat(agents[i].Transform.Position, agents[j].Transform.Position) / (agents[i].Radius + agents[j].Radius));
+        Assert.True(worst > 0.85f, $"closest pair at {worst:P0} of their radii");
+        int moving = agents.Count(a => a.Velocity.Length() > 0.3f);
+        Assert.True(moving <= agents.Count / 20, $"{moving} agents still shuffle");
+    }
+
+    [Fact]
+    public void Agent_held_back_by_a_crowd_walks_on_when_the_crowd_leaves()
+    {
+        using var t = new TestWorld();
+        t.World.Navigation.Build(new[] { new NavRect(-20, -20, 20, 20) });
+        var crowd = new List<NavMeshAgent>();
+        for (int i = 0; i < 30; i++)
+        {
+            var a = NavFixture.Agent(new Vector3(-6 + (i % 6) * 1.1f, 0, -3 + i / 6 * 1.1f));
+            a.SetDestination(Vector3.Zero);
+            crowd.Add(a);
+        }
+        var late = NavFixture.Agent(new Vector3(12, 0, 0), name: "late");
+        late.SetDestination(Vector3.Zero);
+        t.Frames(60 * 10);
+        Assert.True(NavFixture.Flat(late.Transform.Position, Vector3.Zero) > 2f);
+
+        foreach (var a in crowd) a.SetDestination(new Vector3(-15, 0, -15));
+        t.Frames(60 * 12);
+        Assert.True(NavFixture.Flat(late.Transform.Position, Vector3.Zero) < 0.2f, $"still at {late.Transform.Position}");
+    }
+
+    [Fact]
     public void More_important_agent_keeps_its_line_through_a_standing_group()
     {
         using var t = new TestWorld();

@@ -34,5 +34,7 @@ internal sealed class ServiceFixture : IDisposable
         return container.Resolve<T>();
     }
 
+    public void Frames(int count) => host.Frames(count);
+
     public void Dispose() => host.Dispose();
 }
