@@ -19,6 +19,7 @@ public static class LevelMapView
     private const float IconSize = 150f;
     private const float MarkerSize = 64f;
     private const float LinkPixelsPerUnit = 0.5f;
+    private const float LinkWidth = 14f;
     private const int SortOrder = 40;
 
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.72f);
@@ -63,12 +64,6 @@ public static class LevelMapView
         holder.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), holderSize, new Vector2(0f, 10f));
         screen.RoomsHolder = holder.Transform;
 
-        var links = Element(holder.Transform, "Links");
-        links.AddComponent<UiRect>().Stretch();
-        var linksImage = links.AddComponent<Image>();
-        linksImage.Sprite = PaintLinks(map, rows, holderSize);
-        linksImage.RaycastTarget = false;
-
         foreach (var entry in map)
         {
             var icon = Element(holder.Transform, "Map_" + entry.RoomId);
@@ -84,6 +79,7 @@ public static class LevelMapView
             }
         }
 
+        AddLinks(holder.Transform, map, rows);
         screen.DeathIcon = Icon(holder.Transform, "DeathIcon", RoomIcons.Death, new Vector2(96f), Vector2.Zero);
         var start = map.Count > 0 ? PositionOf(map[0], rows) : Vector2.Zero;
         screen.GeneralIcon = Icon(holder.Transform, "CurrentRoom", RoomIcons.CurrentRoom, new Vector2(IconSize + 44f), start);
@@ -103,15 +99,42 @@ public static class LevelMapView
     private static Vector2 PositionOf(MapEntry entry, int rows) =>
         new(entry.Position.X * Spacing, ((rows - 1) / 2f - entry.Row) * Spacing);
 
-    private static Sprite PaintLinks(IReadOnlyList<MapEntry> map, int rows, Vector2 holderSize)
+    /// <summary>One line per door, placed under the entries and cut short at the icons' rims.</summary>
+    private static void AddLinks(Transform holder, IReadOnlyList<MapEntry> map, int rows)
     {
-        var size = holderSize * LinkPixelsPerUnit;
-        var (sprite, painter) = SpriteFactory.Blank("map links", (int)size.X, (int)size.Y);
-        var byId = map.ToDictionary(e => e.RoomId, StringComparer.Ordinal);
-        Vector2 Pixel(MapEntry e) => (PositionOf(e, rows) + holderSize / 2f) * LinkPixelsPerUnit;
-        foreach (var entry in map)
-            foreach (var exit in entry.Exits)
-                if (byId.TryGetValue(exit, out var to)) painter.Line(Pixel(entry), Pixel(to), 7f, Link);
+        var entries = new Dictionary<string, (MapEntry Entry, SceneObject Icon)>(StringComparer.Ordinal);
+        foreach (var child in holder.Children)
+            foreach (var entry in map)
+                if (child.SceneObject.Name == "Map_" + entry.RoomId) entries[entry.RoomId] = (entry, child.SceneObject);
+
+        foreach (var (from, fromIcon) in entries.Values)
+            foreach (var exit in from.Exits)
+            {
+                if (!entries.TryGetValue(exit, out var to)) continue;
+                Vector2 a = PositionOf(from, rows), b = PositionOf(to.Entry, rows);
+                var obj = new SceneObject($"Link_{from.RoomId}_{exit}", holder);
+                obj.Transform.SetSiblingIndex(0);
+                var size = Vector2.Abs(b - a) + new Vector2(LinkWidth * 2f);
+                obj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), size, (a + b) / 2f);
+                var image = obj.AddComponent<Image>();
+                image.Sprite = PaintLink(a, b, size);
+                image.RaycastTarget = false;
+                var link = obj.AddComponent<MapLink>();
+                link.From = fromIcon;
+                link.To = to.Icon;
+                link.Line = image;
+            }
+    }
+
+    private static Sprite PaintLink(Vector2 a, Vector2 b, Vector2 size)
+    {
+        var pixels = size * LinkPixelsPerUnit;
+        var (sprite, painter) = SpriteFactory.Blank("map link", Math.Max(1, (int)pixels.X), Math.Max(1, (int)pixels.Y));
+        var direction = Vector2.Normalize(b - a);
+        var origin = Vector2.Min(a, b) - new Vector2(LinkWidth);
+        Vector2 Pixel(Vector2 p) => (p - origin) * LinkPixelsPerUnit;
+        float rim = IconSize / 2f;
+        painter.Line(Pixel(a + direction * rim), Pixel(b - direction * rim), LinkWidth * LinkPixelsPerUnit, Link);
         return sprite;
     }
 

@@ -26,7 +26,7 @@ public static class LevelPalette
         RoomType.Lab => Color.FromHex("#7FC4C2"),
         RoomType.Treasure => Color.FromHex("#E2C36E"),
         RoomType.BossRoom => Color.FromHex("#C8796E"),
-        _ => Color.FromHex("#AFC192"),
+        _ => Color.FromHex("#C2C9D1"),
     };
 
     /// <summary>The map icon's colour of a room type, a deeper shade of its floor.</summary>
@@ -35,7 +35,7 @@ public static class LevelPalette
         RoomType.Lab => Color.FromHex("#2E9C98"),
         RoomType.Treasure => Color.FromHex("#D9A21B"),
         RoomType.BossRoom => Color.FromHex("#C0392B"),
-        _ => Color.FromHex("#6E8B4E"),
+        _ => Color.FromHex("#5B6B82"),
     };
 
     public static Color Unit(UnitID id) => id switch

@@ -11,7 +11,9 @@ public static class RoomIcons
     private const int S = 128;
     private static readonly Color Ink = Color.FromHex("#FFFFFF");
     private static readonly Lazy<Sprite> defaultRoom = new(() => Badge("room default", RoomType.Default, p => p
-        .Line(new(40f, 40f), new(88f, 88f), 11f, Ink).Line(new(88f, 40f), new(40f, 88f), 11f, Ink)));
+        .Line(new(36f, 36f), new(84f, 84f), 9f, Ink).Line(new(92f, 36f), new(44f, 84f), 9f, Ink)
+        .Line(new(72f, 92f), new(96f, 68f), 8f, Ink).Line(new(32f, 68f), new(56f, 92f), 8f, Ink)
+        .Circle(new(92f, 92f), 7f, Ink).Circle(new(36f, 92f), 7f, Ink)));
     private static readonly Lazy<Sprite> lab = new(() => Badge("room lab", RoomType.Lab, p => p
         .Polygon(new Vector2[] { new(52f, 34f), new(76f, 34f), new(76f, 56f), new(94f, 94f), new(34f, 94f), new(52f, 56f) }, Ink)
         .Circle(new(58f, 82f), 6f, LevelPalette.Icon(RoomType.Lab)).Circle(new(72f, 74f), 4f, LevelPalette.Icon(RoomType.Lab))));

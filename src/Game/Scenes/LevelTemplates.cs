@@ -5,6 +5,7 @@ using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
+using _Game.Code.Services;
 using _Game.Content;
 using Engine.Animation;
 using Engine.Core;
@@ -74,7 +75,7 @@ public static class LevelTemplates
     /// <summary>The hero: a character controller with a visible body, standing at <paramref name="position"/>.</summary>
     public static PlayerController AddHero(Transform parent, Vector3 position)
     {
-        var hero = new SceneObject("Player", parent);
+        var hero = new SceneObject("Player", parent) { Tag = CameraService.HeroTag };
         hero.Transform.Position = position;
         var controller = hero.AddComponent<CharacterController>();
         controller.Radius = 0.5f;
