@@ -21,6 +21,7 @@ public static class LevelMapView
     private const float LinkPixelsPerUnit = 0.5f;
     private const float LinkWidth = 14f;
     private const int SortOrder = 40;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.72f);
     private static readonly Color PanelFill = Color.FromHex("#263040");
@@ -67,7 +68,7 @@ public static class LevelMapView
         foreach (var entry in map)
         {
             var icon = Element(holder.Transform, "Map_" + entry.RoomId);
-            icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(IconSize), PositionOf(entry, rows));
+            icon.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(IconSize), PositionOf(entry, rows, holderSize.X), Centre);
             var image = icon.AddComponent<Image>();
             image.Sprite = RoomIcons.For(entry.Type);
             image.RaycastTarget = false;
@@ -79,9 +80,9 @@ public static class LevelMapView
             }
         }
 
-        AddLinks(holder.Transform, map, rows);
+        AddLinks(holder.Transform, map, rows, holderSize.X);
         screen.DeathIcon = Icon(holder.Transform, "DeathIcon", RoomIcons.Death, new Vector2(96f), Vector2.Zero);
-        var start = map.Count > 0 ? PositionOf(map[0], rows) : Vector2.Zero;
+        var start = map.Count > 0 ? PositionOf(map[0], rows, holderSize.X) : Vector2.Zero;
         screen.GeneralIcon = Icon(holder.Transform, "CurrentRoom", RoomIcons.CurrentRoom, new Vector2(IconSize + 44f), start);
         screen.IconDoneTemplate = ClearedTick;
         return screen;
@@ -95,12 +96,15 @@ public static class LevelMapView
         return false;
     }
 
-    /// <summary>Row 0 (the start) at the bottom, later rows above it.</summary>
-    private static Vector2 PositionOf(MapEntry entry, int rows) =>
-        new(entry.Position.X * Spacing, ((rows - 1) / 2f - entry.Row) * Spacing);
+    /// <summary>
+    /// From the holder's top-left corner, so no entry stands at the zero position (which means "no death");
+    /// row 0 (the start) at the bottom, later rows above it, each row centred.
+    /// </summary>
+    private static Vector2 PositionOf(MapEntry entry, int rows, float width) =>
+        new(width / 2f + entry.Position.X * Spacing, (rows - 1 - entry.Row + 0.5f) * Spacing);
 
     /// <summary>One line per door, placed under the entries and cut short at the icons' rims.</summary>
-    private static void AddLinks(Transform holder, IReadOnlyList<MapEntry> map, int rows)
+    private static void AddLinks(Transform holder, IReadOnlyList<MapEntry> map, int rows, float width)
     {
         var entries = new Dictionary<string, (MapEntry Entry, SceneObject Icon)>(StringComparer.Ordinal);
         foreach (var child in holder.Children)
@@ -111,11 +115,11 @@ public static class LevelMapView
             foreach (var exit in from.Exits)
             {
                 if (!entries.TryGetValue(exit, out var to)) continue;
-                Vector2 a = PositionOf(from, rows), b = PositionOf(to.Entry, rows);
+                Vector2 a = PositionOf(from, rows, width), b = PositionOf(to.Entry, rows, width);
                 var obj = new SceneObject($"Link_{from.RoomId}_{exit}", holder);
                 obj.Transform.SetSiblingIndex(0);
                 var size = Vector2.Abs(b - a) + new Vector2(LinkWidth * 2f);
-                obj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), size, (a + b) / 2f);
+                obj.AddComponent<UiRect>().Place(Vector2.Zero, size, (a + b) / 2f, Centre);
                 var image = obj.AddComponent<Image>();
                 image.Sprite = PaintLink(a, b, size);
                 image.RaycastTarget = false;
@@ -143,7 +147,7 @@ public static class LevelMapView
     private static Image Icon(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 position)
     {
         var obj = Element(parent, name);
-        obj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), size, position);
+        obj.AddComponent<UiRect>().Place(Vector2.Zero, size, position, Centre);
         var image = obj.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;

@@ -1,0 +1,122 @@
+using System.Numerics;
+using _Game.Code.Levels;
+using _Game.Code.UI.Screens;
+using Engine.UI;
+
+namespace Game.Tests.Levels;
+
+public class LevelMapScreenTests
+{
+    private static Vector3 PositionOf(Engine.Core.Component element) => new(element.SceneObject.GetComponent<UiRect>()!.AnchoredPosition, 0f);
+
+    [Fact]
+    public void A_first_attempt_shows_only_the_first_room_after_the_start_delay()
+    {
+        using var f = new LevelFixture();
+        var map = f.Level.MapScreen;
+
+        Assert.Equal(new[] { "Map_entrance", "Map_hall", "Map_boss" }, map.Entries.Select(e => e.Name));
+        Assert.Equal(new[] { true, false, false }, map.Entries.Select(e => e.SceneObject.ActiveSelf));
+        Assert.Same(f.Room("hall"), map.Entries[1].Room);
+        Assert.Equal("Level 1", map.LevelText!.Value);
+        Assert.False(map.DeathIcon!.SceneObject.ActiveSelf);
+        Assert.False(map.IsShowed);
+
+        f.Seconds(f.Level.Config.MapShowAtStartDelay);
+        Assert.True(map.IsShowed);
+        Assert.True(map.Canvas!.Enabled);
+
+        map.CloseButton!.OnClick.Invoke();
+        Assert.True(map.IsHided);
+    }
+
+    [Fact]
+    public void The_marker_follows_the_hero_and_a_cleared_room_gets_its_tick()
+    {
+        using var f = new LevelFixture();
+        var map = f.Level.MapScreen;
+        var hall = map.EntryOf(f.Room("hall"))!;
+        Assert.Equal(PositionOf(map.Entries[0]), map.GetCurrentRoomUIPos());
+
+        f.WalkInto(f.Door("entrance", "hall"));
+        f.Teleport(f.Room("hall").Transform.Position);
+        Assert.Equal(PositionOf(hall), map.GetCurrentRoomUIPos());
+        Assert.False(hall.StatusMarker!.ActiveSelf);
+
+        f.KillAll(f.Room("hall"));
+        Assert.True(hall.IsCleared);
+        f.Run.Host.Frames(1);
+        Assert.Equal("MapCleared", hall.StatusMarker!.Name);
+        Assert.False(hall.StatusMarker.ActiveSelf);
+
+        // Back in the entrance, the cleared room shows its tick.
+        f.Teleport(f.Room("entrance").Transform.Position);
+        Assert.True(hall.StatusMarker.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_death_with_the_map_the_death_marker_stands_where_the_hero_fell_until_the_room_is_cleared()
+    {
+        using var f = new LevelFixture();
+        var hallPosition = PositionOf(f.Level.MapScreen.EntryOf(f.Room("hall"))!);
+        var save = f.Storage.Data.LevelData;
+        save.HasMap = true;
+        save.DeathPos = hallPosition;
+
+        f.Builder.BuildLevel(0);
+        f.Run.Host.Frames(2);
+        var map = f.Level.MapScreen;
+        var hall = map.EntryOf(f.Room("hall"))!;
+        f.Seconds(f.Level.Config.MapShowAtStartDelay);
+
+        Assert.True(map.IsShowed);
+        Assert.All(map.Entries, e => Assert.True(e.SceneObject.ActiveSelf));
+        Assert.True(map.DeathIcon!.SceneObject.ActiveSelf);
+        Assert.Equal(hallPosition, PositionOf(map.DeathIcon));
+        Assert.False(hall.StatusMarker!.ActiveSelf);
+
+        f.WalkInto(f.Door("entrance", "hall"));
+        f.KillAll(f.Room("hall"));
+        Assert.Equal(Vector3.Zero, save.DeathPos);
+
+        map.Show();
+        Assert.False(map.DeathIcon.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Entering_the_room_under_the_death_marker_hides_it()
+    {
+        using var f = new LevelFixture();
+        var save = f.Storage.Data.LevelData;
+        save.HasMap = true;
+        save.DeathPos = PositionOf(f.Level.MapScreen.EntryOf(f.Room("hall"))!);
+        f.Builder.BuildLevel(0);
+        f.Run.Host.Frames(2);
+        Assert.True(f.Level.MapScreen.DeathIcon!.SceneObject.ActiveSelf);
+
+        f.WalkInto(f.Door("entrance", "hall"));
+        f.Teleport(f.Room("hall").Transform.Position);
+
+        Assert.False(f.Level.MapScreen.DeathIcon.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_heros_death_the_map_reveals_the_first_cleared_and_death_rooms_and_cannot_be_closed()
+    {
+        using var f = new LevelFixture();
+        var map = f.Level.MapScreen;
+        f.WalkInto(f.Door("entrance", "hall"));
+        f.Teleport(f.Room("hall").Transform.Position);
+        f.Storage.Data.LevelData.DeathPos = map.GetCurrentRoomUIPos();
+
+        map.Show();
+        map.OnPlayerDied();
+
+        Assert.Equal(new[] { true, true, false }, map.Entries.Select(e => e.SceneObject.ActiveSelf));
+        Assert.False(map.GeneralIcon!.SceneObject.ActiveSelf);
+        Assert.False(map.TapToContinueText!.SceneObject.ActiveSelf);
+        Assert.True(map.DeathIcon!.SceneObject.ActiveSelf);
+        Assert.False(map.CloseAvailable);
+        Assert.False(map.CloseButton!.Interactable);
+    }
+}
