@@ -13,17 +13,17 @@ public static class LevelAnimations
     private static readonly object gate = new();
     private static readonly Lazy<AnimatorController> chest = new(BuildChest);
 
-    /// <summary>A door leaf of <paramref name="width"/> that slides sideways into the wall on "IsOpened".</summary>
-    public static AnimatorController Door(float width)
+    /// <summary>A door leaf of <paramref name="height"/> that sinks into the floor on "IsOpened".</summary>
+    public static AnimatorController Door(float height)
     {
         lock (gate)
         {
-            if (doors.TryGetValue(width, out var controller)) return controller;
-            controller = new AnimatorController("door " + width).AddTrigger("IsOpened");
+            if (doors.TryGetValue(height, out var controller)) return controller;
+            controller = new AnimatorController("door " + height).AddTrigger("IsOpened");
             controller.AddState("Closed", new AnimationClip("door closed", 1f, loop: true, PoseMotions.Still));
-            controller.AddState("Open", new AnimationClip("door open", DoorOpenTime, loop: false, PoseMotions.Slide(new Vector3(width * 0.95f, 0f, 0f))));
+            controller.AddState("Open", new AnimationClip("door open", DoorOpenTime, loop: false, PoseMotions.Slide(new Vector3(0f, -height, 0f))));
             controller.FindState("Closed")!.AddTransition("Open").When("IsOpened");
-            doors[width] = controller;
+            doors[height] = controller;
             return controller;
         }
     }

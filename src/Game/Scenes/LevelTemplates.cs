@@ -158,7 +158,7 @@ public static class LevelTemplates
         trigger.Center = new Vector3(0f, RoomVolumeHeight / 2f, 0f);
 
         var animator = obj.AddComponent<Animator>();
-        animator.Controller = LevelAnimations.Door(width);
+        animator.Controller = LevelAnimations.Door(DoorHeight + 0.05f);
         var door = obj.AddComponent<RoomDoor>();
         door.Animator = animator;
 
