@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Game.Code.Gameplay.Player;
+using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.UI.Base;
@@ -27,7 +28,7 @@ public class LevelRoom : Component
     private readonly CompositeDisposable unitsDisposables = new();
 
 #pragma warning disable CS0414 // registering, perk hand-off, indicators and room icons come with combat and perks
-    [Inject] private Units.UnitsService unitsService = null!;
+    [Inject] private UnitsService unitsService = null!;
     [Inject] private PerkService perkService = null!;
     [Inject] private UIService uiService = null!;
     [Inject] private RoomDataConfig roomData = null!;
