@@ -56,6 +56,20 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void A_level_naming_a_template_nobody_made_is_built_from_its_layout_with_an_error()
+    {
+        using var f = new LevelFixture();
+        f.Builder.CreateLevelInstance(new LevelConfig
+        {
+            Template = new AssetRef(AssetKind.Template, "levels/missing", new AssetRegistry()),
+            Layout = new _Game.Code.Levels.Layout.LevelLayout { Rooms = new[] { RoomAt("only", 0, 0) } },
+        });
+
+        Assert.True(f.Run.Log.Contains("Level template \"levels/missing\" is not registered; the level is built from its layout."));
+        Assert.Equal(new[] { "Room_only" }, f.Level.Rooms.Select(r => r.Name));
+    }
+
+    [Fact]
     public void The_level_start_is_reported_with_the_saved_level_number()
     {
         using var f = new LevelFixture();

@@ -1,6 +1,7 @@
 using _Game.Code.Services;
 using _Game.Scenes;
 using Engine.Injection;
+using Engine.Logging;
 using Engine.Scenes;
 
 namespace _Game.Code.Levels;
@@ -29,8 +30,13 @@ public sealed class LevelBuilder
         currentLevelInstance.Init(config);
     }
 
-    private SceneTemplate TemplateOf(LevelConfig config) =>
-        config.Template.Get<SceneTemplate>() ?? LevelTemplates.For(config, TemplateName(config));
+    private SceneTemplate TemplateOf(LevelConfig config)
+    {
+        if (config.Template.IsEmpty) return LevelTemplates.For(config, TemplateName(config));
+        if (config.Template.Get<SceneTemplate>() is { } named) return named;
+        Log.Error($"Level template \"{config.Template.Name}\" is not registered; the level is built from its layout.");
+        return LevelTemplates.For(config, TemplateName(config));
+    }
 
     // Templates are named after the level's place in the list: "Level_1", or "RepeatLevel_1" for the pool.
     private string TemplateName(LevelConfig config)
