@@ -26,7 +26,7 @@ public static class LevelPalette
         RoomType.Lab => Color.FromHex("#7FC4C2"),
         RoomType.Treasure => Color.FromHex("#E2C36E"),
         RoomType.BossRoom => Color.FromHex("#C8796E"),
-        _ => Color.FromHex("#C2C9D1"),
+        _ => Color.FromHex("#A9B3C1"),
     };
 
     /// <summary>The map icon's colour of a room type, a deeper shade of its floor.</summary>

@@ -28,6 +28,7 @@ public static class LevelTemplates
     public const float DoorTriggerDepth = 3f;
     private const float DoorHeight = 2.1f;
     private const float FloorThickness = 0.2f;
+    private const float FloorRim = 1.2f;
 
     private static readonly ConditionalWeakTable<LevelConfig, SceneTemplate> cache = new();
 
@@ -116,8 +117,12 @@ public static class LevelTemplates
         levelRoom.Type = room.Type;
         levelRoom.RoomIsOpened = room.RoomIsOpened;
 
+        // A darker rim around a lighter inner floor keeps each room's outline readable from above.
+        var floor = LevelPalette.Floor(room.Type);
         LevelVisuals.Box(obj.Transform, "Floor", new Vector3(0f, -FloorThickness / 2f, 0f),
-            new Vector3(room.Rect.Width, FloorThickness, room.Rect.Depth), LevelPalette.Floor(room.Type));
+            new Vector3(room.Rect.Width, FloorThickness, room.Rect.Depth), (floor * 0.82f).WithAlpha(1f));
+        LevelVisuals.Box(obj.Transform, "FloorInner", new Vector3(0f, -FloorThickness / 2f + 0.01f, 0f),
+            new Vector3(room.Rect.Width - FloorRim * 2f, FloorThickness, room.Rect.Depth - FloorRim * 2f), floor);
 
         var doorsHolder = Holder<RoomDoorsHolder>(obj, "Doors");
         foreach (var door in room.Doors)
