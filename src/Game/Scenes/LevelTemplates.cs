@@ -74,7 +74,7 @@ public static class LevelTemplates
     }
 
     /// <summary>The hero: a character controller with a visible body, standing at <paramref name="position"/>.</summary>
-    public static PlayerController AddHero(Transform parent, Vector3 position)
+    private static PlayerController AddHero(Transform parent, Vector3 position)
     {
         var hero = new SceneObject("Player", parent) { Tag = CameraService.HeroTag };
         hero.Transform.Position = position;

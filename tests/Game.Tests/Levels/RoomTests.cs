@@ -135,6 +135,33 @@ public class RoomTests
     }
 
     [Fact]
+    public void Walls_and_a_locked_door_stop_the_hero_and_an_opened_door_lets_it_through()
+    {
+        using var f = new LevelFixture();
+        // The start room's guards never wake (nothing leads in), so its exit stays locked until unlocked by hand.
+        f.Build(RoomAt("start", 0, 0, to: new[] { "next" }, enemies: 1), RoomAt("next", 0, 10, enemies: 1));
+        var controller = f.Level.Player!.SceneObject.GetComponent<CharacterController>()!;
+        var door = f.Door("start", "next");
+        float Walk(float x)
+        {
+            f.Teleport(new Vector3(x, 0f, 7f));
+            controller.Move(new Vector3(0f, 0f, 6f));
+            return controller.Transform.Position.Z;
+        }
+
+        Assert.InRange(Walk(2f), 8.5f, 9.4f);
+        Assert.InRange(Walk(5f), 8.5f, 9.4f);
+        Assert.False(door.IsOpened);
+
+        door.SetAvailability(true);
+        Walk(5f);
+        f.Run.Host.Frames(3);
+        Assert.True(door.IsOpened);
+        controller.Move(new Vector3(0f, 0f, 5f));
+        Assert.True(controller.Transform.Position.Z > 12f);
+    }
+
+    [Fact]
     public void A_closed_door_bars_the_navigation_mesh_until_it_opens()
     {
         using var f = new LevelFixture();
