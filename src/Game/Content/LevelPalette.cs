@@ -25,7 +25,7 @@ public static class LevelPalette
     {
         RoomType.Lab => Color.FromHex("#7FC4C2"),
         RoomType.Treasure => Color.FromHex("#E2C36E"),
-        RoomType.BossRoom => Color.FromHex("#C8796E"),
+        RoomType.BossRoom => Color.FromHex("#8E7CA3"),
         _ => Color.FromHex("#A9B3C1"),
     };
 

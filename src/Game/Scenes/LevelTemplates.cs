@@ -322,7 +322,7 @@ public static class LevelTemplates
         obj.AddComponent<LevelMapObject>();
         LevelVisuals.Piece(obj.Transform, "Scroll", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 0.45f, 0.35f), LevelPalette.MapScroll)
             .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        LevelVisuals.Piece(obj.Transform, "Seal", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.08f, 0.4f), LevelPalette.Floor(RoomType.BossRoom))
+        LevelVisuals.Piece(obj.Transform, "Seal", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.08f, 0.4f), LevelPalette.Icon(RoomType.BossRoom))
             .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
     }
 
