@@ -12,6 +12,12 @@ public static class LevelAnimations
     private static readonly Dictionary<float, AnimatorController> doors = new();
     private static readonly object gate = new();
     private static readonly Lazy<AnimatorController> chest = new(BuildChest);
+    private static readonly Lazy<AnimatorController> pickup = new(() =>
+    {
+        var controller = new AnimatorController("pickup");
+        controller.AddState("Float", new AnimationClip("pickup float", 2.4f, loop: true, PoseMotions.Hop(0.25f, 360f)));
+        return controller;
+    });
 
     /// <summary>A door leaf of <paramref name="height"/> that sinks into the floor on "IsOpened".</summary>
     public static AnimatorController Door(float height)
@@ -27,6 +33,9 @@ public static class LevelAnimations
             return controller;
         }
     }
+
+    /// <summary>A pickup turning and floating on the spot, so it catches the eye.</summary>
+    public static AnimatorController Pickup => pickup.Value;
 
     /// <summary>A chest lid hinged at its back edge that swings open on "Open".</summary>
     public static AnimatorController Chest => chest.Value;

@@ -320,9 +320,10 @@ public static class LevelTemplates
         trigger.Radius = 1f;
         trigger.Center = new Vector3(0f, 0.8f, 0f);
         obj.AddComponent<LevelMapObject>();
-        LevelVisuals.Piece(obj.Transform, "Scroll", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 0.45f, 0.35f), LevelPalette.MapScroll)
+        var model = Floating(obj);
+        LevelVisuals.Piece(model, "Scroll", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 0.45f, 0.35f), LevelPalette.MapScroll)
             .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        LevelVisuals.Piece(obj.Transform, "Seal", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.08f, 0.4f), LevelPalette.Icon(RoomType.BossRoom))
+        LevelVisuals.Piece(model, "Seal", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.08f, 0.4f), LevelPalette.Icon(RoomType.BossRoom))
             .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
     }
 
@@ -332,9 +333,19 @@ public static class LevelTemplates
         obj.Transform.Position = position;
         obj.AddComponent<GoldenKeyObject>();
         var gold = LevelPalette.Gold;
-        LevelVisuals.Piece(obj.Transform, "Bow", Mesh.Cylinder, new Vector3(-0.35f, 0.8f, 0f), new Vector3(0.5f, 0.08f, 0.5f), gold)
+        var model = Floating(obj);
+        LevelVisuals.Piece(model, "Bow", Mesh.Cylinder, new Vector3(-0.35f, 0.8f, 0f), new Vector3(0.5f, 0.08f, 0.5f), gold)
             .Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        LevelVisuals.Box(obj.Transform, "Shaft", new Vector3(0.2f, 0.8f, 0f), new Vector3(0.7f, 0.1f, 0.1f), gold);
-        LevelVisuals.Box(obj.Transform, "Bit", new Vector3(0.45f, 0.68f, 0f), new Vector3(0.1f, 0.22f, 0.1f), gold);
+        LevelVisuals.Box(model, "Shaft", new Vector3(0.2f, 0.8f, 0f), new Vector3(0.7f, 0.1f, 0.1f), gold);
+        LevelVisuals.Box(model, "Bit", new Vector3(0.45f, 0.68f, 0f), new Vector3(0.1f, 0.22f, 0.1f), gold);
+    }
+
+    /// <summary>A visual child that turns and floats above the pickup's place.</summary>
+    private static Transform Floating(SceneObject pickup)
+    {
+        var model = new SceneObject("Model", pickup.Transform);
+        pickup.AddComponent<Animator>().Controller = LevelAnimations.Pickup;
+        pickup.AddComponent<ProceduralPose>().Target = model.Transform;
+        return model.Transform;
     }
 }
