@@ -79,8 +79,8 @@ public static class GameScenes
         main.AddComponent<CameraRig>().BlendTime = 0.6f;
 
         cameras.GameplayCam = new SceneObject("Gameplay Camera", cameras.Transform).AddComponent<VirtualCamera>();
-        cameras.GameplayCam.FollowOffset = new Vector3(0f, 15f, -10f);
-        cameras.GameplayCam.LookAtOffset = new Vector3(0f, 0f, 2.5f);
+        cameras.GameplayCam.FollowOffset = new Vector3(0f, 21f, -13f);
+        cameras.GameplayCam.LookAtOffset = new Vector3(0f, 0f, 4.5f);
         cameras.GameplayCam.FieldOfView = 50f;
         cameras.PrepareCam = new SceneObject("Prepare Camera", cameras.Transform).AddComponent<VirtualCamera>();
         cameras.PrepareCam.Transform.Position = new Vector3(0f, 30f, -14f);
