@@ -18,10 +18,11 @@ public static class GameLauncher
     public const int ExitStartupFailed = 2;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
-    public static int Run(string[] args, params ILogSink[] extraSinks) => Run(args, GameContent.DefaultDataFolder, extraSinks);
+    public static int Run(string[] args, params ILogSink[] extraSinks) =>
+        Run(args, GameContent.DefaultDataFolder, Console.Error, extraSinks);
 
-    /// <summary>Runs the game on the data files of <paramref name="contentFolder"/>.</summary>
-    public static int Run(string[] args, string contentFolder, params ILogSink[] extraSinks)
+    /// <summary>Runs the game on the data files of <paramref name="contentFolder"/>; start-up failures go to <paramref name="errors"/>.</summary>
+    public static int Run(string[] args, string contentFolder, TextWriter errors, params ILogSink[] extraSinks)
     {
         LaunchOptions options;
         try
@@ -30,7 +31,7 @@ public static class GameLauncher
         }
         catch (LaunchException e)
         {
-            Console.Error.WriteLine(e.Message);
+            errors.WriteLine(e.Message);
             return ExitStartupFailed;
         }
 
@@ -43,7 +44,7 @@ public static class GameLauncher
             }
             catch (Exception e) when (e is GameDataException or InitialSaveDataException)
             {
-                Console.Error.WriteLine(e.Message);
+                errors.WriteLine(e.Message);
                 return ExitStartupFailed;
             }
         }

@@ -155,17 +155,7 @@ public class BrokenDataTests
         var data = CopyOfShippedData();
         File.WriteAllText(Path.Combine(data, file), text);
         var error = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(error);
-        int code;
-        try
-        {
-            code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", GameRun.NewDataDir() }, data);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", GameRun.NewDataDir() }, data, error);
         Assert.Equal(GameLauncher.ExitStartupFailed, code);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
