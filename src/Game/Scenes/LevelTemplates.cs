@@ -195,14 +195,7 @@ public static class LevelTemplates
         obj.Transform.LocalRotation = MathUtil.Euler(0f, enemy.Yaw, 0f);
         var p = enemy.Params;
         var unit = obj.AddComponent<Unit>();
-        unit.Params = new Unit.UnitSelfInitializationParams
-        {
-            Team = p.Team, ID = p.ID, Health = p.Health, MoveSpeed = p.MoveSpeed, Damage = p.Damage,
-            AttackRadius = p.AttackRadius, AttackRate = p.AttackRate, AggroRadius = p.AggroRadius,
-            ChaseRadius = p.ChaseRadius, RotationSpeed = p.RotationSpeed, AttackPrepare = p.AttackPrepare,
-            MaxMoveSpeed = p.MaxMoveSpeed, MaxAttackRate = p.MaxAttackRate, TimeToMaxRate = p.TimeToMaxRate,
-            DeathTime = p.DeathTime, RewardAmount = p.RewardAmount,
-        };
+        unit.Params = p;
 
         bool boss = enemy.Unit.Template.Name.StartsWith("units/boss", StringComparison.Ordinal);
         float scale = boss ? 1.7f : 1f;

@@ -62,7 +62,7 @@ internal sealed class LevelFixture : IDisposable
         RoomIsOpened = opened,
         Doors = (to ?? Array.Empty<string>()).Select(t => new DoorLayout(t)).ToArray(),
         Enemies = Enumerable.Range(0, enemies)
-            .Select(i => new EnemyPlacement(Grunt, new Vector2(i - enemies / 2f, 0f), 180f, EnemyParams.From(Grunt))).ToArray(),
+            .Select(i => new EnemyPlacement(Grunt, new Vector2(i - enemies / 2f, 0f), 180f, Unit.UnitSelfInitializationParams.From(Grunt))).ToArray(),
     };
 
     public void Dispose() => Run.Dispose();

@@ -19,7 +19,7 @@ public class LevelLayoutTests
         Type = type,
         Rect = new RoomRect(x, z, w, d),
         Doors = (to ?? Array.Empty<string>()).Select(t => new DoorLayout(t)).ToArray(),
-        Enemies = Enumerable.Range(0, enemies).Select(_ => new EnemyPlacement(Grunt, Vector2.Zero, 0f, EnemyParams.From(Grunt))).ToArray(),
+        Enemies = Enumerable.Range(0, enemies).Select(_ => new EnemyPlacement(Grunt, Vector2.Zero, 0f, Unit.UnitSelfInitializationParams.From(Grunt))).ToArray(),
     };
 
     /// <summary>start (0..10, 0..10) → middle (0..10, 10..20) → boss (0..10, 20..30).</summary>

@@ -1,3 +1,4 @@
+using _Game.Code.Gameplay.Units;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Zones;
 using _Game.Code.Levels;
@@ -98,7 +99,7 @@ internal static partial class AssetReaders
         var unit = InCatalogue(n.Required("unit"));
         var position = n.Vector2("position", default);
         float yaw = n.Float("yaw", 180f);
-        var own = EnemyParams.From(unit);
+        var own = Unit.UnitSelfInitializationParams.From(unit);
         if (n.Field("params") is { } p)
         {
             own = p.AsObject(o => own with

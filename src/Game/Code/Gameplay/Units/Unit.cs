@@ -35,6 +35,26 @@ public class Unit : Component
         public float TimeToMaxRate { get; init; }
         public float DeathTime { get; init; }
         public float RewardAmount { get; init; }
+
+        /// <summary>A unit kind's own values, as an enemy placed in a room starts with them.</summary>
+        public static UnitSelfInitializationParams From(UnitConfig unit) => new()
+        {
+            ID = unit.ID,
+            Health = unit.Health,
+            MoveSpeed = unit.Speed,
+            Damage = unit.Damage,
+            AttackRadius = unit.AttackRadius,
+            AttackRate = unit.AttackRate,
+            AggroRadius = unit.AggroRadius,
+            ChaseRadius = unit.ChaseRadius,
+            RotationSpeed = unit.RotationSpeed,
+            AttackPrepare = unit.AttackPrepare,
+            MaxMoveSpeed = unit.Speed,
+            MaxAttackRate = unit.MaxAttackRate,
+            TimeToMaxRate = unit.TimeToMaxRate,
+            DeathTime = unit.DeathTime,
+            RewardAmount = unit.GoldReward,
+        };
     }
 
     private const float ShrinkTime = 0.25f;

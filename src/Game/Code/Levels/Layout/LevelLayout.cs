@@ -41,48 +41,8 @@ public sealed record DoorLayout(string To, float Offset = 0f, float Width = Door
 /// <summary>Where a door stands: the wall of its room, the middle of the opening in world space, and its facing.</summary>
 public readonly record struct DoorPlacement(string From, string To, Wall Wall, Vector3 Position, float Yaw);
 
-/// <summary>The values an enemy in a room sets itself up from; they start as its unit kind's values.</summary>
-public sealed record EnemyParams
-{
-    public ETeam Team { get; init; } = ETeam.Enemy;
-    public UnitID ID { get; init; }
-    public float Health { get; init; }
-    public float MoveSpeed { get; init; }
-    public float Damage { get; init; }
-    public float AttackRadius { get; init; }
-    public float AttackRate { get; init; }
-    public float AggroRadius { get; init; }
-    public float ChaseRadius { get; init; }
-    public float RotationSpeed { get; init; }
-    public float AttackPrepare { get; init; }
-    public float MaxMoveSpeed { get; init; }
-    public float MaxAttackRate { get; init; }
-    public float TimeToMaxRate { get; init; }
-    public float DeathTime { get; init; }
-    public float RewardAmount { get; init; }
-
-    public static EnemyParams From(UnitConfig unit) => new()
-    {
-        ID = unit.ID,
-        Health = unit.Health,
-        MoveSpeed = unit.Speed,
-        Damage = unit.Damage,
-        AttackRadius = unit.AttackRadius,
-        AttackRate = unit.AttackRate,
-        AggroRadius = unit.AggroRadius,
-        ChaseRadius = unit.ChaseRadius,
-        RotationSpeed = unit.RotationSpeed,
-        AttackPrepare = unit.AttackPrepare,
-        MaxMoveSpeed = unit.Speed,
-        MaxAttackRate = unit.MaxAttackRate,
-        TimeToMaxRate = unit.TimeToMaxRate,
-        DeathTime = unit.DeathTime,
-        RewardAmount = unit.GoldReward,
-    };
-}
-
 /// <summary>A dormant enemy: its kind, room-local position (x, z from the room centre), facing in degrees and values.</summary>
-public sealed record EnemyPlacement(UnitConfig Unit, Vector2 Position, float Yaw, EnemyParams Params);
+public sealed record EnemyPlacement(UnitConfig Unit, Vector2 Position, float Yaw, Unit.UnitSelfInitializationParams Params);
 
 /// <summary>A reward chest dropping <see cref="Amount"/> pickups of <see cref="Currency"/> when its room is cleared.</summary>
 public sealed record ChestPlacement(Vector2 Position, float Yaw, CurrencyType Currency, int Amount, float DelayToSpawn = 0.15f);
