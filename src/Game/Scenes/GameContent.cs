@@ -1,5 +1,6 @@
 using _Game.Code.Data;
 using _Game.Code.Save;
+using _Game.Content;
 
 namespace _Game.Scenes;
 
@@ -20,6 +21,11 @@ public sealed class GameContent
 
     /// <exception cref="GameDataException">A data file is missing, malformed or inconsistent.</exception>
     /// <exception cref="InitialSaveDataException">The save defaults cannot be used.</exception>
-    public static GameContent Load(string dataFolder) =>
-        new(InitialSaveData.Load(Path.Combine(dataFolder, "InitialSaveData.json")), GameDataLoader.Load(dataFolder));
+    public static GameContent Load(string dataFolder)
+    {
+        var initialSave = InitialSaveData.Load(Path.Combine(dataFolder, "InitialSaveData.json"));
+        var data = GameDataLoader.Load(dataFolder);
+        CodeMadeAssets.Register(data.Registry);
+        return new GameContent(initialSave, data);
+    }
 }

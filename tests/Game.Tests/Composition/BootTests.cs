@@ -162,3 +162,17 @@ public class BrokenDataTests
         Assert.Contains(file, lines[0]);
     }
 }
+
+public class GameContentTests
+{
+    [Theory]
+    [InlineData(_Game.Code.Gameplay.Room.RoomType.Default)]
+    [InlineData(_Game.Code.Gameplay.Room.RoomType.Lab)]
+    [InlineData(_Game.Code.Gameplay.Room.RoomType.Treasure)]
+    [InlineData(_Game.Code.Gameplay.Room.RoomType.BossRoom)]
+    public void Room_type_icons_named_in_the_data_resolve_to_the_painted_sprites(_Game.Code.Gameplay.Room.RoomType type)
+    {
+        var content = _Game.Scenes.GameContent.Load(_Game.Scenes.GameContent.DefaultDataFolder);
+        Assert.Same(_Game.Content.RoomIcons.For(type), content.Data.Rooms.GetIcon(type).Get<Engine.UI.Sprite>());
+    }
+}

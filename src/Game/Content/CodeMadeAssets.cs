@@ -1,0 +1,16 @@
+using _Game.Code.Data;
+using _Game.Code.Gameplay.Room;
+
+namespace _Game.Content;
+
+/// <summary>Puts the sprites and templates the game paints or builds in code into the asset registry by name.</summary>
+public static class CodeMadeAssets
+{
+    public static void Register(AssetRegistry registry)
+    {
+        registry.Register(AssetKind.Sprite, "icons/room_default", RoomIcons.For(RoomType.Default));
+        registry.Register(AssetKind.Sprite, "icons/room_lab", RoomIcons.For(RoomType.Lab));
+        registry.Register(AssetKind.Sprite, "icons/room_treasure", RoomIcons.For(RoomType.Treasure));
+        registry.Register(AssetKind.Sprite, "icons/room_boss", RoomIcons.For(RoomType.BossRoom));
+    }
+}
