@@ -64,6 +64,8 @@ public static class GameScenes
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
         Child<LobbyLevelService>(context, "LobbyLevelService");
         Child<LobbyTutorialService>(context, "LobbyTutorialService");
+        var camera = new SceneObject("Main Camera", world: world) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#232A3D");
 
         // Last, so every screen has woken before the lobby starts them.
         new SceneObject("LobbyScope", world: world).AddComponent<LobbyScope>();
