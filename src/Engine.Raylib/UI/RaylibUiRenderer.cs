@@ -15,7 +15,7 @@ namespace Engine.Raylib.UI;
 /// </summary>
 public static class RaylibUiRenderer
 {
-    private static readonly SpriteTextures Textures = new();
+    private static readonly SpriteAtlas Atlas = new();
     private static readonly List<SlicePatch> PatchBuffer = new(9);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayoutCache> TextCache = new();
     private static RaylibFont? font;
@@ -58,7 +58,7 @@ public static class RaylibUiRenderer
     /// <summary>Frees the sprite textures and the font; call before the window closes.</summary>
     public static void Unload()
     {
-        Textures.Clear();
+        Atlas.Clear();
         if (font is { IsTrueType: true }) RL.UnloadFont(font.Font);
         font = null;
     }
@@ -77,10 +77,8 @@ public static class RaylibUiRenderer
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && !sprite.Border.IsEmpty:
-                var texture = Textures.Get(sprite, gray);
                 SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale, PatchBuffer);
-                foreach (var patch in PatchBuffer)
-                    RL.DrawTexturePro(texture, ToRaylib(patch.Source), ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
+                DrawPatches(Atlas.Get(sprite, gray), color);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
                 DrawRadial(sprite, gray, rect, image.FillAmount, image.FillClockwise, color);
@@ -91,9 +89,7 @@ public static class RaylibUiRenderer
                 {
                     SliceMath.Patches(rect, sprite.Width, sprite.Height, sprite.Border, pixelScale, PatchBuffer);
                     SliceMath.Clip(PatchBuffer, dest);
-                    var sliced = Textures.Get(sprite, gray);
-                    foreach (var patch in PatchBuffer)
-                        RL.DrawTexturePro(sliced, ToRaylib(patch.Source), ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
+                    DrawPatches(Atlas.Get(sprite, gray), color);
                 }
                 else
                 {
@@ -112,11 +108,23 @@ public static class RaylibUiRenderer
         if (dest.Width <= 0f || dest.Height <= 0f) return;
         if (sprite == null)
         {
-            RL.DrawRectangleRec(ToRaylib(dest), color);
+            // From the atlas's white block rather than raylib's own white texture, so the batch goes on.
+            var white = Atlas.White;
+            RL.DrawTexturePro(white.Texture, white.Source(1f, 1f, 2f, 2f), ToRaylib(dest), Vector2.Zero, 0f, color);
             return;
         }
-        var source = new RectF(uv.X * sprite.Width, uv.Y * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
-        RL.DrawTexturePro(Textures.Get(sprite, gray), ToRaylib(source), ToRaylib(dest), Vector2.Zero, 0f, color);
+        var region = Atlas.Get(sprite, gray);
+        var source = region.Source(uv.X * sprite.Width, uv.Y * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
+        RL.DrawTexturePro(region.Texture, source, ToRaylib(dest), Vector2.Zero, 0f, color);
+    }
+
+    private static void DrawPatches(AtlasRegion region, RColor color)
+    {
+        foreach (var patch in PatchBuffer)
+        {
+            var source = region.Source(patch.Source.X, patch.Source.Y, patch.Source.Width, patch.Source.Height);
+            RL.DrawTexturePro(region.Texture, source, ToRaylib(patch.Dest), Vector2.Zero, 0f, color);
+        }
     }
 
     private static void DrawRadial(Sprite? sprite, bool gray, RectF rect, float amount, bool clockwise, RColor color)
@@ -137,8 +145,8 @@ public static class RaylibUiRenderer
 
         // Textured triangles go through the quad batch (the last corner doubled), the mode raylib keeps
         // textures bound in.
-        var texture = Textures.Get(sprite, gray);
-        Rlgl.SetTexture(texture.Id);
+        var region = Atlas.Get(sprite, gray);
+        Rlgl.SetTexture(region.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < fan.Count; i++)
@@ -147,7 +155,8 @@ public static class RaylibUiRenderer
             foreach (var n in new[] { a, b, c, c })
             {
                 var p = At(n);
-                Rlgl.TexCoord2f(n.X, n.Y);
+                var uv = region.Uv(n, sprite.Width, sprite.Height);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex2f(p.X, p.Y);
             }
         }
