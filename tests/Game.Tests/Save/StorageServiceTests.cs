@@ -21,6 +21,9 @@ public class StorageServiceTests
 
         data.General.Currencies.Add(new CurrencyData(50, CurrencyType.Soft));
         data.General.Currencies.Add(new CurrencyData(0, CurrencyType.Soul, saveable: false));
+        // The shipped defaults hold one entry per currency type; so does this fixture.
+        foreach (var type in new[] { CurrencyType.Hard, CurrencyType.GoldTicket, CurrencyType.SilverTicket, CurrencyType.BaseTicket, CurrencyType.Key })
+            data.General.Currencies.Add(new CurrencyData(0, type, saveable: type == CurrencyType.Hard));
         data.General.StoredCurrencies.Add(new CurrencyData(7, CurrencyType.Soft));
         data.General.CurrentDeckIDS.AddRange(new[] { 0, 1 });
         data.General.PlayerLevel = 3;
@@ -67,6 +70,8 @@ public class StorageServiceTests
         Assert.False(data.LevelData.HasMap || data.LevelData.HasKey || data.LevelData.FirstDeath || data.General.PlayerSeenNewGods);
         Assert.Empty(data.UnitsData.data);
         Assert.Equal(new[] { (50, CurrencyType.Soft, true), (0, CurrencyType.Soul, false) },
+            data.General.Currencies.Take(2).Select(c => (c.Amount, c.Type, c.Saveable)));
+        Assert.Equal(initial.InitialData.General.Currencies.Select(c => (c.Amount, c.Type, c.Saveable)),
             data.General.Currencies.Select(c => (c.Amount, c.Type, c.Saveable)));
         Assert.Equal(7, Assert.Single(data.General.StoredCurrencies).Amount);
         Assert.Equal(new[] { 0, 1 }, data.General.CurrentDeckIDS);
@@ -172,6 +177,23 @@ public class StorageServiceTests
     }
 
     [Fact]
+    public void A_save_missing_wallet_entries_gets_them_at_zero_and_keeps_what_it_has()
+    {
+        using var t = new TestWorld();
+        WriteSave(t, "{\"General\":{\"Currencies\":[{\"Amount\":12,\"Type\":5,\"Saveable\":true}]}}");
+        var service = Service();
+        service.Init();
+
+        var wallet = service.Data.General.Currencies;
+        Assert.Equal(Enum.GetValues<CurrencyType>().OrderBy(c => c), wallet.Select(c => c.Type).OrderBy(c => c));
+        Assert.Equal((12, true), (wallet[0].Amount, wallet[0].Saveable));
+        Assert.Equal(CurrencyType.Soul, wallet[0].Type);
+        Assert.All(wallet.Skip(1), c => Assert.Equal(0, c.Amount));
+        Assert.True(wallet.Single(c => c.Type == CurrencyType.Soft).Saveable);
+        Assert.False(wallet.Single(c => c.Type == CurrencyType.GoldTicket).Saveable);
+    }
+
+    [Fact]
     public void Saving_before_any_load_keeps_the_file_and_warns()
     {
         using var t = new TestWorld();
@@ -232,7 +254,12 @@ public class StorageServiceTests
         Assert.Equal(3, service.Data.LevelData.CurrentLevelID);
 
         service.Save();
-        Assert.Equal(SaveJsonTests.KnownDocument, File.ReadAllText(SavePath(t)));
+        // The same progress comes back (the wallet completed with the types the document lacked).
+        var written = File.ReadAllText(SavePath(t));
+        var knownLevel = SaveJsonTests.KnownDocument[..SaveJsonTests.KnownDocument.IndexOf(",\"General\"", StringComparison.Ordinal)];
+        Assert.StartsWith(knownLevel, written);
+        Assert.Contains("{\"Amount\":10,\"Type\":0,\"Saveable\":true},{\"Amount\":4,\"Type\":5,\"Saveable\":false}", written);
+        Assert.EndsWith("\"UnitsData\":{\"data\":[{\"UpgradeLevel\":1,\"ID\":\"Soldier\"}]}}", written);
         Assert.Equal(new[] { StorageDB.SaveFileName }, Directory.GetFileSystemEntries(t.DataPath).Select(Path.GetFileName));
     }
 

@@ -25,7 +25,7 @@ public sealed class StorageService : Component
         if (string.IsNullOrWhiteSpace(text)) return CreateInitialData();
         try
         {
-            return SaveJson.Deserialize(text);
+            return CompleteWallet(SaveJson.Deserialize(text));
         }
         catch (Exception e)
         {
@@ -59,6 +59,22 @@ public sealed class StorageService : Component
         data.GameSettings.SoundIsEnabled = initial.GameSettings.SoundIsEnabled;
         data.LevelData.CurrentLevelID = initial.LevelData.CurrentLevelID;
         data.LevelData.LastLevelID = initial.LevelData.LastLevelID;
+        return data;
+    }
+
+    /// <summary>
+    /// A save written by hand or by an older build may lack wallet entries; every currency lookup needs one,
+    /// so missing types are added at 0 (with the defaults' carry-over flag) and nothing present is changed.
+    /// </summary>
+    private SaveData CompleteWallet(SaveData data)
+    {
+        var wallet = data.General.Currencies;
+        foreach (var type in Enum.GetValues<CurrencyType>())
+        {
+            if (wallet.Exists(c => c.Type == type)) continue;
+            bool saveable = InitialSaveData?.InitialData.General.Currencies.Find(c => c.Type == type)?.Saveable ?? true;
+            wallet.Add(new CurrencyData(0, type, saveable));
+        }
         return data;
     }
 
