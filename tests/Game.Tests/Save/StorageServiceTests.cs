@@ -194,6 +194,19 @@ public class StorageServiceTests
     }
 
     [Fact]
+    public void A_save_with_a_negative_level_number_plays_the_first_level_and_warns()
+    {
+        using var t = new TestWorld();
+        WriteSave(t, "{\"LevelData\":{\"CurrentLevelID\":-3,\"HasMap\":true}}");
+        var service = Service();
+        service.Init();
+
+        Assert.Equal(0, service.Data.LevelData.CurrentLevelID);
+        Assert.True(service.Data.LevelData.HasMap);
+        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("-3", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Saving_before_any_load_keeps_the_file_and_warns()
     {
         using var t = new TestWorld();

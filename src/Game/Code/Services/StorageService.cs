@@ -25,7 +25,7 @@ public sealed class StorageService : Component
         if (string.IsNullOrWhiteSpace(text)) return CreateInitialData();
         try
         {
-            return CompleteWallet(SaveJson.Deserialize(text));
+            return CompleteLevel(CompleteWallet(SaveJson.Deserialize(text)));
         }
         catch (Exception e)
         {
@@ -75,6 +75,19 @@ public sealed class StorageService : Component
             bool saveable = InitialSaveData?.InitialData.General.Currencies.Find(c => c.Type == type)?.Saveable ?? true;
             wallet.Add(new CurrencyData(0, type, saveable));
         }
+        return data;
+    }
+
+    /// <summary>
+    /// Level numbers only grow from 0, so a negative one comes from a hand-edited file; it would name no level,
+    /// so play resumes at the first level and the rest of the save is kept.
+    /// </summary>
+    private SaveData CompleteLevel(SaveData data)
+    {
+        var level = data.LevelData;
+        if (level.CurrentLevelID >= 0) return data;
+        World.Log.Warning($"The save's level number {level.CurrentLevelID} is negative; play resumes at level 0.");
+        level.CurrentLevelID = 0;
         return data;
     }
 
