@@ -5,21 +5,22 @@ using Engine.Logging;
 
 namespace Game.Tests;
 
-/// <summary>The real build list in a headless world with a temporary data folder and an in-memory log.</summary>
+/// <summary>The real build list in a headless world with a temporary data folder (see <see cref="TestWorld.NewDataDir"/>) and an in-memory log.</summary>
 public sealed class GameRun : IDisposable
 {
     public GameRun(string? dataDir = null)
     {
-        DataDir = dataDir ?? NewDataDir();
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? TestWorld.NewDataDir();
         Host = new HeadlessHost(new WorldOptions { Seed = 3, DataPath = DataDir });
         Log = new MemorySink();
         World.Log.AddSink(Log);
         GameScenes.Register(World, Content.Value);
     }
 
-    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(GameContent.DefaultDataFolder));
+    private readonly bool ownsDataDir;
 
-    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"));
+    private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(GameContent.DefaultDataFolder));
 
     public string DataDir { get; }
     public HeadlessHost Host { get; }
@@ -43,5 +44,10 @@ public sealed class GameRun : IDisposable
     public Engine.Injection.Container SceneContainer() =>
         World.FindAll<Engine.Injection.SceneScope>().First(s => !s.IsProjectScope).Container!;
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Stops the world; a data folder the run named itself is removed, one given by the caller stays.</summary>
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+    }
 }

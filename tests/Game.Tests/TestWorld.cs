@@ -9,11 +9,14 @@ public sealed class TestWorld : IDisposable
 {
     public TestWorld(int seed = 1)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"));
+        DataPath = NewDataDir();
         Host = new HeadlessHost(new WorldOptions { Seed = seed, DataPath = DataPath });
         Log = new MemorySink();
         World.Log.AddSink(Log);
     }
+
+    /// <summary>A fresh folder name under the system's temporary folder; nothing is created.</summary>
+    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"));
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

@@ -51,7 +51,7 @@ public class BootTests
     [Fact]
     public void Headless_executable_run_exits_zero_and_logs_the_boot_lines()
     {
-        var dir = GameRun.NewDataDir();
+        var dir = TestWorld.NewDataDir();
         var log = new MemorySink();
         int code = GameLauncher.Run(new[] { "--headless", "--frames", "120", "--data-dir", dir }, log);
         Assert.Equal(0, code);
@@ -75,7 +75,7 @@ public class BootSaveTests
 
     private static (int code, MemorySink log, string dir) RunExecutable(string? saveText)
     {
-        var dir = GameRun.NewDataDir();
+        var dir = TestWorld.NewDataDir();
         Directory.CreateDirectory(dir);
         if (saveText != null) File.WriteAllText(Path.Combine(dir, "Save.json"), saveText);
         var log = new MemorySink();
@@ -137,7 +137,7 @@ public class BrokenDataTests
 {
     private static string CopyOfShippedData()
     {
-        var dir = Path.Combine(GameRun.NewDataDir(), "Data");
+        var dir = Path.Combine(TestWorld.NewDataDir(), "Data");
         foreach (var file in Directory.GetFiles(_Game.Scenes.GameContent.DefaultDataFolder, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(dir, Path.GetRelativePath(_Game.Scenes.GameContent.DefaultDataFolder, file));
@@ -155,7 +155,7 @@ public class BrokenDataTests
         var data = CopyOfShippedData();
         File.WriteAllText(Path.Combine(data, file), text);
         var error = new StringWriter();
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", GameRun.NewDataDir() }, data, error);
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data, error);
         Assert.Equal(GameLauncher.ExitStartupFailed, code);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);

@@ -18,7 +18,7 @@ public class WindowSmokeTests
         var xvfb = XvfbRun();
         Skip.If(xvfb == null, "xvfb-run is not installed (.ci/run installs it)");
 
-        var dir = GameRun.NewDataDir();
+        var dir = TestWorld.NewDataDir();
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "shot.png");
         var exe = Path.Combine(AppContext.BaseDirectory, "SoulLegion.dll");
