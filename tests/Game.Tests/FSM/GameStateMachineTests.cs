@@ -1,30 +1,17 @@
 using System.Numerics;
 using _Game.Code.FSM;
 using _Game.Code.Levels;
-using _Game.Code.Services;
-using _Game.Code.UI.Base;
 using _Game.Code.UI.Screens;
+using Game.Tests.Levels;
 
 namespace Game.Tests.FSM;
 
 public class GameStateMachineTests
 {
-    private sealed class Fixture : IDisposable
-    {
-        public readonly GameRun Run = new GameRun().Boot();
-        public GameStateMachine Machine => Run.Resolve<GameStateMachine>();
-        public Level Level => Run.Resolve<LevelBuilder>().CurrentLevel;
-        public FightService Fight => Run.Resolve<FightService>();
-        public StorageService Storage => Run.Resolve<StorageService>();
-        public T Screen<T>() where T : UIScreen => Run.Resolve<UIService>().Get<T>()!;
-        public void Seconds(float s) => Run.Host.Frames((int)MathF.Ceiling(s * 60f) + 1);
-        public void Dispose() => Run.Dispose();
-    }
-
     [Fact]
     public void Win_waits_its_delay_in_real_time_then_advances_the_level_and_clears_the_pickups()
     {
-        using var f = new Fixture();
+        using var f = new LevelFixture();
         var level = f.Storage.Data.LevelData;
         level.CurrentLevelID = 4;
         level.HasMap = level.HasKey = true;
@@ -54,7 +41,7 @@ public class GameStateMachineTests
     [Fact]
     public void Death_with_teleport_restarts_the_fight_in_gameplay()
     {
-        using var f = new Fixture();
+        using var f = new LevelFixture();
         f.Level.Config = new LevelConfig { LoseActionType = LevelConfig.LoseAction.Teleport };
         f.Level.MapScreen.CurrentRoomUIPos = new Vector3(7, 8, 0);
 
@@ -72,7 +59,7 @@ public class GameStateMachineTests
     [Fact]
     public void Death_with_restart_shows_the_map_then_the_lose_screen_and_keeps_progress()
     {
-        using var f = new Fixture();
+        using var f = new LevelFixture();
         f.Level.Config = new LevelConfig
         {
             LoseActionType = LevelConfig.LoseAction.RestartAllLevel,

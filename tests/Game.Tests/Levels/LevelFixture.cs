@@ -5,6 +5,7 @@ using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
+using _Game.Code.UI.Base;
 
 namespace Game.Tests.Levels;
 
@@ -19,6 +20,10 @@ internal sealed class LevelFixture : IDisposable
     public Level Level => Builder.CurrentLevel;
     public GameStateMachine Machine => Run.Resolve<GameStateMachine>();
     public StorageService Storage => Run.Resolve<StorageService>();
+    public FightService Fight => Run.Resolve<FightService>();
+
+    /// <summary>The game scene's screen of type <typeparamref name="T"/>.</summary>
+    public T Screen<T>() where T : UIScreen => Run.Resolve<UIService>().Get<T>()!;
 
     /// <summary>Builds a level from <paramref name="rooms"/> with no delays between the clear steps.</summary>
     public Level Build(params RoomLayout[] rooms)
