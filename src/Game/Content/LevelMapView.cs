@@ -6,6 +6,7 @@ using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
+using static Engine.UI.UiBuild;
 
 namespace _Game.Content;
 
@@ -37,11 +38,9 @@ public static class LevelMapView
         obj.AddComponent<Canvas>().SortOrder = SortOrder;
         var screen = obj.AddComponent<LevelMapScreen>();
 
-        var dim = Element(obj.Transform, "TapToClose");
-        dim.AddComponent<UiRect>().Stretch();
-        var dimImage = dim.AddComponent<Image>();
-        dimImage.Color = Backdrop;
-        var close = dim.AddComponent<Button>();
+        var dim = Stretched(obj.Transform, "TapToClose");
+        var dimImage = AddImage(dim, Backdrop);
+        var close = dim.SceneObject.AddComponent<Button>();
         close.TargetGraphic = dimImage;
         close.PressedTint = Color.White;
         screen.CloseButton = close;
@@ -50,33 +49,24 @@ public static class LevelMapView
         int columns = map.Count == 0 ? 1 : map.GroupBy(e => e.Row).Max(g => g.Count());
         var holderSize = new Vector2(MathF.Max(columns, 2) * Spacing, rows * Spacing);
 
-        var frame = Element(obj.Transform, "Panel");
-        frame.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), holderSize + new Vector2(140f, 380f), Vector2.Zero);
-        var frameImage = frame.AddComponent<Image>();
-        frameImage.Sprite = panel.Value;
-        frameImage.Type = ImageType.Sliced;
-        frameImage.RaycastTarget = false;
+        var frame = Element(obj.Transform, "Panel", Centre, Vector2.Zero, holderSize + new Vector2(140f, 380f));
+        AddImage(frame, Color.White, panel.Value, ImageType.Sliced).RaycastTarget = false;
 
         screen.LevelText = Label(frame.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 90f), 72f, PanelEdge);
         screen.TapToContinueText = Label(frame.Transform, "TapToContinue", new Vector2(0.5f, 1f), new Vector2(0f, -80f), 44f, Link);
         screen.TapToContinueText.Value = "Tap to continue";
 
-        var holder = Element(frame.Transform, "Rooms");
-        holder.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), holderSize, new Vector2(0f, 10f));
+        var holder = Element(frame.Transform, "Rooms", Centre, new Vector2(0f, 10f), holderSize);
         screen.RoomsHolder = holder.Transform;
 
         foreach (var entry in map)
         {
-            var icon = Element(holder.Transform, "Map_" + entry.RoomId);
-            icon.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(IconSize), PositionOf(entry, rows, holderSize.X), Centre);
-            var image = icon.AddComponent<Image>();
-            image.Sprite = RoomIcons.For(entry.Type);
-            image.RaycastTarget = false;
-            var mapRoom = icon.AddComponent<MapLevelRoom>();
+            var icon = Icon(holder.Transform, "Map_" + entry.RoomId, RoomIcons.For(entry.Type), new Vector2(IconSize), PositionOf(entry, rows, holderSize.X));
+            var mapRoom = icon.SceneObject.AddComponent<MapLevelRoom>();
             if (rooms.TryGetValue(entry.RoomId, out var room))
             {
                 mapRoom.Room = room;
-                if (HasEnemies(room)) Marker(Element(icon.Transform, "Enemies"), RoomIcons.Enemies);
+                if (HasEnemies(room)) Marker(new SceneObject("Enemies", icon.Transform), RoomIcons.Enemies);
             }
         }
 
@@ -116,14 +106,10 @@ public static class LevelMapView
             {
                 if (!entries.TryGetValue(exit, out var to)) continue;
                 Vector2 a = PositionOf(from, rows, width), b = PositionOf(to.Entry, rows, width);
-                var obj = new SceneObject($"Link_{from.RoomId}_{exit}", holder);
-                obj.Transform.SetSiblingIndex(0);
                 var size = Vector2.Abs(b - a) + new Vector2(LinkWidth * 2f);
-                obj.AddComponent<UiRect>().Place(Vector2.Zero, size, (a + b) / 2f, Centre);
-                var image = obj.AddComponent<Image>();
-                image.Sprite = PaintLink(a, b, size);
-                image.RaycastTarget = false;
-                var link = obj.AddComponent<MapLink>();
+                var image = Icon(holder, $"Link_{from.RoomId}_{exit}", PaintLink(a, b, size), size, (a + b) / 2f);
+                image.Transform.SetSiblingIndex(0);
+                var link = image.SceneObject.AddComponent<MapLink>();
                 link.From = fromIcon;
                 link.To = to.Icon;
                 link.Line = image;
@@ -142,33 +128,24 @@ public static class LevelMapView
         return sprite;
     }
 
-    private static SceneObject Element(Transform parent, string name) => new(name, parent);
-
+    /// <summary>A picture centred at <paramref name="position"/> from the parent's top-left corner; it catches no taps.</summary>
     private static Image Icon(Transform parent, string name, Sprite sprite, Vector2 size, Vector2 position)
     {
-        var obj = Element(parent, name);
-        obj.AddComponent<UiRect>().Place(Vector2.Zero, size, position, Centre);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
+        var image = AddImage(Element(parent, name, Vector2.Zero, position, size, Centre), Color.White, sprite);
         image.RaycastTarget = false;
         return image;
     }
 
+    /// <summary>A small badge on the top-right corner of a room's icon.</summary>
     private static void Marker(SceneObject obj, Sprite sprite)
     {
-        obj.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(MarkerSize), new Vector2(-10f, 10f), new Vector2(0.5f, 0.5f));
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
+        var rect = obj.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(MarkerSize), new Vector2(-10f, 10f), Centre);
+        AddImage(rect, Color.White, sprite).RaycastTarget = false;
     }
 
     private static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Color color)
     {
-        var obj = Element(parent, name);
-        obj.AddComponent<UiRect>().Place(anchor, new Vector2(700f, size * 1.5f), position, new Vector2(0.5f, 0.5f));
-        var text = obj.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
+        var text = AddText(Element(parent, name, anchor, position, new Vector2(700f, size * 1.5f), Centre), "", size, color);
         text.Shadow = new Color(0f, 0f, 0f, 0.6f);
         return text;
     }
