@@ -4,6 +4,7 @@ using _Game.Code.Data;
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Levels;
+using _Game.Code.Services;
 using _Game.Scenes;
 using Engine.Core;
 using Engine.Scenes;
@@ -167,5 +168,26 @@ public class LevelBuilderTests
         Assert.Equal(hero.StartingPosition, hero.Transform.Position);
         Assert.Equal(0, f.Level.Round.Value);
         Assert.Same(f.Room("entrance"), f.Level.CurrentRoom);
+    }
+
+    [Fact]
+    public void The_base_upgrade_count_grows_by_one_per_upgrade_and_starts_at_zero_in_every_visit()
+    {
+        using var f = new LevelFixture();
+        var counter = f.Run.Resolve<BaseLevelService>();
+        Assert.Equal(0, counter.CurrentLevel);
+        counter.IncreaseLevel();
+        counter.IncreaseLevel();
+        Assert.Equal(2, counter.CurrentLevel);
+
+        var scenes = f.Run.World.ProjectContainer!.Resolve<SceneService>();
+        scenes.LoadScene(SceneService.LOBBY);
+        f.Run.Host.Frames(2);
+        scenes.LoadScene(SceneService.GAME);
+        f.Run.Host.Frames(2);
+
+        var next = f.Run.Resolve<BaseLevelService>();
+        Assert.NotSame(counter, next);
+        Assert.Equal(0, next.CurrentLevel);
     }
 }
