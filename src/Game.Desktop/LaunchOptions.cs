@@ -33,9 +33,9 @@ public sealed record LaunchOptions
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = PositiveInt(flag, Value()) },
                 "--seconds" => options with { Seconds = PositiveFloat(flag, Value()) },
-                "--data-dir" => options with { DataDir = Path.GetFullPath(Value()) },
+                "--data-dir" => options with { DataDir = FullPath(flag, Value()) },
                 "--seed" => options with { Seed = Int(flag, Value()) },
-                "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
+                "--screenshot" => options with { ScreenshotPath = FullPath(flag, Value()) },
                 "--window" => WithWindow(options, flag, Value()),
                 "--showcase" => options with { Showcase = true },
                 _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase"),
@@ -53,6 +53,19 @@ public sealed record LaunchOptions
         int w = PositiveInt(flag, parts[0]), h = PositiveInt(flag, parts[1]);
         if (w < 160 || h < 160 || w > 8192 || h > 8192) throw new LaunchException($"{flag} {value}: each side must be between 160 and 8192.");
         return options with { WindowWidth = w, WindowHeight = h };
+    }
+
+    private static string FullPath(string flag, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new LaunchException($"{flag} needs a path, got an empty one.");
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new LaunchException($"{flag} '{value}' is not a usable path: {e.Message}");
+        }
     }
 
     private static int Int(string flag, string value) =>

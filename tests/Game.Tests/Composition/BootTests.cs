@@ -65,6 +65,8 @@ public class BootTests
     [InlineData("--window", "12")]
     [InlineData("--bogus")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
     public void Bad_flags_exit_with_code_two(params string[] args) =>
         Assert.Equal(GameLauncher.ExitStartupFailed, GameLauncher.Run(args));
 }
