@@ -34,6 +34,8 @@ public class UnitUpgradeServiceTests : IDisposable
     [InlineData(2, 2, false, 13f, 130f)]
     [InlineData(3, 2, true, 17f, -70f)]
     [InlineData(9, 2, true, 17f, -70f)]
+    // A hand-edited save may hold a level below 0: nothing counts as bought.
+    [InlineData(-2, 0, false, 10f, 100f)]
     public void Bought_steps_add_to_the_base_values_and_the_next_step_stops_at_the_last(
         int level, int nextStep, bool isMax, float damage, float health)
     {

@@ -28,7 +28,8 @@ public sealed class UnitUpgradeService
             Log.Error($"Unit \"{config.Name}\" has no upgrade steps in the catalogue.");
             return default;
         }
-        return entry.Upgrades[Math.Min(level, entry.Upgrades.Count - 1)];
+        // A level below 0 only comes from a hand-edited save; like level 0 it has bought nothing yet.
+        return entry.Upgrades[Math.Clamp(level, 0, entry.Upgrades.Count - 1)];
     }
 
     public float GetTotalDamage(string id) => Total(id, config => config.Damage, step => step.newAtkDamage);
