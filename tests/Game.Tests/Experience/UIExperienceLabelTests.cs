@@ -58,6 +58,17 @@ public class UIExperienceLabelTests : IDisposable
     }
 
     [Fact]
+    public void Bar_animates_in_real_time_while_the_game_is_paused()
+    {
+        service.Init(0);
+        label.Init();
+        fixture.World.Clock.TimeScale = 0f;
+        service.Add(50);
+        fixture.Frames(40);
+        Assert.Equal("50/100", label.ExperienceAmountText.Value);
+    }
+
+    [Fact]
     public void Max_level_look_stops_following_gains()
     {
         service.Init(0);

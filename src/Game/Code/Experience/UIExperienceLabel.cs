@@ -38,8 +38,9 @@ public sealed class UIExperienceLabel : Component
     public void AnimateExperienceBar(int experience)
     {
         animation?.Kill();
+        // Screen timing runs in real time, so the bar still fills while the game is paused.
         animation = Tweens.Value(CachedExperience, experience, AnimationSeconds, UpdateVisuals);
-        animation.SetTarget(this);
+        animation.SetTarget(this).SetIgnoreTimeScale();
     }
 
     public void UpdateMaxLevelVisuals()
