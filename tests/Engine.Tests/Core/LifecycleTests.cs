@@ -37,6 +37,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_added_under_a_dying_parent_goes_with_it()
+    {
+        using var t = new TestWorld();
+        var enemy = new SceneObject("enemy");
+        t.Frame();
+        enemy.Destroy();
+        var spark = new SceneObject("spark", enemy.Transform);
+        var p = spark.AddComponent<Probe>();
+        t.Frame();
+        Assert.True(spark.IsDestroyed);
+        Assert.True(p.IsDestroyed);
+        Assert.DoesNotContain(p, t.World.Components);
+        p.Calls.Clear();
+        t.Frame();
+        Assert.Empty(p.Calls);
+    }
+
+    [Fact]
     public void Inactive_object_wakes_on_first_activation_and_toggles_enable_hooks()
     {
         using var t = new TestWorld();
