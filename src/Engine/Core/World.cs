@@ -185,7 +185,13 @@ public sealed class World : IDisposable
         return batch;
     }
 
-    internal void CloseBatch(CreationBatch batch) => openBatch = batch.Outer;
+    internal void CloseBatch(CreationBatch batch)
+    {
+        // Batches may complete out of order: the open one is the innermost batch not yet closed.
+        if (openBatch != batch) return;
+        openBatch = batch.Outer;
+        while (openBatch != null && openBatch.IsClosed) openBatch = openBatch.Outer;
+    }
 
     /// <summary>Active components of type <typeparamref name="T"/> in creation order.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class

@@ -85,6 +85,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Batches_completed_out_of_order_leave_later_objects_waking_at_once()
+    {
+        using var t = new TestWorld();
+        var first = t.World.BeginCreationBatch();
+        var second = t.World.BeginCreationBatch();
+        var inSecond = new SceneObject("in second").AddComponent<Probe>();
+        first.Complete();
+        Assert.Empty(inSecond.Calls);
+        second.Complete();
+        Assert.Equal(new[] { "created", "enabled" }, inSecond.Calls);
+
+        var later = new SceneObject("later").AddComponent<Probe>();
+        Assert.Equal(new[] { "created", "enabled" }, later.Calls);
+    }
+
+    [Fact]
     public void Transform_world_pose_follows_parent()
     {
         using var t = new TestWorld();
