@@ -106,7 +106,6 @@ public sealed class World : IDisposable
         Audio.Step(Clock.UnscaledDeltaTime);
         FlushDestroyed();
         Scenes.ApplyPendingLoad();
-        Input.EndFrame();
     }
 
     /// <summary>Loads the first scene of the build list at once; hosts call this before the first frame.</summary>
