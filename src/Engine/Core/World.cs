@@ -34,7 +34,7 @@ public sealed class World : IDisposable
     {
         options ??= new WorldOptions();
         Clock = new FrameClock();
-        Log = new Logger();
+        Log = new Logger(Clock);
         Random = new RandomSource(options.Seed);
         App = new AppEnvironment(options.DataPath ?? AppEnvironment.DefaultDataPath());
         Scenes = new SceneManager(this);
