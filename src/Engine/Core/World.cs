@@ -22,7 +22,8 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? current;
 
     private readonly List<Component> components = new();
-    private readonly List<Component> pendingStart = new();
+    private List<Component> pendingStart = new();
+    private List<Component> startingNow = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<SceneObject> rootObjects = new();
@@ -125,17 +126,18 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts the components queued since the last frame. One switched off before its start leaves the queue
+    /// and joins it again when switched back on, so a pool of inactive copies costs nothing here.
+    /// </summary>
     private void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var c in batch)
-        {
-            if (c.IsDestroyed) continue;
-            if (c.IsActiveAndEnabled) c.RunStart();
-            else pendingStart.Add(c);
-        }
+        // Starts may queue new components: they go to the emptied list and start next frame.
+        (startingNow, pendingStart) = (pendingStart, startingNow);
+        foreach (var c in startingNow)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled) c.RunStart();
+        startingNow.Clear();
     }
 
     internal void Register(Component component)

@@ -73,6 +73,30 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_switched_off_before_its_start_starts_once_when_switched_on(bool deactivateObject)
+    {
+        using var t = new TestWorld();
+        var copy = new SceneObject("pooled");
+        var p = copy.AddComponent<Probe>();
+        if (deactivateObject) copy.SetActive(false);
+        else p.Enabled = false;
+        t.Frames(3);
+        Assert.DoesNotContain("start", p.Calls);
+
+        if (deactivateObject) copy.SetActive(true);
+        else p.Enabled = true;
+        t.Frames(2);
+        if (deactivateObject) copy.SetActive(false);
+        else p.Enabled = false;
+        if (deactivateObject) copy.SetActive(true);
+        else p.Enabled = true;
+        t.Frame();
+        Assert.Single(p.Calls, c => c == "start");
+    }
+
     [Fact]
     public void Creation_batch_holds_wake_until_complete()
     {
