@@ -97,7 +97,7 @@ public static class WindowHost
             RL.BeginDrawing();
             camera = Engine.Rendering.Camera.GetMain(world);
             SizeViewport(camera, width, height);
-            RL.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Engine.Core.Color.Black));
+            RL.ClearBackground(SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Engine.Core.Color.Black));
             if (camera != null) renderer.Draw(world, camera);
             RaylibUiRenderer.Draw(world, width, height);
             if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
@@ -149,7 +149,4 @@ public static class WindowHost
             RL.UnloadImage(image);
         }
     }
-
-    private static Raylib_cs.Color ToRaylib(Engine.Core.Color c) =>
-        new(SceneRenderer.ToByte(c.R), SceneRenderer.ToByte(c.G), SceneRenderer.ToByte(c.B), SceneRenderer.ToByte(c.A));
 }

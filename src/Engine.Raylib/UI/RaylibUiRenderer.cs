@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Raylib.Rendering;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -45,10 +46,10 @@ public static class RaylibUiRenderer
 
             switch (g)
             {
-                case UiImage image: DrawImage(image, item.ScreenRect, item.PixelScale, ToRaylib(tint)); break;
+                case UiImage image: DrawImage(image, item.ScreenRect, item.PixelScale, SceneRenderer.ToRaylib(tint)); break;
                 case Text text:
                     var shadow = text.Shadow.WithAlpha(text.Shadow.A * item.Alpha);
-                    DrawText(text, item.ScreenRect, item.PixelScale, ToRaylib(tint), shadow.A > 0.002f ? ToRaylib(shadow) : null);
+                    DrawText(text, item.ScreenRect, item.PixelScale, SceneRenderer.ToRaylib(tint), shadow.A > 0.002f ? SceneRenderer.ToRaylib(shadow) : null);
                     break;
             }
         }
@@ -192,10 +193,6 @@ public static class RaylibUiRenderer
     }
 
     private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static RColor ToRaylib(Engine.Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     /// <summary>A text's last layout, reused while its string, size, rectangle and alignment stay the same.</summary>
     private sealed class TextLayoutCache

@@ -206,8 +206,14 @@ public sealed class Animator : Component
         var components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IAnimationEventReceiver receiver && !components[i].IsDestroyed) receiver.OnAnimationEvent(eventName);
+        // A receiver may have destroyed the object (a death blow): the rest of the listeners hear nothing.
+        if (IsDestroyed) return;
         if (handlers.TryGetValue(eventName, out var list))
-            foreach (var handler in list.ToArray()) handler();
+            foreach (var handler in list.ToArray())
+            {
+                handler();
+                if (IsDestroyed) return;
+            }
         EventRaised?.Invoke(eventName);
     }
 

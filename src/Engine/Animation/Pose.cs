@@ -35,7 +35,7 @@ public static class PoseMotions
     public static PoseMotion Lunge(float distance = 0.4f, float leanDegrees = 15f, float peak = 0.4f) =>
         t =>
         {
-            float k = t < peak ? Ease(t / peak) : 1f - Ease((t - peak) / (1f - peak));
+            float k = t < peak ? MathUtil.SmoothStep(t / peak) : 1f - MathUtil.SmoothStep((t - peak) / (1f - peak));
             return new Pose(new Vector3(0f, 0f, distance * k), MathUtil.Euler(leanDegrees * k, 0f, 0f), Vector3.One);
         };
 
@@ -51,16 +51,16 @@ public static class PoseMotions
     public static PoseMotion Fall(float degrees = 90f, float sink = 0.3f) =>
         t =>
         {
-            float k = Ease(t);
+            float k = MathUtil.SmoothStep(t);
             return new Pose(new Vector3(0f, -sink * k, 0f), MathUtil.Euler(-degrees * k, 0f, 0f), Vector3.One);
         };
 
     /// <summary>A door or gate sliding by <paramref name="offset"/>.</summary>
-    public static PoseMotion Slide(Vector3 offset) => t => Pose.Identity with { Offset = offset * Ease(t) };
+    public static PoseMotion Slide(Vector3 offset) => t => Pose.Identity with { Offset = offset * MathUtil.SmoothStep(t) };
 
     /// <summary>A lid or door swinging about <paramref name="axis"/> by <paramref name="degrees"/>.</summary>
     public static PoseMotion Hinge(Vector3 axis, float degrees) =>
-        t => Pose.Identity with { Rotation = MathUtil.AngleAxis(degrees * Ease(t), axis) };
+        t => Pose.Identity with { Rotation = MathUtil.AngleAxis(degrees * MathUtil.SmoothStep(t), axis) };
 
     /// <summary>Victory: hops with a turn.</summary>
     public static PoseMotion Hop(float height = 0.4f, float turnDegrees = 360f) =>
@@ -78,10 +78,4 @@ public static class PoseMotions
 
     /// <summary>Plays <paramref name="motion"/> backwards (a door closing).</summary>
     public static PoseMotion Reverse(PoseMotion motion) => t => motion(1f - t);
-
-    private static float Ease(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 }

@@ -86,7 +86,6 @@ public abstract class Component
         IsAwake = true;
         OnCreated();
         if (IsDestroyed) return;
-        World.QueueStart(this);
         RefreshEnabledState();
     }
 
@@ -95,7 +94,11 @@ public abstract class Component
         bool now = IsAwake && !IsDestroyed && enabled && sceneObject!.ActiveInHierarchy;
         if (now == effectiveEnabled) return;
         effectiveEnabled = now;
-        if (now) OnEnabled();
+        if (now)
+        {
+            if (!IsStarted) World.QueueStart(this);
+            OnEnabled();
+        }
         else
         {
             World.Routines.StopAll(this);

@@ -14,6 +14,7 @@ public sealed class CreationBatch : IDisposable
     }
 
     internal CreationBatch? Outer { get; }
+    internal bool IsClosed => closed;
     public IReadOnlyList<Component> Created => created;
 
     internal void Add(Component component) => created.Add(component);

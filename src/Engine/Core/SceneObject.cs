@@ -156,6 +156,8 @@ public sealed class SceneObject
 
     internal void FinishDestroy()
     {
+        // A child put under this object after it was destroyed was not marked with the rest of the tree.
+        if (!IsDestroyed) MarkDestroyed();
         foreach (var child in Transform.Children.ToArray()) child.SceneObject.FinishDestroy();
         foreach (var c in components.ToArray()) c.FinishDestroy();
         if (ownedDisposables != null)

@@ -22,7 +22,8 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? current;
 
     private readonly List<Component> components = new();
-    private readonly List<Component> pendingStart = new();
+    private List<Component> pendingStart = new();
+    private List<Component> startingNow = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<SceneObject> rootObjects = new();
@@ -34,7 +35,7 @@ public sealed class World : IDisposable
     {
         options ??= new WorldOptions();
         Clock = new FrameClock();
-        Log = new Logger();
+        Log = new Logger(Clock);
         Random = new RandomSource(options.Seed);
         App = new AppEnvironment(options.DataPath ?? AppEnvironment.DefaultDataPath());
         Scenes = new SceneManager(this);
@@ -106,7 +107,6 @@ public sealed class World : IDisposable
         Audio.Step(Clock.UnscaledDeltaTime);
         FlushDestroyed();
         Scenes.ApplyPendingLoad();
-        Input.EndFrame();
     }
 
     /// <summary>Loads the first scene of the build list at once; hosts call this before the first frame.</summary>
@@ -126,17 +126,18 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts the components queued since the last frame. One switched off before its start leaves the queue
+    /// and joins it again when switched back on, so a pool of inactive copies costs nothing here.
+    /// </summary>
     private void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var c in batch)
-        {
-            if (c.IsDestroyed) continue;
-            if (c.IsActiveAndEnabled) c.RunStart();
-            else pendingStart.Add(c);
-        }
+        // Starts may queue new components: they go to the emptied list and start next frame.
+        (startingNow, pendingStart) = (pendingStart, startingNow);
+        foreach (var c in startingNow)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled) c.RunStart();
+        startingNow.Clear();
     }
 
     internal void Register(Component component)
@@ -185,7 +186,13 @@ public sealed class World : IDisposable
         return batch;
     }
 
-    internal void CloseBatch(CreationBatch batch) => openBatch = batch.Outer;
+    internal void CloseBatch(CreationBatch batch)
+    {
+        // Batches may complete out of order: the open one is the innermost batch not yet closed.
+        if (openBatch != batch) return;
+        openBatch = batch.Outer;
+        while (openBatch != null && openBatch.IsClosed) openBatch = openBatch.Outer;
+    }
 
     /// <summary>Active components of type <typeparamref name="T"/> in creation order.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class

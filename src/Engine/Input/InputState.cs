@@ -74,8 +74,6 @@ public sealed class InputState
             polledOnce = true;
         }
     }
-
-    internal void EndFrame() { }
 }
 
 /// <summary>What a host's input device layer provides: it fills the frame with the devices' current state.</summary>

@@ -15,6 +15,10 @@ public interface ILogSink
 public sealed class Logger : IDisposable
 {
     private readonly List<ILogSink> sinks = new();
+    private readonly FrameClock? clock;
+
+    /// <summary>A log whose lines carry the real time of <paramref name="clock"/> (zero without one).</summary>
+    public Logger(FrameClock? clock = null) => this.clock = clock;
 
     public IReadOnlyList<ILogSink> Sinks => sinks;
 
@@ -27,7 +31,7 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, World.CurrentOrNull?.Clock.RealTime ?? 0);
+        var entry = new LogEntry(level, message, clock?.RealTime ?? 0);
         foreach (var sink in sinks) sink.Write(entry);
     }
 

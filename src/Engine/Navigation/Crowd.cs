@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Navigation;
 
@@ -34,14 +35,14 @@ internal sealed class Crowd
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            var p = NavMeshAgent.Flat(a.Transform.Position);
+            var p = MathUtil.Flat(a.Transform.Position);
             if (grid != null && !grid.IsWalkable(p.X, p.Z))
             {
                 int cell = grid.NearestWalkableCell(p.X, p.Z, NavMeshAgent.WarpSnapDistance);
-                if (cell >= 0) p = NavMeshAgent.Flat(grid.ClampIntoCell(p.X, p.Z, cell));
+                if (cell >= 0) p = MathUtil.Flat(grid.ClampIntoCell(p.X, p.Z, cell));
             }
             position[i] = p;
-            previousVelocity[i] = NavMeshAgent.Flat(a.SteeringVelocity);
+            previousVelocity[i] = MathUtil.Flat(a.SteeringVelocity);
             wasSettled[i] = a.Settled;
             radius[i] = a.Radius;
             priority[i] = a.AvoidancePriority;
@@ -59,9 +60,9 @@ internal sealed class Crowd
             if (desired != Vector3.Zero)
             {
                 float speed = desired.Length();
-                steer = ClampLength(desired + Sidestep(i, desired, a.RemainingDistance), speed);
+                steer = MathUtil.ClampMagnitude(desired + Sidestep(i, desired, a.RemainingDistance), speed);
             }
-            var v = MoveTowards(previousVelocity[i], steer, MathF.Max(0f, a.Acceleration) * dt);
+            var v = MathUtil.MoveTowards(previousVelocity[i], steer, MathF.Max(0f, a.Acceleration) * dt);
             bool blocked = RespectNeighbours(i, ref v, out bool touching);
             float limit = a.StepLimit;
             if (v.Length() * dt > limit) v = Vector3.Normalize(v) * (limit / dt);
@@ -187,19 +188,6 @@ internal sealed class Crowd
             else result = from;
         }
         return result;
-    }
-
-    private static Vector3 ClampLength(Vector3 v, float max)
-    {
-        float length = v.Length();
-        return length > max && length > 0f ? v * (max / length) : v;
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var delta = target - current;
-        float dist = delta.Length();
-        return dist <= maxDelta || dist < 1e-9f ? target : current + delta / dist * maxDelta;
     }
 
     private void Ensure(int n)

@@ -136,7 +136,7 @@ public sealed class NavMeshAgent : Component
         distanceAfterCorner.Clear();
         for (int i = 0; i < path.Corners.Count; i++) distanceAfterCorner.Add(0f);
         for (int i = path.Corners.Count - 2; i >= 0; i--)
-            distanceAfterCorner[i] = distanceAfterCorner[i + 1] + Flat(path.Corners[i + 1] - path.Corners[i]).Length();
+            distanceAfterCorner[i] = distanceAfterCorner[i + 1] + MathUtil.Flat(path.Corners[i + 1] - path.Corners[i]).Length();
         RemainingDistance = distanceAfterCorner.Count > 0 ? distanceAfterCorner[0] : 0f;
         sightCheckTimer = SightCheckInterval * (0.5f + 0.5f * sightCheckPhase);
         bestRemaining = float.PositiveInfinity;
@@ -151,7 +151,7 @@ public sealed class NavMeshAgent : Component
         if (meshVersion != pathMeshVersion && !Plan(position)) return DesiredVelocity = Vector3.Zero;
 
         int last = path.Corners.Count - 1;
-        while (cornerIndex < last && Flat(path.Corners[cornerIndex] - position).Length() < CornerReach) cornerIndex++;
+        while (cornerIndex < last && MathUtil.Flat(path.Corners[cornerIndex] - position).Length() < CornerReach) cornerIndex++;
         sightCheckTimer -= dt;
         if (sightCheckTimer <= 0f)
         {
@@ -160,7 +160,7 @@ public sealed class NavMeshAgent : Component
             else if (!grid.LineOfSight(position, path.Corners[cornerIndex]) && !Plan(position)) return DesiredVelocity = Vector3.Zero;
         }
 
-        var toCorner = Flat(path.Corners[cornerIndex] - position);
+        var toCorner = MathUtil.Flat(path.Corners[cornerIndex] - position);
         float toCornerLength = toCorner.Length();
         RemainingDistance = toCornerLength + distanceAfterCorner[cornerIndex];
         float left = RemainingDistance - StoppingDistance;
@@ -205,12 +205,12 @@ public sealed class NavMeshAgent : Component
     internal void ApplyMove(Vector3 flatPosition, Vector3 steering, float dt)
     {
         var current = Transform.Position;
-        velocity = dt > 0f ? (flatPosition - Flat(current)) / dt : Vector3.Zero;
+        velocity = dt > 0f ? (flatPosition - MathUtil.Flat(current)) / dt : Vector3.Zero;
         SteeringVelocity = steering;
         Transform.Position = new Vector3(flatPosition.X, current.Y, flatPosition.Z);
-        if (HasPath) RemainingDistance = Flat(path.Corners[cornerIndex] - flatPosition).Length() + distanceAfterCorner[cornerIndex];
+        if (HasPath) RemainingDistance = MathUtil.Flat(path.Corners[cornerIndex] - flatPosition).Length() + distanceAfterCorner[cornerIndex];
         if (!UpdateRotation || Velocity.LengthSquared() < 1e-4f) return;
-        var target = MathUtil.LookRotation(Flat(Velocity));
+        var target = MathUtil.LookRotation(MathUtil.Flat(Velocity));
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, target, MathF.Max(0f, AngularSpeed) * dt);
     }
 
@@ -220,6 +220,4 @@ public sealed class NavMeshAgent : Component
         warnedOffMesh = true;
         World.Log.Warning(message);
     }
-
-    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

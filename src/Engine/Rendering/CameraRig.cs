@@ -63,7 +63,7 @@ public sealed class CameraRig : Component
         {
             blendElapsed += World.Clock.UnscaledDeltaTime;
             float t = BlendTime > 0f ? Math.Clamp(blendElapsed / BlendTime, 0f, 1f) : 1f;
-            float eased = t * t * (3f - 2f * t);
+            float eased = MathUtil.SmoothStep(t);
             position = Vector3.Lerp(blendFromPosition, position, eased);
             rotation = Quaternion.Slerp(blendFromRotation, rotation, eased);
             fov = MathUtil.Lerp(blendFromFov, fov, eased);

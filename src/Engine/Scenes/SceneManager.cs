@@ -65,9 +65,7 @@ public sealed class SceneManager
     internal void LoadImmediately(int index)
     {
         if (buildList.Count == 0) throw new InvalidOperationException("The build list is empty.");
-        foreach (var root in world.RootObjects.ToArray())
-            if (!root.IsKeptAlive) root.Destroy();
-        world.FlushDestroyed();
+        UnloadScene();
         world.Tweens.KillSceneBound();
 
         var scene = buildList[index];
@@ -85,5 +83,26 @@ public sealed class SceneManager
         batch.Complete();
         foreach (var b in bootstrappers) b.OnSceneAwake();
         SceneLoaded?.Invoke(scene.Name);
+    }
+
+    // Destroyed hooks may make objects of their own (a drop, an effect); those belong to the old scene too.
+    private const int MaxUnloadPasses = 8;
+
+    private void UnloadScene()
+    {
+        for (int pass = 0; pass < MaxUnloadPasses; pass++)
+        {
+            bool any = false;
+            foreach (var root in world.RootObjects.ToArray())
+            {
+                if (root.IsKeptAlive || root.IsDestroyed) continue;
+                root.Destroy();
+                any = true;
+            }
+            if (!any) return;
+            world.FlushDestroyed();
+        }
+        int left = world.RootObjects.Count(static r => !r.IsKeptAlive);
+        if (left > 0) world.Log.Warning($"Scene unload: destroyed hooks keep making objects; {left} carried into the next scene.");
     }
 }

@@ -23,7 +23,7 @@ public class SceneTemplate
     {
         var world = parent?.SceneObject.World ?? World.Current;
         var batch = world.BeginCreationBatch();
-        var root = Build(world, parent, position, rotation);
+        var root = Build(world, parent, position, rotation, batch);
         batch.Complete();
         return root;
     }
@@ -32,15 +32,25 @@ public class SceneTemplate
     public SceneObject InstantiateDeferred(World world, Transform? parent, Vector3? position, Quaternion? rotation, out CreationBatch batch)
     {
         batch = world.BeginCreationBatch();
-        return Build(world, parent, position, rotation);
+        return Build(world, parent, position, rotation, batch);
     }
 
-    private SceneObject Build(World world, Transform? parent, Vector3? position, Quaternion? rotation)
+    private SceneObject Build(World world, Transform? parent, Vector3? position, Quaternion? rotation, CreationBatch batch)
     {
         var root = new SceneObject(Name, parent, world);
-        if (position is Vector3 p) root.Transform.Position = p;
-        if (rotation is Quaternion r) root.Transform.Rotation = r;
-        build(root);
+        try
+        {
+            if (position is Vector3 p) root.Transform.Position = p;
+            if (rotation is Quaternion r) root.Transform.Rotation = r;
+            build(root);
+        }
+        catch
+        {
+            // A half-built copy never wakes, and the batch is closed so the world's later objects still do.
+            root.Destroy();
+            batch.Complete();
+            throw;
+        }
         root.Template = this;
         return root;
     }

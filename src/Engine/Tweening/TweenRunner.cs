@@ -44,12 +44,13 @@ public sealed class TweenRunner
         return killed;
     }
 
-    /// <summary>Kills tweens that belong to the scene being unloaded.</summary>
+    /// <summary>Kills tweens that belong to the scene just unloaded (called once its objects are gone).</summary>
     internal void KillSceneBound()
     {
         foreach (var t in tweens)
         {
-            if (t.Link != null) { if (!t.Link.IsKeptAlive) t.Kill(); }
+            // A linked object that survived the unload sits under a kept-alive root, maybe deep below it.
+            if (t.Link != null) { if (t.Link.IsDestroyed) t.Kill(); }
             else if (t.SceneBound) t.Kill();
         }
     }

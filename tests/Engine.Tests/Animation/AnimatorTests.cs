@@ -155,6 +155,28 @@ public class AnimatorTests
         Assert.Equal(2, named);
     }
 
+    private sealed class DiesOnHit : Component, IAnimationEventReceiver
+    {
+        public void OnAnimationEvent(string eventName) => SceneObject.Destroy();
+    }
+
+    [Fact]
+    public void A_receiver_destroying_its_object_stops_the_event_reaching_later_listeners()
+    {
+        using var t = new TestWorld();
+        var animator = UnitController.Spawn(out var obj);
+        obj.AddComponent<DiesOnHit>();
+        int named = 0, raised = 0;
+        animator.AddEventHandler("Hit", () => named++);
+        animator.EventRaised += _ => raised++;
+        t.Frame();
+
+        animator.SetTrigger("Attack");
+        t.Frames(60);
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal((0, 0), (named, raised));
+    }
+
     [Fact]
     public void Looping_clip_raises_its_event_each_cycle()
     {

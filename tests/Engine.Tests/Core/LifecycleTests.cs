@@ -37,6 +37,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_added_under_a_dying_parent_goes_with_it()
+    {
+        using var t = new TestWorld();
+        var enemy = new SceneObject("enemy");
+        t.Frame();
+        enemy.Destroy();
+        var spark = new SceneObject("spark", enemy.Transform);
+        var p = spark.AddComponent<Probe>();
+        t.Frame();
+        Assert.True(spark.IsDestroyed);
+        Assert.True(p.IsDestroyed);
+        Assert.DoesNotContain(p, t.World.Components);
+        p.Calls.Clear();
+        t.Frame();
+        Assert.Empty(p.Calls);
+    }
+
+    [Fact]
     public void Inactive_object_wakes_on_first_activation_and_toggles_enable_hooks()
     {
         using var t = new TestWorld();
@@ -55,6 +73,30 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_switched_off_before_its_start_starts_once_when_switched_on(bool deactivateObject)
+    {
+        using var t = new TestWorld();
+        var copy = new SceneObject("pooled");
+        var p = copy.AddComponent<Probe>();
+        if (deactivateObject) copy.SetActive(false);
+        else p.Enabled = false;
+        t.Frames(3);
+        Assert.DoesNotContain("start", p.Calls);
+
+        if (deactivateObject) copy.SetActive(true);
+        else p.Enabled = true;
+        t.Frames(2);
+        if (deactivateObject) copy.SetActive(false);
+        else p.Enabled = false;
+        if (deactivateObject) copy.SetActive(true);
+        else p.Enabled = true;
+        t.Frame();
+        Assert.Single(p.Calls, c => c == "start");
+    }
+
     [Fact]
     public void Creation_batch_holds_wake_until_complete()
     {
@@ -64,6 +106,22 @@ public class LifecycleTests
         Assert.Empty(p.Calls);
         batch.Complete();
         Assert.Equal(new[] { "created", "enabled" }, p.Calls);
+    }
+
+    [Fact]
+    public void Batches_completed_out_of_order_leave_later_objects_waking_at_once()
+    {
+        using var t = new TestWorld();
+        var first = t.World.BeginCreationBatch();
+        var second = t.World.BeginCreationBatch();
+        var inSecond = new SceneObject("in second").AddComponent<Probe>();
+        first.Complete();
+        Assert.Empty(inSecond.Calls);
+        second.Complete();
+        Assert.Equal(new[] { "created", "enabled" }, inSecond.Calls);
+
+        var later = new SceneObject("later").AddComponent<Probe>();
+        Assert.Equal(new[] { "created", "enabled" }, later.Calls);
     }
 
     [Fact]

@@ -44,6 +44,28 @@ public class SceneManagerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => t.World.Scenes.Load(5));
     }
 
+    private sealed class DropsOnDestroy : Component
+    {
+        public SceneObject? Dropped;
+        protected internal override void OnDestroyed() => Dropped = new SceneObject("drop", world: World);
+    }
+
+    [Fact]
+    public void Objects_made_by_destroyed_hooks_during_an_unload_leave_with_the_old_scene()
+    {
+        using var t = new TestWorld();
+        DropsOnDestroy? dropper = null;
+        t.World.Scenes.Add(new SceneDefinition("One", w => dropper = new SceneObject("enemy", world: w).AddComponent<DropsOnDestroy>()));
+        t.World.Scenes.Add(new SceneDefinition("Two", w => new SceneObject("two", world: w)));
+        t.World.Start();
+
+        t.World.Scenes.Load("Two");
+        t.Frame();
+        Assert.NotNull(dropper!.Dropped);
+        Assert.True(dropper.Dropped!.IsDestroyed);
+        Assert.DoesNotContain(dropper.Dropped, t.World.RootObjects);
+    }
+
     [Fact]
     public void Scene_scope_injects_the_scene_before_it_wakes_and_parents_on_the_project_scope()
     {

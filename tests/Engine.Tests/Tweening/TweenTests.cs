@@ -344,6 +344,24 @@ public class TweenTests
         Assert.True(b < 0.1f);
     }
 
+    [Fact]
+    public void Scene_load_spares_tweens_of_children_under_a_kept_root()
+    {
+        using var t = new TestWorld();
+        t.Host.AddScene("Lobby", _ => { });
+        t.Host.AddScene("Game", _ => { });
+        t.Host.Start();
+        var kept = new SceneObject("project");
+        kept.KeepAlive();
+        var fader = new SceneObject("fader", kept.Transform);
+        var fade = Tweens.To(() => fader.Transform.LocalPosition, p => fader.Transform.LocalPosition = p, Vector3.One, 1f)
+            .SetTarget(fader.Transform);
+        t.World.Scenes.Load("Game");
+        t.Frame();
+        Assert.False(fader.IsDestroyed);
+        Assert.False(fade.IsFinished);
+    }
+
     private sealed class Probe : Component
     {
         public float Value;
