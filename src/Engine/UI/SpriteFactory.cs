@@ -61,4 +61,12 @@ public static class SpriteFactory
         var s = new Sprite(name, width, height);
         return (s, new SpritePainter(s));
     }
+
+    /// <summary>A square sprite of <paramref name="size"/> pixels painted by <paramref name="draw"/>.</summary>
+    public static Sprite Painted(string name, int size, Action<SpritePainter> draw)
+    {
+        var (sprite, painter) = Blank(name, size, size);
+        draw(painter);
+        return sprite;
+    }
 }

@@ -300,10 +300,5 @@ internal sealed class ShowcaseIcons
         .Line(new(86f, 40f), new(86f, 88f), 4f, edge)
         .Polygon(SpritePainter.StarPoints(new(48f, 64f), 18f, 5, 8f), edge));
 
-    private static Sprite Paint(string name, Action<SpritePainter> draw)
-    {
-        var (sprite, painter) = SpriteFactory.Blank(name, S, S);
-        draw(painter);
-        return sprite;
-    }
+    private static Sprite Paint(string name, Action<SpritePainter> draw) => SpriteFactory.Painted(name, S, draw);
 }

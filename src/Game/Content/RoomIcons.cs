@@ -57,10 +57,5 @@ public static class RoomIcons
         draw(p);
     });
 
-    private static Sprite Paint(string name, Action<SpritePainter> draw)
-    {
-        var (sprite, painter) = SpriteFactory.Blank(name, S, S);
-        draw(painter);
-        return sprite;
-    }
+    private static Sprite Paint(string name, Action<SpritePainter> draw) => SpriteFactory.Painted(name, S, draw);
 }
