@@ -29,10 +29,17 @@ public sealed class WaitRealSeconds : IWait
 
 internal static class Timer
 {
-    /// <summary>Starts the wait at its first look; once over it is cleared, so the next yield starts afresh.</summary>
+    /// <summary>
+    /// Starts the wait at its first look and holds at least to the next frame, so a routine looping on a wait of
+    /// no time cannot spin within one frame; once over it is cleared, so the next yield starts afresh.
+    /// </summary>
     public static bool KeepWaiting(ref double? until, double now, float seconds)
     {
-        until ??= now + seconds;
+        if (until == null)
+        {
+            until = now + seconds;
+            return true;
+        }
         if (now < until.Value - 1e-9) return true;
         until = null;
         return false;

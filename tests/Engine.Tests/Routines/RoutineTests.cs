@@ -62,6 +62,27 @@ public class RoutineTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_wait_of_no_time_holds_to_the_next_frame(float seconds)
+    {
+        using var t = new TestWorld();
+        var host = new SceneObject("h").AddComponent<Host>();
+        int ticks = 0;
+        IEnumerator Spin()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return new WaitSeconds(seconds);
+            }
+        }
+        host.StartRoutine(Spin());
+        t.Frames(3);
+        Assert.Equal(4, ticks);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Routine_ends_with_its_object(bool destroy)
