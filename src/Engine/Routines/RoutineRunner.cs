@@ -9,29 +9,40 @@ public interface IWait
     bool KeepWaiting(FrameClock clock);
 }
 
-/// <summary>Waits seconds of game time (scaled).</summary>
+/// <summary>Waits seconds of game time (scaled). One kept and yielded again waits again.</summary>
 public sealed class WaitSeconds : IWait
 {
     private readonly float seconds;
     private double? until;
     public WaitSeconds(float seconds) => this.seconds = seconds;
-    public bool KeepWaiting(FrameClock clock)
-    {
-        until ??= clock.Time + seconds;
-        return clock.Time < until.Value - 1e-9;
-    }
+    public bool KeepWaiting(FrameClock clock) => Timer.KeepWaiting(ref until, clock.Time, seconds);
 }
 
-/// <summary>Waits seconds of real time, unaffected by the time scale.</summary>
+/// <summary>Waits seconds of real time, unaffected by the time scale. One kept and yielded again waits again.</summary>
 public sealed class WaitRealSeconds : IWait
 {
     private readonly float seconds;
     private double? until;
     public WaitRealSeconds(float seconds) => this.seconds = seconds;
-    public bool KeepWaiting(FrameClock clock)
+    public bool KeepWaiting(FrameClock clock) => Timer.KeepWaiting(ref until, clock.RealTime, seconds);
+}
+
+internal static class Timer
+{
+    /// <summary>
+    /// Starts the wait at its first look and holds at least to the next frame, so a routine looping on a wait of
+    /// no time cannot spin within one frame; once over it is cleared, so the next yield starts afresh.
+    /// </summary>
+    public static bool KeepWaiting(ref double? until, double now, float seconds)
     {
-        until ??= clock.RealTime + seconds;
-        return clock.RealTime < until.Value - 1e-9;
+        if (until == null)
+        {
+            until = now + seconds;
+            return true;
+        }
+        if (now < until.Value - 1e-9) return true;
+        until = null;
+        return false;
     }
 }
 

@@ -74,7 +74,17 @@ public sealed class SceneManager
         LoadCount++;
 
         var batch = world.BeginCreationBatch();
-        scene.Build(world);
+        try
+        {
+            scene.Build(world);
+        }
+        catch
+        {
+            // The half-built scene never wakes, and the batch is closed so later objects still do.
+            foreach (var c in batch.Created) c.DestroySelf();
+            batch.Complete();
+            throw;
+        }
         var created = batch.Created.ToArray();
         foreach (var c in created)
             if (string.IsNullOrEmpty(c.SceneObject.SceneName)) c.SceneObject.SceneName = scene.Name;

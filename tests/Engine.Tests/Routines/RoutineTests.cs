@@ -40,6 +40,49 @@ public class RoutineTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_kept_and_yielded_again_waits_again(bool realTime)
+    {
+        using var t = new TestWorld();
+        var host = new SceneObject("h").AddComponent<Host>();
+        int shots = 0;
+        IEnumerator Fire()
+        {
+            IWait cooldown = realTime ? new WaitRealSeconds(0.5f) : new WaitSeconds(0.5f);
+            while (true)
+            {
+                shots++;
+                yield return cooldown;
+            }
+        }
+        host.StartRoutine(Fire());
+        t.Frames(60); // one second: the shots at 0, 0.5 and 1 s
+        Assert.Equal(3, shots);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_wait_of_no_time_holds_to_the_next_frame(float seconds)
+    {
+        using var t = new TestWorld();
+        var host = new SceneObject("h").AddComponent<Host>();
+        int ticks = 0;
+        IEnumerator Spin()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return new WaitSeconds(seconds);
+            }
+        }
+        host.StartRoutine(Spin());
+        t.Frames(3);
+        Assert.Equal(4, ticks);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Routine_ends_with_its_object(bool destroy)

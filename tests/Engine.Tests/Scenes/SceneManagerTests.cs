@@ -67,6 +67,24 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void A_scene_builder_that_throws_leaves_later_objects_waking()
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.Add(new SceneDefinition("Boot", _ => { }));
+        t.World.Scenes.Add(new SceneDefinition("Broken", w =>
+        {
+            new SceneObject("half", world: w).AddComponent<DropsOnDestroy>();
+            throw new InvalidOperationException("bad level data");
+        }));
+        t.World.Start();
+        t.World.Scenes.Load("Broken");
+        Assert.Throws<InvalidOperationException>(() => t.Frame());
+
+        var later = new SceneObject("later").AddComponent<DropsOnDestroy>();
+        Assert.True(later.IsAwake);
+    }
+
+    [Fact]
     public void Scene_scope_injects_the_scene_before_it_wakes_and_parents_on_the_project_scope()
     {
         using var t = new TestWorld();
