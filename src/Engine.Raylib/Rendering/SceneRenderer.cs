@@ -19,6 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly Dictionary<EngineMesh, List<MeshRenderer>> opaqueGroups = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> groupOrder = new();
+    // Lists of last frame's groups, reused so the map holds only meshes drawn this frame.
+    private readonly Stack<List<MeshRenderer>> spareGroups = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
     private float[] instanceData = new float[LitShader.FloatsPerInstance * 256];
@@ -88,7 +90,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMeshes(RenderScene scene, Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
         MeshDrawCalls = 0;
-        foreach (var list in opaqueGroups.Values) list.Clear();
+        foreach (var list in opaqueGroups.Values)
+        {
+            list.Clear();
+            spareGroups.Push(list);
+        }
+        opaqueGroups.Clear();
         groupOrder.Clear();
         transparent.Clear();
         int total = 0;
@@ -106,8 +113,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add((renderer, Vector3.DistanceSquared(bounds.Center, cameraPosition)));
                 continue;
             }
-            if (!opaqueGroups.TryGetValue(mesh, out var group)) opaqueGroups[mesh] = group = new List<MeshRenderer>();
-            if (group.Count == 0) groupOrder.Add(mesh);
+            if (!opaqueGroups.TryGetValue(mesh, out var group))
+            {
+                opaqueGroups[mesh] = group = spareGroups.Count > 0 ? spareGroups.Pop() : new List<MeshRenderer>();
+                groupOrder.Add(mesh);
+            }
             group.Add(renderer);
         }
         if (total == 0 || !shader.Valid) return;

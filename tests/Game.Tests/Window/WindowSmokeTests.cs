@@ -23,7 +23,9 @@ public class WindowSmokeTests
         var shot = Path.Combine(dir, "shot.png");
         var exe = Path.Combine(AppContext.BaseDirectory, "SoulLegion.dll");
         var start = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", exe })
+        // Start the display search at a random number: two runs beginning at the same one can race for it.
+        string server = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-a", "-n", server, "-s", "-screen 0 1280x1024x24", "dotnet", exe })
             start.ArgumentList.Add(a);
         foreach (var a in flags.Concat(new[] { "--screenshot", shot, "--data-dir", dir }))
             start.ArgumentList.Add(a);
