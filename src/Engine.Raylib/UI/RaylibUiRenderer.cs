@@ -20,11 +20,18 @@ public static class RaylibUiRenderer
     private static readonly List<SlicePatch> PatchBuffer = new(9);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayoutCache> TextCache = new();
     private static RaylibFont? font;
+    private static int atlasSceneLoad = -1;
 
     public static void Draw(World world, int screenWidth, int screenHeight)
     {
         font ??= RaylibFont.Load();
         world.UI.TextMeasurer = font;
+        // A new scene brings its own sprites: start the pages afresh rather than keep the old scene's.
+        if (atlasSceneLoad != world.Scenes.LoadCount)
+        {
+            atlasSceneLoad = world.Scenes.LoadCount;
+            Atlas.Clear();
+        }
 
         var items = world.UI.BuildDrawList();
         RectF? clip = null;
