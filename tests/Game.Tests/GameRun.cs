@@ -36,10 +36,9 @@ public sealed class GameRun : IDisposable
         return this;
     }
 
+    /// <summary>From the scene's scope, which falls back to the project scope (the boot scene has only that).</summary>
     public T Resolve<T>() where T : class =>
-        World.FindFirst<Engine.Injection.SceneScope>() is { Container: { } c } && !World.Scenes.ActiveSceneName.Equals(GameScenes.Boot)
-            ? SceneContainer().Resolve<T>()
-            : World.ProjectContainer!.Resolve<T>();
+        (World.FindAll<Engine.Injection.SceneScope>().FirstOrDefault(s => !s.IsProjectScope)?.Container ?? World.ProjectContainer!).Resolve<T>();
 
     public Engine.Injection.Container SceneContainer() =>
         World.FindAll<Engine.Injection.SceneScope>().First(s => !s.IsProjectScope).Container!;

@@ -76,7 +76,7 @@ public static class LevelTemplates
     /// <summary>The hero: a character controller with a visible body, standing at <paramref name="position"/>.</summary>
     private static PlayerController AddHero(Transform parent, Vector3 position)
     {
-        var hero = new SceneObject("Player", parent) { Tag = CameraService.HeroTag };
+        var hero = new SceneObject("Player", parent);
         hero.Transform.Position = position;
         var controller = hero.AddComponent<CharacterController>();
         controller.Radius = 0.5f;

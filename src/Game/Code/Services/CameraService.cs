@@ -1,3 +1,4 @@
+using _Game.Code.Gameplay.Player;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -6,8 +7,6 @@ namespace _Game.Code.Services;
 /// <summary>Switches the camera rig between the preparation and the gameplay camera, and aims the gameplay one.</summary>
 public sealed class CameraService : Component
 {
-    public const string HeroTag = "Player";
-
     public const int LivePriority = 1000;
 
     /// <summary>Follows the hero.</summary>
@@ -31,11 +30,6 @@ public sealed class CameraService : Component
     {
         // The hero arrives with the level, after the scene is built: pick it up once it exists.
         if (GameplayCam.Follow is { } followed && !followed.SceneObject.IsDestroyed) return;
-        foreach (var c in World.Components)
-            if (c.SceneObject.Tag == HeroTag && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
-            {
-                SetTarget(c.SceneObject.Transform);
-                return;
-            }
+        if (World.FindFirst<PlayerController>() is { } hero) SetTarget(hero.Transform);
     }
 }
