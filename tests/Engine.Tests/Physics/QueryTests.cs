@@ -73,18 +73,22 @@ public class QueryTests
         Assert.Single(t.World.Physics.OverlapSphere(probe, 0.1f));
     }
 
+    /// <summary>The wall stands in front of the enemy; <c>farFirst</c> creates the enemy first, so the hit cannot depend on creation order.</summary>
     [Theory]
-    [InlineData(0f, 0f, 1f, 10f, "Everything", "wall", 4.9f)]
-    [InlineData(0f, 0f, 1f, 3f, "Everything", "", 0f)]
-    [InlineData(0f, 0f, 1f, 10f, "Enemy", "enemy", 7.7f)]
-    [InlineData(3f, -4f, 0f, 10f, "Everything", "wall", 5f)]
-    [InlineData(0f, 1f, 0f, 10f, "Everything", "", 0f)]
-    public void Raycast_reports_the_nearest_hit_along_the_ray(float dx, float dy, float dz, float maxDistance, string layer, string expected, float distance)
+    [InlineData(0f, 0f, 1f, 10f, "Everything", false, "wall", 4.9f)]
+    [InlineData(0f, 0f, 1f, 10f, "Everything", true, "wall", 4.9f)]
+    [InlineData(0f, 0f, 1f, 3f, "Everything", false, "", 0f)]
+    [InlineData(0f, 0f, 1f, 10f, "Enemy", false, "enemy", 7.7f)]
+    [InlineData(0f, 0f, 1f, 10f, "Enemy", true, "enemy", 7.7f)]
+    [InlineData(3f, -4f, 0f, 10f, "Everything", false, "wall", 5f)]
+    [InlineData(0f, 1f, 0f, 10f, "Everything", false, "", 0f)]
+    public void Raycast_reports_the_nearest_hit_along_the_ray(float dx, float dy, float dz, float maxDistance, string layer, bool farFirst, string expected, float distance)
     {
         using var t = new TestWorld();
         t.World.Physics.Layers.Define(Enemy, "Enemy");
+        if (farFirst) Make.Sphere("enemy", new Vector3(0, 0, 8), 0.3f, layer: Enemy);
         Make.Box("wall", new Vector3(0, 0, 5), new Vector3(6, 2, 0.2f));
-        Make.Sphere("enemy", new Vector3(0, 0, 8), 0.3f, layer: Enemy);
+        if (!farFirst) Make.Sphere("enemy", new Vector3(0, 0, 8), 0.3f, layer: Enemy);
         Make.Sphere("inside", Vector3.Zero, 1f);
         var mask = layer == "Everything" ? LayerMask.Everything : t.World.Physics.Layers.GetMask(layer);
         var origin = dx != 0f ? new Vector3(-6, 4, 5) : Vector3.Zero;
