@@ -17,15 +17,35 @@ public interface IInitializable
 /// <summary>
 /// A scope of single instances. Plain services are created eagerly when the scope is built and bound under
 /// their type and interfaces; components and assets are bound as given. Every instance is injected after all
-/// of them exist, so references may form cycles. A scope resolves what it lacks from its parent.
+/// of them exist, so references may form cycles. A scope resolves what it lacks from its parent, and may bind
+/// again what its parent binds: its own binding hides the parent's for everything resolved through it.
+/// <para>
+/// A type is bound to one service per scope: a second service under a bound type is an error naming both. The
+/// lifecycle interfaces (<see cref="IDisposable"/>, <see cref="IInitializable"/>) are the exception: many
+/// services of a scope share them by design, so they are never resolved singly but as the list of all of them.
+/// </para>
 /// </summary>
 public sealed class Container : IDisposable
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> InjectedFields = new();
+    private static readonly Type[] SharedInterfaces = { typeof(IDisposable), typeof(IInitializable) };
 
-    private readonly Dictionary<Type, object> bindings = new();
-    private readonly List<Type> plainTypes = new();
-    private readonly List<object> plainInstances = new();
+    /// <summary>A bound type's service: its type is known at the binding line, a plain one's instance once built.</summary>
+    private sealed class Binding
+    {
+        public Binding(Type service, object? instance)
+        {
+            Service = service;
+            Instance = instance;
+        }
+
+        public Type Service { get; }
+        public object? Instance { get; set; }
+    }
+
+    private readonly Dictionary<Type, Binding> bindings = new();
+    private readonly Dictionary<Type, List<Binding>> shared = new();
+    private readonly List<Binding> plainServices = new();
     private readonly List<object> explicitInstances = new();
     private bool built;
     private bool disposed;
@@ -34,7 +54,6 @@ public sealed class Container : IDisposable
 
     public Container? Parent { get; }
     public bool IsBuilt => built;
-    public IReadOnlyList<object> PlainServices => plainInstances;
 
     /// <summary>A plain service: created when the scope is built, bound under its type and interfaces.</summary>
     public void BindPlain<T>() where T : class => BindPlain(typeof(T));
@@ -43,7 +62,10 @@ public sealed class Container : IDisposable
     {
         EnsureNotBuilt();
         if (type.IsAbstract || type.IsInterface) throw new ArgumentException($"Cannot create abstract type {type.FullName}.", nameof(type));
-        plainTypes.Add(type);
+        var binding = new Binding(type, null);
+        Bind(type, binding);
+        BindInterfaces(binding);
+        plainServices.Add(binding);
     }
 
     /// <summary>An existing instance bound under its own run-time type only.</summary>
@@ -53,8 +75,9 @@ public sealed class Container : IDisposable
     public void BindInstance(object instance, bool withInterfaces)
     {
         EnsureNotBuilt();
-        Bind(instance.GetType(), instance);
-        if (withInterfaces) BindInterfaces(instance);
+        var binding = new Binding(instance.GetType(), instance);
+        Bind(binding.Service, binding);
+        if (withInterfaces) BindInterfaces(binding);
         explicitInstances.Add(instance);
     }
 
@@ -62,7 +85,7 @@ public sealed class Container : IDisposable
     public void BindInstanceAs<T>(T instance) where T : class
     {
         EnsureNotBuilt();
-        Bind(typeof(T), instance);
+        Bind(typeof(T), new Binding(instance.GetType(), instance));
         explicitInstances.Add(instance);
     }
 
@@ -70,37 +93,37 @@ public sealed class Container : IDisposable
     public void Build()
     {
         EnsureNotBuilt();
-        foreach (var type in plainTypes)
-        {
-            var instance = Create(type);
-            Bind(type, instance);
-            BindInterfaces(instance);
-            plainInstances.Add(instance);
-        }
+        foreach (var binding in plainServices) binding.Instance = Create(binding.Service);
         built = true;
         foreach (var instance in explicitInstances) Inject(instance);
-        foreach (var instance in plainInstances) Inject(instance);
+        foreach (var binding in plainServices) Inject(binding.Instance!);
     }
 
-    /// <summary>Calls <see cref="IInitializable.Initialize"/> on the plain services, in binding order.</summary>
+    /// <summary>Every instance of this scope bound under a lifecycle interface, in binding order.</summary>
+    public IReadOnlyList<T> ResolveAll<T>() where T : class =>
+        shared.TryGetValue(typeof(T), out var list)
+            ? list.Select(b => b.Instance).OfType<T>().ToArray()
+            : Array.Empty<T>();
+
+    /// <summary>Calls <see cref="IInitializable.Initialize"/> on this scope's initialisable services, in binding order.</summary>
     public void InitializeServices()
     {
-        foreach (var instance in plainInstances.ToArray())
-            if (instance is IInitializable init) init.Initialize();
+        foreach (var service in ResolveAll<IInitializable>()) service.Initialize();
     }
 
     public T Resolve<T>() where T : class => (T)Resolve(typeof(T));
 
     public object Resolve(Type type) =>
-        TryResolve(type) ?? throw new InvalidOperationException($"No binding for {type.FullName} in this scope or its parents.");
+        TryResolve(type) ?? throw new InvalidOperationException(NoBinding(type));
 
     public T? TryResolve<T>() where T : class => TryResolve(typeof(T)) as T;
 
+    /// <summary>The one service bound under <paramref name="type"/> here or in a parent; null for none and for lifecycle interfaces.</summary>
     public object? TryResolve(Type type)
     {
         if (type == typeof(Container)) return this;
         for (var scope = this; scope != null; scope = scope.Parent)
-            if (scope.bindings.TryGetValue(type, out var found)) return found;
+            if (scope.bindings.TryGetValue(type, out var found)) return found.Instance;
         return null;
     }
 
@@ -110,8 +133,7 @@ public sealed class Container : IDisposable
         foreach (var field in FieldsOf(target.GetType()))
         {
             var value = TryResolve(field.FieldType)
-                ?? throw new InvalidOperationException(
-                    $"Cannot inject {target.GetType().Name}.{field.Name}: no binding for {field.FieldType.Name}.");
+                ?? throw new InvalidOperationException($"Cannot inject {target.GetType().Name}.{field.Name}: {NoBinding(field.FieldType)}");
             field.SetValue(target, value);
         }
     }
@@ -122,13 +144,12 @@ public sealed class Container : IDisposable
         foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true)) Inject(c);
     }
 
-    /// <summary>Disposes the plain services that are disposable, in binding order.</summary>
+    /// <summary>Disposes this scope's disposable services, in binding order.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        foreach (var instance in plainInstances)
-            if (instance is IDisposable d) d.Dispose();
+        foreach (var service in ResolveAll<IDisposable>()) service.Dispose();
     }
 
     private object Create(Type type)
@@ -138,17 +159,37 @@ public sealed class Container : IDisposable
         var args = ctor.GetParameters().Select(p => p.ParameterType == typeof(Container)
             ? this
             : TryResolve(p.ParameterType) ?? throw new InvalidOperationException(
-                $"Cannot create {type.Name}: constructor parameter {p.Name} ({p.ParameterType.Name}) is not bound.")).ToArray();
+                $"Cannot create {type.Name}: constructor parameter {p.Name}: {NoBinding(p.ParameterType)}")).ToArray();
         return ctor.Invoke(args);
     }
 
-    private void Bind(Type type, object instance) => bindings.TryAdd(type, instance);
-
-    private void BindInterfaces(object instance)
+    private void Bind(Type type, Binding binding)
     {
-        foreach (var iface in instance.GetType().GetInterfaces())
-            if (iface != typeof(IDisposable) && iface != typeof(IInitializable)) Bind(iface, instance);
+        if (Array.IndexOf(SharedInterfaces, type) >= 0)
+        {
+            if (!shared.TryGetValue(type, out var list)) shared[type] = list = new List<Binding>();
+            if (!list.Any(b => b.Instance != null && b.Instance == binding.Instance)) list.Add(binding);
+            return;
+        }
+        if (!bindings.TryGetValue(type, out var bound))
+        {
+            bindings[type] = binding;
+            return;
+        }
+        // The same instance bound again (an asset listed twice) is still one service.
+        if (bound.Instance != null && bound.Instance == binding.Instance) return;
+        throw new InvalidOperationException(
+            $"{type.FullName} is bound twice in one scope: to {bound.Service.FullName} and to {binding.Service.FullName}.");
     }
+
+    private void BindInterfaces(Binding binding)
+    {
+        foreach (var iface in binding.Service.GetInterfaces()) Bind(iface, binding);
+    }
+
+    private static string NoBinding(Type type) => Array.IndexOf(SharedInterfaces, type) >= 0
+        ? $"{type.Name} is shared by many services; ask for all of them (ResolveAll)."
+        : $"no binding for {type.FullName} in this scope or its parents.";
 
     private void EnsureNotBuilt()
     {
