@@ -8,7 +8,15 @@ namespace Engine.Injection;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class InjectAttribute : Attribute { }
 
+/// <summary>
+/// Marks an interface that many services of one scope implement by design (a lifecycle or a hook interface):
+/// it is bound as the list of all of them, never to one, so sharing it is no double binding.
+/// </summary>
+[AttributeUsage(AttributeTargets.Interface)]
+public sealed class SharedInterfaceAttribute : Attribute { }
+
 /// <summary>A plain service the container initialises once after the scope is built.</summary>
+[SharedInterface]
 public interface IInitializable
 {
     void Initialize();
@@ -21,14 +29,14 @@ public interface IInitializable
 /// again what its parent binds: its own binding hides the parent's for everything resolved through it.
 /// <para>
 /// A type is bound to one service per scope: a second service under a bound type is an error naming both. The
-/// lifecycle interfaces (<see cref="IDisposable"/>, <see cref="IInitializable"/>) are the exception: many
-/// services of a scope share them by design, so they are never resolved singly but as the list of all of them.
+/// shared interfaces are the exception: <see cref="IDisposable"/> and those marked
+/// <see cref="SharedInterfaceAttribute"/> (<see cref="IInitializable"/> among them) are implemented by many
+/// services by design, so they are never resolved singly but as the list of all of them.
 /// </para>
 /// </summary>
 public sealed class Container : IDisposable
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> InjectedFields = new();
-    private static readonly Type[] SharedInterfaces = { typeof(IDisposable), typeof(IInitializable) };
 
     /// <summary>A bound type's service: its type is known at the binding line, a plain one's instance once built.</summary>
     private sealed class Binding
@@ -99,7 +107,7 @@ public sealed class Container : IDisposable
         foreach (var binding in plainServices) Inject(binding.Instance!);
     }
 
-    /// <summary>Every instance of this scope bound under a lifecycle interface, in binding order.</summary>
+    /// <summary>Every instance of this scope bound under a shared interface, in binding order.</summary>
     public IReadOnlyList<T> ResolveAll<T>() where T : class =>
         shared.TryGetValue(typeof(T), out var list)
             ? list.Select(b => b.Instance).OfType<T>().ToArray()
@@ -118,7 +126,7 @@ public sealed class Container : IDisposable
 
     public T? TryResolve<T>() where T : class => TryResolve(typeof(T)) as T;
 
-    /// <summary>The one service bound under <paramref name="type"/> here or in a parent; null for none and for lifecycle interfaces.</summary>
+    /// <summary>The one service bound under <paramref name="type"/> here or in a parent; null for none and for shared interfaces.</summary>
     public object? TryResolve(Type type)
     {
         if (type == typeof(Container)) return this;
@@ -165,7 +173,7 @@ public sealed class Container : IDisposable
 
     private void Bind(Type type, Binding binding)
     {
-        if (Array.IndexOf(SharedInterfaces, type) >= 0)
+        if (IsShared(type))
         {
             if (!shared.TryGetValue(type, out var list)) shared[type] = list = new List<Binding>();
             if (!list.Any(b => b.Instance != null && b.Instance == binding.Instance)) list.Add(binding);
@@ -187,7 +195,9 @@ public sealed class Container : IDisposable
         foreach (var iface in binding.Service.GetInterfaces()) Bind(iface, binding);
     }
 
-    private static string NoBinding(Type type) => Array.IndexOf(SharedInterfaces, type) >= 0
+    private static bool IsShared(Type type) => type == typeof(IDisposable) || type.IsDefined(typeof(SharedInterfaceAttribute), false);
+
+    private static string NoBinding(Type type) => IsShared(type)
         ? $"{type.Name} is shared by many services; ask for all of them (ResolveAll)."
         : $"no binding for {type.FullName} in this scope or its parents.";
 

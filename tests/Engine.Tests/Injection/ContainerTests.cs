@@ -20,13 +20,14 @@ public class ContainerTests
     public sealed class UsesParent { [Inject] public Config config = null!; [Inject] public A a = null!; }
     public sealed class Missing { [Inject] public Config config = null!; }
     public sealed class OtherGreeter : IGreeter { }
-    public sealed class Closer : IInitializable, IDisposable
+    [SharedInterface] public interface IHook { }
+    public sealed class Closer : IInitializable, IDisposable, IHook
     {
         public static readonly List<string> Calls = new();
         public void Initialize() => Calls.Add("init closer");
         public void Dispose() => Calls.Add("dispose closer");
     }
-    public sealed class Opener : IInitializable, IDisposable
+    public sealed class Opener : IInitializable, IDisposable, IHook
     {
         public void Initialize() => Closer.Calls.Add("init opener");
         public void Dispose() => Closer.Calls.Add("dispose opener");
@@ -91,7 +92,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Lifecycle_interfaces_are_shared_and_served_as_the_list_of_all()
+    public void Lifecycle_and_marked_interfaces_are_shared_and_served_as_the_list_of_all()
     {
         Closer.Calls.Clear();
         var c = new Container();
@@ -100,6 +101,7 @@ public class ContainerTests
         c.Build();
 
         Assert.Equal(new object[] { c.Resolve<Closer>(), c.Resolve<Opener>() }, c.ResolveAll<IDisposable>());
+        Assert.Equal(new object[] { c.Resolve<Closer>(), c.Resolve<Opener>() }, c.ResolveAll<IHook>());
         Assert.Null(c.TryResolve<IInitializable>());
         Assert.Contains("shared by many services", Assert.Throws<InvalidOperationException>(() => c.Resolve<IDisposable>()).Message);
         c.InitializeServices();

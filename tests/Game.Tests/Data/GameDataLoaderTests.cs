@@ -112,6 +112,30 @@ public class GameDataLoaderTests
             "Data/currencies.json: $.receiveFlyEase: \"Bouncy\" is not an easing curve (Linear, InQuad, OutBack, ...)"
         },
         {
+            "field missing from a positional record", "levels/level_1", "\"currency\": \"Soft\", \"amount\": 10", "\"currency\": \"Soft\"",
+            "Data/levels/level_1.json: $.layout.rooms[1].chests[0].amount: required field is missing"
+        },
+        {
+            "unknown field in a nested record", "levels/level_1", "\"currency\": \"Soft\", \"amount\": 10", "\"currency\": \"Soft\", \"amount\": 10, \"colour\": \"red\"",
+            "Data/levels/level_1.json: $.layout.rooms[1].chests[0].colour: unknown field"
+        },
+        {
+            "misspelt override of an enemy", "levels/level_3", "\"params\": { \"health\": 120", "\"params\": { \"helth\": 120",
+            "Data/levels/level_3.json: $.layout.rooms[2].enemies[3].params.helth: unknown field"
+        },
+        {
+            "override rate of zero", "levels/level_3", "\"params\": { \"health\": 2000 }", "\"params\": { \"health\": 2000, \"maxAttackRate\": 0 }",
+            "Data/levels/level_3.json: $.layout.rooms[5].enemies[0].params.maxAttackRate: must be above 0"
+        },
+        {
+            "unit without a name", "units/soldier", "\"name\": \"Soldier\"", "\"name\": \"\"",
+            "Data/units/soldier.json: $.name: a unit needs a name"
+        },
+        {
+            "two entries for one currency", "currencies", "{ \"type\": \"Hard\",", "{ \"type\": \"Soul\",",
+            "Data/currencies.json: $.data[6].type: a second entry for Soul"
+        },
+        {
             "bad colour", "perks", "\"#3F8CFF\"", "\"blue\"",
             "Data/perks.json: $.uiData[1].color: \"blue\" is not a colour like \"#RRGGBB\" or \"#RRGGBBAA\""
         },

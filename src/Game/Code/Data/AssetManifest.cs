@@ -3,8 +3,8 @@ namespace _Game.Code.Data;
 /// <summary>The names of the code-made assets data files may refer to (Data/assets.json).</summary>
 public sealed class AssetManifest
 {
-    public IReadOnlyList<string> Templates { get; init; } = Array.Empty<string>();
-    public IReadOnlyList<string> Sprites { get; init; } = Array.Empty<string>();
+    [NotEmpty("an asset name cannot be empty", Each = true)] public IReadOnlyList<string> Templates { get; init; } = Array.Empty<string>();
+    [NotEmpty("an asset name cannot be empty", Each = true)] public IReadOnlyList<string> Sprites { get; init; } = Array.Empty<string>();
 
     public void DeclareIn(AssetRegistry registry)
     {

@@ -1,34 +1,48 @@
+using _Game.Code.Experience;
+using _Game.Code.Gameplay.Effects;
+using _Game.Code.Gameplay.Popup;
+using _Game.Code.Gameplay.Room;
+using _Game.Code.Gameplay.Units;
+using _Game.Code.Gameplay.Zones;
+using _Game.Code.HealthSys;
+using _Game.Code.Levels;
+using _Game.Code.Perks;
+using _Game.Code.Services;
+
 namespace _Game.Code.Data;
 
-/// <summary>The readers of every asset type a data file may declare in its "asset" field.</summary>
+/// <summary>
+/// The asset types a data file may declare in its "asset" field. Each is read by <see cref="ConfigReader"/>
+/// from its own class; a field typed as one of them is the name of another data file.
+/// </summary>
 internal static partial class AssetReaders
 {
-    private static readonly Dictionary<string, (Type Type, Func<DataNode, object> Read)> Readers = BuildReaders();
-
-    public static bool Knows(string assetType) => Readers.ContainsKey(assetType);
-
-    public static object Read(Type type, DataNode root) => Readers[type.Name].Read(root);
-
-    private static Dictionary<string, (Type, Func<DataNode, object>)> BuildReaders()
+    private static readonly Dictionary<string, Type> FileAssets = new Type[]
     {
-        var readers = new Dictionary<string, (Type, Func<DataNode, object>)>(StringComparer.Ordinal);
-        void Add<T>(Func<DataNode, T> read) where T : class => readers[typeof(T).Name] = (typeof(T), n => read(n));
+        typeof(AssetManifest),
+        typeof(LevelsStorageConfig),
+        typeof(LevelConfig),
+        typeof(RoomDataConfig),
+        typeof(UnitStorageConfig),
+        typeof(UnitConfig),
+        typeof(SpawnerConfig),
+        typeof(BaseUpgradesConfig),
+        typeof(CurrencyDataConfig),
+        typeof(ExperienceStorageConfig),
+        typeof(PerksStorageConfig),
+        typeof(PerkData),
+        typeof(EffectsStorageConfig),
+        typeof(PopupStorage),
+        typeof(DamagePopupStorage),
+    }.ToDictionary(t => t.Name, StringComparer.Ordinal);
 
-        Add(ReadManifest);
-        Add(ReadLevelsStorage);
-        Add(ReadLevel);
-        Add(ReadRoomData);
-        Add(ReadUnitStorage);
-        Add(ReadUnit);
-        Add(ReadSpawner);
-        Add(ReadBaseUpgrades);
-        Add(ReadCurrencyData);
-        Add(ReadExperience);
-        Add(ReadPerks);
-        Add(ReadPerk);
-        Add(ReadEffects);
-        Add(ReadPopups);
-        Add(ReadDamagePopups);
-        return readers;
-    }
+    public static bool Knows(string assetType) => FileAssets.ContainsKey(assetType);
+
+    public static bool IsFileAsset(Type type) => FileAssets.TryGetValue(type.Name, out var known) && known == type;
+
+    /// <summary>Reads the fields of a file's root object; the session refuses the unknown ones.</summary>
+    public static object Read(Type type, DataNode root) => ConfigReader.ReadFields(type, root);
+
+    /// <summary>The hand-written reader of a value whose written shape is not a record of its fields; null for the rest.</summary>
+    public static Func<DataNode, object>? HandReaderFor(Type type) => HandReaders.GetValueOrDefault(type);
 }

@@ -50,24 +50,7 @@ internal sealed class DataNode
     }
 
     public float Float(string key, float fallback) => Field(key)?.AsFloat() ?? fallback;
-    public int Int(string key, int fallback) => Field(key)?.AsInt() ?? fallback;
-    public bool Bool(string key, bool fallback) => Field(key)?.AsBool() ?? fallback;
-    public string String(string key, string fallback) => Field(key)?.AsString() ?? fallback;
-    public T Enum<T>(string key, T fallback) where T : struct, System.Enum => Field(key) is { } n ? n.AsEnum<T>() : fallback;
     public Vector2 Vector2(string key, Vector2 fallback) => Field(key)?.AsVector2() ?? fallback;
-    public Vector3 Vector3(string key, Vector3 fallback) => Field(key)?.AsVector3() ?? fallback;
-    public Color Color(string key, Color fallback) => Field(key)?.AsColor() ?? fallback;
-
-    /// <summary>A reference to a code-made asset; empty when the field is absent.</summary>
-    public AssetRef Asset(string key, AssetKind kind) => Field(key) is { } n ? n.AsAsset(kind) : AssetRef.None;
-
-    /// <summary>A reference to another data file, loaded (once) and checked for its asset type.</summary>
-    public T? Ref<T>(string key) where T : class => Field(key)?.AsRef<T>();
-
-    public T RequiredRef<T>(string key) where T : class => Required(key).AsRef<T>();
-
-    public IReadOnlyList<T> List<T>(string key, Func<DataNode, T> readItem) =>
-        Field(key) is { } n ? n.AsList(readItem) : Array.Empty<T>();
 
     public IReadOnlyList<T> AsList<T>(Func<DataNode, T> readItem)
     {
@@ -115,12 +98,12 @@ internal sealed class DataNode
         return Element.GetString()!;
     }
 
-    public T AsEnum<T>() where T : struct, System.Enum
+    public object AsEnum(Type type)
     {
         string text = AsString();
-        foreach (var name in System.Enum.GetNames<T>())
-            if (string.Equals(name, text, StringComparison.Ordinal)) return System.Enum.Parse<T>(name);
-        throw Error($"\"{text}\" is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
+        foreach (var name in System.Enum.GetNames(type))
+            if (string.Equals(name, text, StringComparison.Ordinal)) return System.Enum.Parse(type, name);
+        throw Error($"\"{text}\" is not one of {string.Join(", ", System.Enum.GetNames(type))}");
     }
 
     public Vector2 AsVector2()
@@ -156,7 +139,7 @@ internal sealed class DataNode
         return new AssetRef(kind, name, Session.Assets);
     }
 
-    public T AsRef<T>() where T : class => Session.Load<T>(AsString(), this);
+    public T AsRef<T>() where T : class => (T)Session.Load(typeof(T), AsString(), this);
 
     private float[] Numbers(int count, string shape)
     {

@@ -34,13 +34,13 @@ internal sealed class DataSession
     public string DisplayName(string name) => $"{displayRoot}/{name}.json";
 
     /// <summary>Loads a root file; a missing one is reported against itself.</summary>
-    public T LoadRoot<T>(string name) where T : class => Load<T>(name, from: null);
+    public T LoadRoot<T>(string name) where T : class => (T)Load(typeof(T), name, from: null);
 
-    /// <summary>Loads the asset <paramref name="name"/>, reporting a bad reference at <paramref name="from"/>.</summary>
-    public T Load<T>(string name, DataNode? from) where T : class
+    /// <summary>Loads the asset <paramref name="name"/> of <paramref name="type"/>, reporting a bad reference at <paramref name="from"/>.</summary>
+    public object Load(Type type, string name, DataNode? from)
     {
         if (loaded.TryGetValue(name, out var existing))
-            return existing as T ?? throw Refusal(from, name, $"\"{name}\" is a {existing.GetType().Name}, expected a {typeof(T).Name}");
+            return type.IsInstanceOfType(existing) ? existing : throw Refusal(from, name, $"\"{name}\" is a {existing.GetType().Name}, expected a {type.Name}");
         if (!IsSafeName(name)) throw Refusal(from, name, $"\"{name}\" is not a data file name like \"units/soldier\"");
         string file = Path.Combine(folder, name + ".json");
         if (!File.Exists(file))
@@ -55,13 +55,13 @@ internal sealed class DataSession
         string declared = header.AsString();
         if (!AssetReaders.Knows(declared))
             throw header.Error($"\"{declared}\" is not a known asset type");
-        if (declared != typeof(T).Name)
+        if (declared != type.Name)
         {
             // Report where the reference was made: the file itself is fine, the reference is not.
-            throw from?.Error($"\"{name}\" is a {declared}, expected a {typeof(T).Name}")
-                ?? header.Error($"expected a {typeof(T).Name}, found a {declared}");
+            throw from?.Error($"\"{name}\" is a {declared}, expected a {type.Name}")
+                ?? header.Error($"expected a {type.Name}, found a {declared}");
         }
-        var asset = (T)AssetReaders.Read(typeof(T), root);
+        var asset = AssetReaders.Read(type, root);
         root.EndObject();
         loading.Remove(name);
         loaded[name] = asset;

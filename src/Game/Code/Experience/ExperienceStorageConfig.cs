@@ -1,3 +1,5 @@
+using _Game.Code.Data;
+
 namespace _Game.Code.Experience;
 
 /// <summary>The level table: entry i is the experience needed to complete level i (0-based).</summary>
@@ -33,7 +35,7 @@ public sealed class ExperienceStorageConfig
         return (int)Math.Min(sum, int.MaxValue);
     }
 
-    public readonly record struct Data(int Experience)
+    public readonly record struct Data([Required, Positive("a level needs more than 0 experience")] int Experience)
     {
         public static readonly Data Zero = new(0);
         public static readonly Data Max = new(int.MaxValue);

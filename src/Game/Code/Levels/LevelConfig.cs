@@ -16,15 +16,15 @@ public sealed class LevelConfig
     }
 
     /// <summary>A code-made level template; empty when the level is built from <see cref="Layout"/>.</summary>
-    public AssetRef Template { get; init; } = AssetRef.None;
+    [TemplateRef] public AssetRef Template { get; init; } = AssetRef.None;
     /// <summary>Rooms, doors and everything in them.</summary>
-    public LevelLayout Layout { get; init; } = LevelLayout.Empty;
+    [Required] public LevelLayout Layout { get; init; } = LevelLayout.Empty;
     public int WinRewardAmount { get; init; } = 100;
     public int WinExperienceReward { get; init; } = 25;
     public LoseAction LoseActionType { get; init; } = LoseAction.RestartAllLevel;
-    public AssetRef LevelIcon { get; init; } = AssetRef.None;
+    [SpriteRef] public AssetRef LevelIcon { get; init; } = AssetRef.None;
     public string LevelName { get; init; } = "";
-    public float BaseSummonInterval { get; init; } = 0.15f;
+    [Positive] public float BaseSummonInterval { get; init; } = 0.15f;
     public BaseUpgradesConfig? BaseUpgrades { get; init; }
     public PerkPricesData? PerkPrices { get; init; }
     public float ChestsDropDelay { get; init; } = 0.5f;
@@ -46,7 +46,7 @@ public sealed class LevelConfig
     public int LoseExperienceReward { get; init; } = 25;
     public int GoldAmount { get; init; } = 30;
     public float EnemyAccelerationTime { get; init; } = 5f;
-    public AssetRef PlayerTemplate { get; init; } = AssetRef.None;
+    [TemplateRef] public AssetRef PlayerTemplate { get; init; } = AssetRef.None;
     public float CutsceneDuration { get; init; } = 2f;
     public float CutsceneGateOpenDelay { get; init; } = 1f;
     public float WaitForCutscene { get; init; } = 1.5f;

@@ -1,3 +1,4 @@
+using _Game.Code.Data;
 using Engine.Core;
 
 namespace _Game.Code.Levels;
@@ -6,6 +7,7 @@ namespace _Game.Code.Levels;
 public sealed class LevelsStorageConfig
 {
     public IReadOnlyList<LevelConfig> Data { get; init; } = Array.Empty<LevelConfig>();
+    [NotEmpty("the repeatable pool is empty; level numbers past the list need at least one level to draw")]
     public IReadOnlyList<LevelConfig> RepeatableLevels { get; init; } = Array.Empty<LevelConfig>();
     public LevelConfig? DevLevel { get; init; }
 

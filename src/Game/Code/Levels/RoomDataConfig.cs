@@ -11,7 +11,7 @@ public enum RoomType
 }
 
 /// <summary>The icon that marks a door into a room of <see cref="Type"/>.</summary>
-public readonly record struct RoomUIData(RoomType Type, AssetRef Icon);
+public readonly record struct RoomUIData([Required] RoomType Type, [SpriteRef] AssetRef Icon);
 
 public sealed class RoomDataConfig
 {

@@ -20,7 +20,7 @@ public enum ConditionOperator { EQUAL = 0, LESS = 1, BIGGER = 2, LESS_OR_EQUAL =
 /// <summary>One buff entry of a perk: a level of an ordinary perk, or a part of a virus perk.</summary>
 public sealed record BuffData
 {
-    public BuffType Type { get; init; }
+    [Required] public BuffType Type { get; init; }
     public BuffCondition Condition { get; init; }
     public ConditionOperator Operator { get; init; }
     public float CondtionAmount { get; init; }
@@ -30,7 +30,7 @@ public sealed record BuffData
     /// <summary>Bit mask of the physics layers the buff queries.</summary>
     public int RaycastLayer { get; init; }
     public float TickTime { get; init; }
-    public AssetRef ProjectileTemplate { get; init; } = AssetRef.None;
+    [TemplateRef] public AssetRef ProjectileTemplate { get; init; } = AssetRef.None;
     public UnitID UnitType { get; init; }
     public DamageSource DamageType { get; init; }
     public bool IsInfinity { get; init; }
@@ -43,8 +43,8 @@ public readonly record struct HealEffect(float Amount, EUnitType HealUnitType, E
 /// <summary>One perk as authored.</summary>
 public sealed class PerkData
 {
-    public string Name { get; init; } = "";
-    public AssetRef Icon { get; init; } = AssetRef.None;
+    [Required] public string Name { get; init; } = "";
+    [SpriteRef] public AssetRef Icon { get; init; } = AssetRef.None;
     public PerkRarity Rarity { get; init; }
     public string Description { get; init; } = "";
     public PerkType Type { get; init; }
@@ -55,7 +55,7 @@ public sealed class PerkData
     public UnitID ID { get; init; }
     public bool ApplyForAllUnitTypes { get; init; }
     public bool ApplyOnce { get; init; }
-    public IReadOnlyList<BuffData> Buffs { get; init; } = Array.Empty<BuffData>();
+    [NotEmpty("a perk needs at least one buff entry")] public IReadOnlyList<BuffData> Buffs { get; init; } = Array.Empty<BuffData>();
     /// <summary>Relative chance within its rarity; 0 or less is never offered.</summary>
     public float Weight { get; init; }
     public float FreeAmount { get; init; }

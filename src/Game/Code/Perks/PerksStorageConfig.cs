@@ -7,15 +7,15 @@ namespace _Game.Code.Perks;
 /// <summary>Looks and draw weight of one perk rarity.</summary>
 public sealed record PerkUIData
 {
-    public PerkRarity Rarity { get; init; }
+    [Required] public PerkRarity Rarity { get; init; }
     public float Weight { get; init; }
-    public AssetRef Background { get; init; } = AssetRef.None;
-    public AssetRef RarityBG { get; init; } = AssetRef.None;
+    [SpriteRef] public AssetRef Background { get; init; } = AssetRef.None;
+    [SpriteRef] public AssetRef RarityBG { get; init; } = AssetRef.None;
     public Color Color { get; init; } = Color.White;
 }
 
 /// <summary>The icon of perks for one unit kind; the Player entry serves hero perks.</summary>
-public sealed record UnitUIData(UnitID ID, AssetRef Icon);
+public sealed record UnitUIData([Required] UnitID ID, [SpriteRef] AssetRef Icon);
 
 /// <summary>The perk catalogue: the default and virus lists, rarity looks and weights, unit icons.</summary>
 public sealed class PerksStorageConfig

@@ -4,7 +4,7 @@ using _Game.Code.Data;
 namespace _Game.Code.Services;
 
 /// <summary>The look of each currency and the drop and receive animation settings of pickups.</summary>
-public sealed class CurrencyDataConfig
+public sealed class CurrencyDataConfig : ICheckedConfig
 {
     /// <summary>Names of the easing curves the animation fields may use.</summary>
     public static readonly IReadOnlyList<string> EaseNames = BuildEaseNames();
@@ -13,8 +13,8 @@ public sealed class CurrencyDataConfig
 
     public IReadOnlyList<CurrencyData> Data { get; init; } = Array.Empty<CurrencyData>();
     public float ReceiveDuration { get; init; } = 0.5f;
-    public string ReceiveFlyEase { get; init; } = "OutBack";
-    public string RotationEase { get; init; } = "Linear";
+    [EaseName] public string ReceiveFlyEase { get; init; } = "OutBack";
+    [EaseName] public string RotationEase { get; init; } = "Linear";
     public float RandomRadius { get; init; } = 2f;
     public float DropDuration { get; init; } = 0.8f;
     public float DropJumpPower { get; init; } = 1.5f;
@@ -31,6 +31,15 @@ public sealed class CurrencyDataConfig
         return Empty with { Type = type };
     }
 
+    /// <summary>Each currency has one look, so a second entry for one is an error rather than a silent shadow.</summary>
+    DataProblem? ICheckedConfig.Check()
+    {
+        var seen = new HashSet<CurrencyType>();
+        for (int i = 0; i < Data.Count; i++)
+            if (!seen.Add(Data[i].Type)) return new DataProblem($"data[{i}].type", $"a second entry for {Data[i].Type}");
+        return null;
+    }
+
     private static string[] BuildEaseNames()
     {
         var names = new List<string> { "Linear" };
@@ -42,13 +51,21 @@ public sealed class CurrencyDataConfig
     /// <summary>One currency's pickup item, stack piece, stack order and icon.</summary>
     public sealed record CurrencyData
     {
-        public CurrencyType Type { get; init; }
-        public AssetRef PickableTemplate { get; init; } = AssetRef.None;
-        public AssetRef DisplayTemplate { get; init; } = AssetRef.None;
+        [Required] public CurrencyType Type { get; init; }
+        [TemplateRef] public AssetRef PickableTemplate { get; init; } = AssetRef.None;
+        [TemplateRef] public AssetRef DisplayTemplate { get; init; } = AssetRef.None;
         /// <summary>Lower values lie lower in the hero's stack.</summary>
         public int Priority { get; init; }
-        public AssetRef Icon { get; init; } = AssetRef.None;
+        [SpriteRef] public AssetRef Icon { get; init; } = AssetRef.None;
         /// <summary>Carried in the hero's stack.</summary>
         public bool CanHold { get; init; }
     }
+}
+
+/// <summary>An easing curve's name from <see cref="CurrencyDataConfig.EaseNames"/>.</summary>
+public sealed class EaseNameAttribute : DataCheckAttribute
+{
+    public override string? Problem(object? value) => value is string name && !CurrencyDataConfig.EaseNames.Contains(name)
+        ? $"\"{name}\" is not an easing curve (Linear, InQuad, OutBack, ...)"
+        : null;
 }

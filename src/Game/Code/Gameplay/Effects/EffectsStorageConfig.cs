@@ -19,7 +19,7 @@ public enum EffectType
     PerkApply = 11,
 }
 
-public sealed record EffectData(AssetRef Template, EffectType Type);
+public sealed record EffectData([Required, TemplateRef] AssetRef Template, [Required] EffectType Type);
 
 /// <summary>The catalogue of one-shot visual effects.</summary>
 public sealed class EffectsStorageConfig

@@ -3,7 +3,7 @@ using Engine.Scenes;
 
 namespace _Game.Code.HealthSys;
 
-public sealed record DamagePopupData(DamageSource Source, AssetRef Template);
+public sealed record DamagePopupData([Required] DamageSource Source, [Required, TemplateRef] AssetRef Template);
 
 /// <summary>Floating damage-number templates by damage source.</summary>
 public sealed class DamagePopupStorage

@@ -5,5 +5,5 @@ namespace _Game.Code.Gameplay.Popup;
 /// <summary>The floating information pop-up's template.</summary>
 public sealed class PopupStorage
 {
-    public AssetRef Template { get; init; } = AssetRef.None;
+    [Required, TemplateRef] public AssetRef Template { get; init; } = AssetRef.None;
 }

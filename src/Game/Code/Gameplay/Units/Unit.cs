@@ -1,4 +1,5 @@
 using _Game.Audio.Scripts;
+using _Game.Code.Data;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
@@ -25,34 +26,25 @@ public class Unit : Component
         public float MoveSpeed { get; init; }
         public float Damage { get; init; }
         public float AttackRadius { get; init; }
-        public float AttackRate { get; init; }
+        [Positive] public float AttackRate { get; init; }
         public float AggroRadius { get; init; }
         public float ChaseRadius { get; init; }
         public float RotationSpeed { get; init; }
         public float AttackPrepare { get; init; }
         public float MaxMoveSpeed { get; init; }
-        public float MaxAttackRate { get; init; }
+        [Positive] public float MaxAttackRate { get; init; }
         public float TimeToMaxRate { get; init; }
         public float DeathTime { get; init; }
         public float RewardAmount { get; init; }
 
-        /// <summary>A unit kind's own values, as an enemy placed in a room starts with them.</summary>
-        public static UnitSelfInitializationParams From(UnitConfig unit) => new()
+        /// <summary>
+        /// A unit kind's own values, as an enemy placed in a room starts with them: every value of the same name,
+        /// then the three the kind names otherwise (one speed serves both move speeds; its gold reward is the reward).
+        /// </summary>
+        public static UnitSelfInitializationParams From(UnitConfig unit) => DataCopy.SameNamed<UnitSelfInitializationParams>(unit) with
         {
-            ID = unit.ID,
-            Health = unit.Health,
             MoveSpeed = unit.Speed,
-            Damage = unit.Damage,
-            AttackRadius = unit.AttackRadius,
-            AttackRate = unit.AttackRate,
-            AggroRadius = unit.AggroRadius,
-            ChaseRadius = unit.ChaseRadius,
-            RotationSpeed = unit.RotationSpeed,
-            AttackPrepare = unit.AttackPrepare,
             MaxMoveSpeed = unit.Speed,
-            MaxAttackRate = unit.MaxAttackRate,
-            TimeToMaxRate = unit.TimeToMaxRate,
-            DeathTime = unit.DeathTime,
             RewardAmount = unit.GoldReward,
         };
     }

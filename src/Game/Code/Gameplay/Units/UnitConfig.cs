@@ -45,18 +45,18 @@ namespace _Game.Code.Gameplay.Units
     public sealed class UnitConfig
     {
         /// <summary>Key of the kind's upgrade record in the save.</summary>
-        public string Name { get; init; } = "";
+        [Required, NotEmpty("a unit needs a name")] public string Name { get; init; } = "";
         public UnitType Type { get; init; } = UnitType.Vehicle;
         public UnitID ID { get; init; } = UnitID.Soldier;
         /// <summary>The scene template copied for this kind.</summary>
-        public AssetRef Template { get; init; } = AssetRef.None;
+        [TemplateRef] public AssetRef Template { get; init; } = AssetRef.None;
         public int GoldReward { get; init; } = 1;
         public float Health { get; init; }
         public float Damage { get; init; }
         public float Speed { get; init; }
         public float RotationSpeed { get; init; } = 25f;
-        public float AttackRate { get; init; } = 1f;
-        public float MaxAttackRate { get; init; } = 1f;
+        [Positive] public float AttackRate { get; init; } = 1f;
+        [Positive] public float MaxAttackRate { get; init; } = 1f;
         public float TimeToMaxRate { get; init; } = 3f;
         public float AttackRadius { get; init; } = 3f;
         public float AttackPrepare { get; init; } = 2f;
@@ -66,9 +66,9 @@ namespace _Game.Code.Gameplay.Units
         public float InPointsColliderSize { get; init; } = 0.1f;
         public float InFightColliderSize { get; init; } = 3f;
         public float DeathTime { get; init; } = 5f;
-        public AssetRef Icon { get; init; } = AssetRef.None;
-        public AssetRef PreviewIcon { get; init; } = AssetRef.None;
-        public AssetRef PopupIcon { get; init; } = AssetRef.None;
+        [SpriteRef] public AssetRef Icon { get; init; } = AssetRef.None;
+        [SpriteRef] public AssetRef PreviewIcon { get; init; } = AssetRef.None;
+        [SpriteRef] public AssetRef PopupIcon { get; init; } = AssetRef.None;
         public string Description { get; init; } = "";
         /// <summary>The upgrade steps in buying order.</summary>
         public IReadOnlyList<UnitUpgradeData> Upgrades { get; init; } = Array.Empty<UnitUpgradeData>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Data;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
@@ -6,7 +7,7 @@ using _Game.Code.Services;
 namespace _Game.Code.Levels.Layout;
 
 /// <summary>A room's rectangle on the floor: south-west corner (x, z) and its size along x (width) and z (depth).</summary>
-public readonly record struct RoomRect(float X, float Z, float Width, float Depth)
+public readonly record struct RoomRect([Required] float X, [Required] float Z, [Required] float Width, [Required] float Depth)
 {
     public float MaxX => X + Width;
     public float MaxZ => Z + Depth;
@@ -32,7 +33,7 @@ public enum Wall
 }
 
 /// <summary>An exit of its room and the entry of room <see cref="To"/>, placed on their shared wall.</summary>
-public sealed record DoorLayout(string To, float Offset = 0f, float Width = DoorLayout.DefaultWidth)
+public sealed record DoorLayout([Required] string To, float Offset = 0f, float Width = DoorLayout.DefaultWidth)
 {
     public const float DefaultWidth = 3f;
 }
@@ -44,23 +45,23 @@ public readonly record struct DoorPlacement(string From, string To, Wall Wall, V
 public sealed record EnemyPlacement(UnitConfig Unit, Vector2 Position, float Yaw, Unit.UnitSelfInitializationParams Params);
 
 /// <summary>A reward chest dropping <see cref="Amount"/> pickups of <see cref="Currency"/> when its room is cleared.</summary>
-public sealed record ChestPlacement(Vector2 Position, float Yaw, CurrencyType Currency, int Amount, float DelayToSpawn = 0.15f);
+public sealed record ChestPlacement(Vector2 Position, float Yaw, [Required] CurrencyType Currency, [Required] int Amount, float DelayToSpawn = 0.15f);
 
 /// <summary>A box that blocks walking: room-local centre, size along x and z, and height.</summary>
-public sealed record ObstaclePlacement(Vector2 Position, Vector2 Size, float Height = ObstaclePlacement.DefaultHeight)
+public sealed record ObstaclePlacement(Vector2 Position, [Required] Vector2 Size, float Height = ObstaclePlacement.DefaultHeight)
 {
     public const float DefaultHeight = 1.5f;
 }
 
 /// <summary>A point in a named room (the hero's start, the map pickup, the golden key).</summary>
-public sealed record RoomPoint(string Room, Vector2 Position);
+public sealed record RoomPoint([Required] string Room, Vector2 Position);
 
 /// <summary>One room of a level and everything placed in it.</summary>
 public sealed record RoomLayout
 {
-    public string Id { get; init; } = "";
+    [Required] public string Id { get; init; } = "";
     public RoomType Type { get; init; }
-    public RoomRect Rect { get; init; }
+    [Required] public RoomRect Rect { get; init; }
     /// <summary>The room's own doors may be used from the start even while it has enemies.</summary>
     public bool RoomIsOpened { get; init; }
     public IReadOnlyList<DoorLayout> Doors { get; init; } = Array.Empty<DoorLayout>();
@@ -78,22 +79,24 @@ public sealed record MapEntry(string RoomId, RoomType Type, int Row, int Column,
 /// The rooms of a level joined by doors. The first room is where the hero starts unless <see cref="Start"/>
 /// names another. A door listed in room A with "to" B is an exit of A and an entry of B.
 /// </summary>
-public sealed class LevelLayout
+public sealed class LevelLayout : ICheckedConfig
 {
     public static readonly LevelLayout Empty = new();
 
     private IReadOnlyList<MapEntry>? map;
 
-    public IReadOnlyList<RoomLayout> Rooms { get; init; } = Array.Empty<RoomLayout>();
+    [Required] public IReadOnlyList<RoomLayout> Rooms { get; init; } = Array.Empty<RoomLayout>();
     /// <summary>The hero's start; null means the centre of the first room.</summary>
     public RoomPoint? Start { get; init; }
-    public RoomPoint? MapPickup { get; init; }
-    public RoomPoint? GoldenKey { get; init; }
+    [DataKey("map")] public RoomPoint? MapPickup { get; init; }
+    [DataKey("key")] public RoomPoint? GoldenKey { get; init; }
 
     public RoomPoint StartPoint => Start ?? new RoomPoint(Rooms.Count > 0 ? Rooms[0].Id : "", Vector2.Zero);
 
     /// <summary>The map entries, laid out row by row from the room graph.</summary>
     public IReadOnlyList<MapEntry> Map => map ??= MapLayout.Build(this);
+
+    DataProblem? ICheckedConfig.Check() => LevelLayoutValidator.Validate(this) is { } problem ? new DataProblem(problem.Path, problem.Message) : null;
 
     public RoomLayout? FindRoom(string id)
     {

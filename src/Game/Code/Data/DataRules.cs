@@ -1,0 +1,101 @@
+using System.Collections;
+using Engine.Injection;
+
+namespace _Game.Code.Data;
+
+// The rules a configuration class declares on its own properties (or record parameters). The reader of
+// ConfigReader turns every settable property into a JSON field named in camelCase; these say what else holds.
+
+/// <summary>The field must be present (and not null).</summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Parameter)]
+public sealed class RequiredAttribute : Attribute { }
+
+/// <summary>The JSON key, where it is not the property name in camelCase.</summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Parameter)]
+public sealed class DataKeyAttribute : Attribute
+{
+    public DataKeyAttribute(string key) => Key = key;
+
+    public string Key { get; }
+}
+
+/// <summary>An <see cref="AssetRef"/> field: the name of a code-made asset of <see cref="Kind"/>, checked against the registry.</summary>
+public abstract class AssetKindAttribute : Attribute
+{
+    protected AssetKindAttribute(AssetKind kind) => Kind = kind;
+
+    public AssetKind Kind { get; }
+}
+
+/// <summary>The field names a scene template.</summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Parameter)]
+public sealed class TemplateRefAttribute : AssetKindAttribute
+{
+    public TemplateRefAttribute() : base(AssetKind.Template) { }
+}
+
+/// <summary>The field names a sprite.</summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Parameter)]
+public sealed class SpriteRefAttribute : AssetKindAttribute
+{
+    public SpriteRefAttribute() : base(AssetKind.Sprite) { }
+}
+
+/// <summary>A unit reference that must also be in the unit catalogue: set-up looks units up there by name for their upgrades.</summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Parameter)]
+public sealed class InCatalogueAttribute : Attribute { }
+
+/// <summary>
+/// A check of a field's value, written or left at its default. <see cref="Each"/> checks every entry of a list
+/// field instead of the list.
+/// </summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Parameter, AllowMultiple = true)]
+public abstract class DataCheckAttribute : Attribute
+{
+    public bool Each { get; init; }
+
+    /// <summary>What is wrong with <paramref name="value"/>, or null when it is fine.</summary>
+    public abstract string? Problem(object? value);
+}
+
+/// <summary>A number above 0 (rates are divided by, so 0 or less would stop a unit for ever).</summary>
+public sealed class PositiveAttribute : DataCheckAttribute
+{
+    private readonly string problem;
+
+    public PositiveAttribute(string problem = "must be above 0") => this.problem = problem;
+
+    public override string? Problem(object? value) => value switch
+    {
+        float f => f > 0f ? null : problem,
+        int i => i > 0 ? null : problem,
+        _ => null,
+    };
+}
+
+/// <summary>A text or a list with something in it.</summary>
+public sealed class NotEmptyAttribute : DataCheckAttribute
+{
+    private readonly string problem;
+
+    public NotEmptyAttribute(string problem) => this.problem = problem;
+
+    public override string? Problem(object? value) => value switch
+    {
+        string s => s.Length > 0 ? null : problem,
+        ICollection c => c.Count > 0 ? null : problem,
+        null => problem,
+        _ => null,
+    };
+}
+
+/// <summary>A problem found in a whole record, at <see cref="Path"/> below it (e.g. "data[5]").</summary>
+public readonly record struct DataProblem(string Path, string Message);
+
+/// <summary>A configuration record with a rule over several of its fields, checked once it is read.</summary>
+/// <remarks>Many configuration assets bound in one scope carry it, so the scope holds it as a list.</remarks>
+[SharedInterface]
+public interface ICheckedConfig
+{
+    DataProblem? Check();
+}
