@@ -34,7 +34,11 @@ internal sealed class DataFolder : IDisposable
         File.WriteAllText(FileOf(name), text[..at] + replacement + text[(at + find.Length)..]);
     }
 
-    public void Write(string name, string text) => File.WriteAllText(FileOf(name), text);
+    public void Write(string name, string text)
+    {
+        Directory.CreateDirectory(IOPath.GetDirectoryName(FileOf(name))!);
+        File.WriteAllText(FileOf(name), text);
+    }
 
     public void Delete(string name) => File.Delete(FileOf(name));
 

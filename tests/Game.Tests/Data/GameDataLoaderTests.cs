@@ -1,4 +1,8 @@
 using _Game.Code.Data;
+using _Game.Code.Gameplay;
+using _Game.Code.Gameplay.Units;
+using _Game.Code.HealthSys;
+using _Game.Code.Perks;
 
 namespace Game.Tests.Data;
 
@@ -154,6 +158,58 @@ public class GameDataLoaderTests
 
         Assert.True(expected == error.Message, $"{what}:\n expected {expected}\n   actual {error.Message}");
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    private const string HealPerk = """
+        {
+          "asset": "PerkData",
+          "name": "Field medic",
+          "icon": "icons/soldier",
+          "rarity": "Rare",
+          "actionType": "Heal",
+          "heal": { "amount": 25, "healUnitType": ["Range", "Human"] },
+          "buffs": [
+            { "type": "ExplodeWhenDeath", "amount": 40, "radius": 2.5, "projectileTemplate": "effects/explode", "damageType": "Explode" },
+            { "type": "ExplodeWhenDeath", "amount": 60, "cost": 3 }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_perk_file_reads_its_nested_records_flag_lists_and_defaults()
+    {
+        using var data = new DataFolder();
+        data.Write("perks/field_medic", HealPerk);
+        data.Replace("perks", "\"data\": []", "\"data\": [\"perks/field_medic\"]");
+
+        var perk = Assert.Single(GameDataLoader.Load(data.Folder).Perks.Data);
+
+        Assert.Equal(("Field medic", PerkRarity.Rare, PerkAction.Heal, PerkType.AfterPickup), (perk.Name, perk.Rarity, perk.ActionType, perk.Type));
+        Assert.Equal(new HealEffect(25f, EUnitType.Range | EUnitType.Human, ETeam.Player), perk.Heal);
+        Assert.Equal("icons/soldier", perk.Icon.Name);
+        Assert.Equal(2, perk.Buffs.Count);
+        Assert.Equal(("effects/explode", DamageSource.Explode, 2.5f, 0), (perk.Buffs[0].ProjectileTemplate.Name, perk.Buffs[0].DamageType, perk.Buffs[0].Radius, perk.Buffs[0].Cost));
+        Assert.True(perk.Buffs[1].ProjectileTemplate.IsEmpty);
+        Assert.Equal((ConditionOperator.EQUAL, 3, 60f), (perk.Buffs[1].Operator, perk.Buffs[1].Cost, perk.Buffs[1].Amount));
+    }
+
+    /// <summary>Broken perk files, added to the catalogue: what is changed, and the one line it must give.</summary>
+    [Theory]
+    [InlineData("\"buffs\": [", "\"buffz\": [", "Data/perks/field_medic.json: $.buffs: a perk needs at least one buff entry")]
+    [InlineData("[\"Range\", \"Human\"]", "[\"Range\", \"Humane\"]", "Data/perks/field_medic.json: $.heal.healUnitType[1]: \"Humane\" is not one of None, Range, Melee, God, Human")]
+    [InlineData("\"effects/explode\"", "\"icons/soldier\"", "Data/perks/field_medic.json: $.buffs[0].projectileTemplate: no template named \"icons/soldier\"")]
+    [InlineData("{ \"type\": \"ExplodeWhenDeath\", \"amount\": 60", "{ \"amount\": 60", "Data/perks/field_medic.json: $.buffs[1].type: required field is missing")]
+    public void A_broken_perk_file_is_one_line_too(string find, string replacement, string expected)
+    {
+        using var data = new DataFolder();
+        int at = HealPerk.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, find);
+        data.Write("perks/field_medic", HealPerk[..at] + replacement + HealPerk[(at + find.Length)..]);
+        data.Replace("perks", "\"data\": []", "\"data\": [\"perks/field_medic\"]");
+
+        var error = Assert.Throws<GameDataException>(() => GameDataLoader.Load(data.Folder));
+
+        Assert.Equal(expected, error.Message);
     }
 
     [Fact]

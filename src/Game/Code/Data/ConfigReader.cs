@@ -80,16 +80,13 @@ internal static class ConfigReader
         if (type == typeof(Vector2)) return n.AsVector2();
         if (type == typeof(Vector3)) return n.AsVector3();
         if (type == typeof(Color)) return n.AsColor();
-        if (type == typeof(AssetRef))
-            return n.AsAsset(field.AssetKind ?? throw new InvalidOperationException(
-                $"{field.Owner.Name}.{field.Name} names a code-made asset: mark it [TemplateRef] or [SpriteRef]."));
+        if (type == typeof(AssetRef)) return n.AsAsset(field.AssetKind!.Value);
         if (AssetReaders.IsFileAsset(type))
         {
             var asset = n.Session.Load(type, n.AsString(), n);
             return field.InCatalogue ? InCatalogue((UnitConfig)asset, n) : asset;
         }
         if (ListElement(type) is { } element) return ReadList(field, element, n);
-        if (type.IsPrimitive) throw new InvalidOperationException($"{field.Owner.Name}.{field.Name}: no data reading for {type.Name}.");
         return n.AsObject(o => ReadFields(type, o, start: null));
     }
 
@@ -142,9 +139,15 @@ internal static class ConfigReader
         public DataCheckAttribute[] EachChecks { get; init; } = Array.Empty<DataCheckAttribute>();
     }
 
-    /// <summary>How a configuration class is built: through its settable properties, or its primary constructor.</summary>
+    /// <summary>
+    /// How a configuration class is built: through its settable properties, or its primary constructor. The
+    /// shape of a class takes in the shapes of the records it holds, so a field that could not be read fails
+    /// at the first load of its class, not when a file first writes it.
+    /// </summary>
     private sealed class Shape
     {
+        [ThreadStatic] private static HashSet<Type>? building;
+
         private Shape(ConstructorInfo? constructor, Field[] fields)
         {
             Constructor = constructor;
@@ -155,6 +158,41 @@ internal static class ConfigReader
         public Field[] Fields { get; }
 
         public static Shape Of(Type type)
+        {
+            building ??= new HashSet<Type>();
+            if (!building.Add(type)) throw new InvalidOperationException($"{type.Name} holds itself; data records are trees of values.");
+            try
+            {
+                var shape = Build(type);
+                foreach (var field in shape.Fields) Expect(field, field.Type);
+                return shape;
+            }
+            finally
+            {
+                building.Remove(type);
+            }
+        }
+
+        /// <summary>Fails on a value the reader has no reading for; takes in nested records.</summary>
+        private static void Expect(Field field, Type type)
+        {
+            if (AssetReaders.HandReaderFor(type) != null || AssetReaders.IsFileAsset(type)) return;
+            type = Nullable.GetUnderlyingType(type) ?? type;
+            if (ListElement(type) is { } element)
+                Expect(field, element);
+            else if (type == typeof(AssetRef) && field.AssetKind == null)
+                throw new InvalidOperationException($"{field.Owner.Name}.{field.Name} names a code-made asset: mark it [TemplateRef] or [SpriteRef].");
+            else if (type.IsPrimitive && type != typeof(float) && type != typeof(int) && type != typeof(bool))
+                throw new InvalidOperationException($"{field.Owner.Name}.{field.Name}: no data reading for {type.Name}.");
+            else if (!IsValue(type))
+                Shapes.GetOrAdd(type, Of);
+        }
+
+        private static bool IsValue(Type type) =>
+            type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Vector2) || type == typeof(Vector3)
+            || type == typeof(Color) || type == typeof(AssetRef);
+
+        private static Shape Build(Type type)
         {
             if (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null)
             {
