@@ -12,6 +12,7 @@ public static class CodeMadeAssets
         registry.Register(AssetKind.Sprite, "icons/room_lab", RoomIcons.For(RoomType.Lab));
         registry.Register(AssetKind.Sprite, "icons/room_treasure", RoomIcons.For(RoomType.Treasure));
         registry.Register(AssetKind.Sprite, "icons/room_boss", RoomIcons.For(RoomType.BossRoom));
-        foreach (var (name, paint) in GameIcons.All()) registry.Register(AssetKind.Sprite, name, paint());
+        // Painted when first shown: most icons belong to screens a run may never open.
+        foreach (var (name, paint) in GameIcons.All()) registry.RegisterLazy(AssetKind.Sprite, name, paint);
     }
 }

@@ -63,6 +63,20 @@ public class TemplateCatalogueTests
     }
 
     [Fact]
+    public void Every_declared_sprite_is_painted_when_first_asked_for()
+    {
+        var names = Shipped.Data.Registry.KnownNames(AssetKind.Sprite);
+        Assert.NotEmpty(names);
+        foreach (var name in names)
+        {
+            var sprite = Shipped.Data.Registry.Find<Sprite>(AssetKind.Sprite, name);
+            Assert.True(sprite != null, $"{name} has no sprite");
+            Assert.Same(sprite, Shipped.Data.Registry.Find<Sprite>(AssetKind.Sprite, name));
+            Assert.Contains(sprite!.Pixels.Where((_, i) => i % 4 == 3), alpha => alpha == 255);
+        }
+    }
+
+    [Fact]
     public void Templates_take_their_look_and_values_from_the_data_that_names_them()
     {
         using var run = new GameRun().Boot();

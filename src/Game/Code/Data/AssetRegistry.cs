@@ -46,6 +46,14 @@ public sealed class AssetRegistry
         registered[(kind, name)] = asset;
     }
 
+    /// <summary>As <see cref="Register"/>, with the asset made by <paramref name="make"/> the first time it is asked for.</summary>
+    public void RegisterLazy(AssetKind kind, string name, Func<object> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Declare(kind, name);
+        registered[(kind, name)] = new Lazy<object>(make);
+    }
+
     public bool IsKnown(AssetKind kind, string name) => declared.TryGetValue(kind, out var names) && names.Contains(name);
 
     public bool IsRegistered(AssetKind kind, string name) => registered.ContainsKey((kind, name));
@@ -53,8 +61,9 @@ public sealed class AssetRegistry
     public IReadOnlyCollection<string> KnownNames(AssetKind kind) =>
         declared.TryGetValue(kind, out var names) ? names : Array.Empty<string>();
 
-    public T? Find<T>(AssetKind kind, string name) where T : class =>
-        registered.TryGetValue((kind, name), out var asset) ? asset as T : null;
+    public T? Find<T>(AssetKind kind, string name) where T : class => registered.TryGetValue((kind, name), out var asset)
+        ? (asset is Lazy<object> made ? made.Value : asset) as T
+        : null;
 
     /// <summary>Declared names that no code has registered an asset for yet.</summary>
     public IEnumerable<(AssetKind Kind, string Name)> Unregistered() =>
