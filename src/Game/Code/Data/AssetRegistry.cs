@@ -12,7 +12,7 @@ public readonly record struct AssetDeclaration(string File, string Path);
 
 /// <summary>
 /// Named assets made in code (scene templates, sprites). Data files name them; a name is valid once it is
-/// declared (from the manifest <c>assets.json</c> or by code) and resolves once the asset is registered, which
+/// declared (from the manifest <c>assets.json</c>, or by registering an asset under it) and resolves once the asset is registered, which
 /// may happen after the data is loaded. <see cref="RefuseUnbuilt"/> then makes sure every name a data file
 /// declared has its asset.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class AssetRegistry
     private readonly Dictionary<(AssetKind, string), AssetDeclaration> declaredAt = new();
     private readonly Dictionary<(AssetKind, string), object> registered = new();
 
-    public void Declare(AssetKind kind, string name)
+    private void Declare(AssetKind kind, string name)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("An asset needs a name.", nameof(name));
         if (!declared.TryGetValue(kind, out var names)) declared[kind] = names = new HashSet<string>(StringComparer.Ordinal);
@@ -55,8 +55,6 @@ public sealed class AssetRegistry
     }
 
     public bool IsKnown(AssetKind kind, string name) => declared.TryGetValue(kind, out var names) && names.Contains(name);
-
-    public bool IsRegistered(AssetKind kind, string name) => registered.ContainsKey((kind, name));
 
     public IReadOnlyCollection<string> KnownNames(AssetKind kind) =>
         declared.TryGetValue(kind, out var names) ? names : Array.Empty<string>();

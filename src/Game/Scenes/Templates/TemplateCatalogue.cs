@@ -66,8 +66,6 @@ public static class TemplateCatalogue
                 throw new GameDataException(file, path, $"the template \"{template.Name}\" is already the {first.What}; each needs its own");
             }
             taken[template.Name] = (key, what);
-            // A template code registered itself under the name is kept.
-            if (registry.IsRegistered(AssetKind.Template, template.Name)) return;
             registry.Register(AssetKind.Template, template.Name, build());
         }
     }
