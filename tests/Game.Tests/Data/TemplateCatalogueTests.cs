@@ -60,6 +60,12 @@ public class TemplateCatalogueTests
         Assert.Contains(root.GetComponents<Component>(), c => RootComponentOf(name).IsInstanceOfType(c));
         // Something to see: meshes, particles or a label.
         Assert.Contains(parts, c => c is MeshRenderer or ParticleEffect or Text);
+
+        // As a drop or an effect is copied during play: awake at once, injected.
+        var alone = factory.InstantiateAndInject<Component>(template!, parent: null).SceneObject
+            .GetComponentsInChildren<Component>(includeInactive: true).ToArray();
+        Assert.All(alone, c => Assert.True(c.IsAwake, $"{c.GetType().Name} did not wake"));
+        Assert.All(alone, AssertInjected);
     }
 
     [Fact]
