@@ -16,7 +16,10 @@ public class SceneTemplate
 
     public string Name { get; }
 
-    /// <summary>Builds a copy under <paramref name="parent"/>; its components wake at once (a plain copy).</summary>
+    /// <summary>
+    /// Builds a copy under <paramref name="parent"/> (a plain copy, not injected). Its components wake at once,
+    /// or, when it is made while another copy is being built, with that copy's batch.
+    /// </summary>
     public SceneObject Instantiate(Transform? parent = null) => Instantiate(parent, null, null);
 
     public SceneObject Instantiate(Transform? parent, Vector3? position, Quaternion? rotation)
@@ -28,7 +31,10 @@ public class SceneTemplate
         return root;
     }
 
-    /// <summary>Builds a copy whose components have not woken yet; the caller completes the batch.</summary>
+    /// <summary>
+    /// Builds a copy whose components have not woken yet; the caller injects it and completes the batch. Made
+    /// inside another open batch, it wakes only when that one completes.
+    /// </summary>
     public SceneObject InstantiateDeferred(World world, Transform? parent, Vector3? position, Quaternion? rotation, out CreationBatch batch)
     {
         batch = world.BeginCreationBatch();

@@ -1,5 +1,6 @@
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Services;
 using Engine.Core;
 
 namespace _Game.Content;
@@ -45,5 +46,17 @@ public static class LevelPalette
         UnitID.Zombie => Color.FromHex("#5FA13A"),
         UnitID.Player => Hero,
         _ => Color.FromHex("#D64541"),
+    };
+
+    /// <summary>The colour of a currency's pickups, stack pieces and icon.</summary>
+    public static Color Currency(CurrencyType type) => type switch
+    {
+        CurrencyType.Soft => Gold,
+        CurrencyType.Hard => Color.FromHex("#4FC3F7"),
+        CurrencyType.GoldTicket => Color.FromHex("#E8A317"),
+        CurrencyType.SilverTicket => Color.FromHex("#B8C2CC"),
+        CurrencyType.BaseTicket => Color.FromHex("#5FA8D3"),
+        CurrencyType.Soul => Color.FromHex("#9B7BFF"),
+        _ => Gold,
     };
 }

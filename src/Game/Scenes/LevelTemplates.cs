@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
@@ -9,6 +8,7 @@ using _Game.Code.Services;
 using _Game.Content;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Logging;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
@@ -30,24 +30,17 @@ public static class LevelTemplates
     private const float FloorThickness = 0.2f;
     private const float FloorRim = 1.2f;
 
-    private static readonly ConditionalWeakTable<LevelConfig, SceneTemplate> cache = new();
-
-    /// <summary>The template of <paramref name="config"/>'s layout, made once per level configuration.</summary>
-    public static SceneTemplate For(LevelConfig config, string name)
+    /// <summary>
+    /// The template of <paramref name="config"/>'s layout. Its units (the hero, the enemies) are copies of their
+    /// kinds' templates made through <paramref name="factory"/>, so they are injected like any other copy.
+    /// </summary>
+    public static SceneTemplate For(LevelConfig config, string name, AssetFactory factory, SceneTemplate? hero)
     {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(config, out var template))
-            {
-                var layout = config.Layout;
-                template = new SceneTemplate(name, root => Build(root, layout));
-                cache.Add(config, template);
-            }
-            return template;
-        }
+        var layout = config.Layout;
+        return new SceneTemplate(name, root => Build(root, layout, factory, hero));
     }
 
-    public static void Build(SceneObject root, LevelLayout layout)
+    public static void Build(SceneObject root, LevelLayout layout, AssetFactory factory, SceneTemplate? hero)
     {
         var level = root.AddComponent<Level>();
         var rooms = new Dictionary<string, LevelRoom>(StringComparer.Ordinal);
@@ -56,7 +49,7 @@ public static class LevelTemplates
         AddGround(root.Transform, layout);
         foreach (var room in layout.Rooms)
         {
-            rooms[room.Id] = AddRoom(root.Transform, layout, room, level, doors);
+            rooms[room.Id] = AddRoom(root.Transform, layout, room, level, doors, factory);
             level.WalkableArea.Add(new NavRect(room.Rect.X, room.Rect.Z, room.Rect.MaxX, room.Rect.MaxZ));
         }
         foreach (var room in layout.Rooms)
@@ -67,31 +60,10 @@ public static class LevelTemplates
             AddMapPickup(root.Transform, mapRoom.ToWorld(map.Position));
         if (layout.GoldenKey is { } key && layout.FindRoom(key.Room) is { } keyRoom)
             AddGoldenKey(root.Transform, keyRoom.ToWorld(key.Position));
-        if (layout.FindRoom(layout.StartPoint.Room) is { } startRoom)
-            AddHero(root.Transform, startRoom.ToWorld(layout.StartPoint.Position));
+        if (hero != null && layout.FindRoom(layout.StartPoint.Room) is { } startRoom)
+            factory.InstantiateAndInject<PlayerController>(hero, startRoom.ToWorld(layout.StartPoint.Position), Quaternion.Identity, root.Transform);
 
         level.MapScreen = LevelMapView.Build(root.Transform, layout.Map, rooms);
-    }
-
-    /// <summary>The hero: a character controller with a visible body, standing at <paramref name="position"/>.</summary>
-    private static PlayerController AddHero(Transform parent, Vector3 position)
-    {
-        var hero = new SceneObject("Player", parent);
-        hero.Transform.Position = position;
-        var controller = hero.AddComponent<CharacterController>();
-        controller.Radius = 0.5f;
-        controller.Height = 2f;
-        controller.Center = new Vector3(0f, 1f, 0f);
-        var player = hero.AddComponent<PlayerController>();
-        player.Size = controller.Radius;
-
-        var model = new SceneObject("Model", hero.Transform);
-        LevelVisuals.Piece(model.Transform, "Ring", Mesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.02f, 1.6f), Color.Lerp(LevelPalette.Hero, Color.White, 0.45f));
-        LevelVisuals.Piece(model.Transform, "Body", Mesh.Capsule, new Vector3(0f, 0.85f, 0f), new Vector3(0.9f, 0.6f, 0.9f), LevelPalette.Hero);
-        LevelVisuals.Piece(model.Transform, "Head", Mesh.Sphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.6f), LevelPalette.HeroHead);
-        LevelVisuals.Box(model.Transform, "Visor", new Vector3(0f, 1.78f, 0.27f), new Vector3(0.42f, 0.14f, 0.1f), LevelPalette.Hero);
-        LevelVisuals.Box(model.Transform, "Pack", new Vector3(0f, 1.05f, -0.42f), new Vector3(0.6f, 0.7f, 0.3f), LevelPalette.Gold);
-        return player;
     }
 
     private static void AddGround(Transform parent, LevelLayout layout)
@@ -104,7 +76,8 @@ public static class LevelTemplates
             new Vector3(maxX - minX + margin * 2f, 0.1f, maxZ - minZ + margin * 2f), LevelPalette.Ground);
     }
 
-    private static LevelRoom AddRoom(Transform parent, LevelLayout layout, RoomLayout room, Level level, Dictionary<(string, string), RoomDoor> doors)
+    private static LevelRoom AddRoom(Transform parent, LevelLayout layout, RoomLayout room, Level level, Dictionary<(string, string), RoomDoor> doors,
+        AssetFactory factory)
     {
         var obj = new SceneObject("Room_" + room.Id, parent);
         var centre = room.ToWorld(Vector2.Zero);
@@ -130,7 +103,7 @@ public static class LevelTemplates
                 doors[(room.Id, door.To)] = AddDoor(doorsHolder.Transform, placement, door.Width, centre);
 
         var enemies = Holder<RoomEnemiesHolder>(obj, "Enemies");
-        for (int i = 0; i < room.Enemies.Count; i++) AddEnemy(enemies.Transform, room.Enemies[i], i);
+        for (int i = 0; i < room.Enemies.Count; i++) AddEnemy(enemies.Transform, room.Enemies[i], i, factory);
 
         var chests = Holder<ChestHolder>(obj, "Chests");
         for (int i = 0; i < room.Chests.Count; i++) AddChest(chests.Transform, room.Chests[i], i);
@@ -188,25 +161,18 @@ public static class LevelTemplates
         return door;
     }
 
-    private static void AddEnemy(Transform holder, EnemyPlacement enemy, int index)
+    /// <summary>A copy of the enemy's kind, at its place, starting from the values its placement gives it.</summary>
+    private static void AddEnemy(Transform holder, EnemyPlacement enemy, int index, AssetFactory factory)
     {
-        var obj = new SceneObject($"Enemy_{index}_{enemy.Unit.Name}", holder);
-        obj.Transform.LocalPosition = new Vector3(enemy.Position.X, 0f, enemy.Position.Y);
-        obj.Transform.LocalRotation = MathUtil.Euler(0f, enemy.Yaw, 0f);
-        var p = enemy.Params;
-        var unit = obj.AddComponent<Unit>();
-        unit.Params = p;
-
-        bool boss = enemy.Unit.Template.Name.StartsWith("units/boss", StringComparison.Ordinal);
-        float scale = boss ? 1.7f : 1f;
-        var body = obj.AddComponent<CapsuleCollider>();
-        body.Radius = (enemy.Unit.Type == UnitType.Vehicle ? 0.9f : 0.45f) * scale;
-        body.Height = 2f * scale;
-        body.Center = new Vector3(0f, scale, 0f);
-
-        var model = new SceneObject("Model", obj.Transform);
-        model.Transform.LocalScale = new Vector3(scale);
-        UnitBodies.Add(model.Transform, enemy.Unit.Type, p.ID);
+        if (enemy.Unit.Template.Get<SceneTemplate>() is not { } template)
+        {
+            Log.Error($"Unit kind \"{enemy.Unit.Name}\" has no template; enemy {index} of {holder.Parent?.SceneObject.Name} is left out.");
+            return;
+        }
+        var position = holder.TransformPoint(new Vector3(enemy.Position.X, 0f, enemy.Position.Y));
+        var unit = factory.InstantiateAndInject<Unit>(template, position, holder.Rotation * MathUtil.Euler(0f, enemy.Yaw, 0f), holder);
+        unit.SceneObject.Name = $"Enemy_{index}_{enemy.Unit.Name}";
+        unit.Params = enemy.Params;
     }
 
     private static void AddChest(Transform holder, ChestPlacement chest, int index)
@@ -313,11 +279,7 @@ public static class LevelTemplates
         trigger.Radius = 1f;
         trigger.Center = new Vector3(0f, 0.8f, 0f);
         obj.AddComponent<LevelMapObject>();
-        var model = Floating(obj);
-        LevelVisuals.Piece(model, "Scroll", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.35f, 0.45f, 0.35f), LevelPalette.MapScroll)
-            .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        LevelVisuals.Piece(model, "Seal", Mesh.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.08f, 0.4f), LevelPalette.Icon(RoomType.BossRoom))
-            .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        PickupModels.MapScroll(PickupModels.Floating(obj));
     }
 
     private static void AddGoldenKey(Transform parent, Vector3 position)
@@ -325,20 +287,6 @@ public static class LevelTemplates
         var obj = new SceneObject("GoldenKey", parent);
         obj.Transform.Position = position;
         obj.AddComponent<GoldenKeyObject>();
-        var gold = LevelPalette.Gold;
-        var model = Floating(obj);
-        LevelVisuals.Piece(model, "Bow", Mesh.Cylinder, new Vector3(-0.35f, 0.8f, 0f), new Vector3(0.5f, 0.08f, 0.5f), gold)
-            .Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        LevelVisuals.Box(model, "Shaft", new Vector3(0.2f, 0.8f, 0f), new Vector3(0.7f, 0.1f, 0.1f), gold);
-        LevelVisuals.Box(model, "Bit", new Vector3(0.45f, 0.68f, 0f), new Vector3(0.1f, 0.22f, 0.1f), gold);
-    }
-
-    /// <summary>A visual child that turns and floats above the pickup's place.</summary>
-    private static Transform Floating(SceneObject pickup)
-    {
-        var model = new SceneObject("Model", pickup.Transform);
-        pickup.AddComponent<Animator>().Controller = LevelAnimations.Pickup;
-        pickup.AddComponent<ProceduralPose>().Target = model.Transform;
-        return model.Transform;
+        PickupModels.Key(PickupModels.Floating(obj), LevelPalette.Gold);
     }
 }

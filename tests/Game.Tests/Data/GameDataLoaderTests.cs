@@ -44,6 +44,10 @@ public class GameDataLoaderTests
             "Data/levels.json: $.repeatableLevels: the repeatable pool is empty; level numbers past the list need at least one level to draw"
         },
         {
+            "the hero placed as an enemy", "levels/level_1", "\"units/zombie\", \"position\": [-6, -2]", "\"units/player\", \"position\": [-6, -2]",
+            "Data/levels/level_1.json: $.layout.rooms[1].enemies[3].unit: \"Player\" is the hero's kind, not an enemy"
+        },
+        {
             "unknown data reference", "levels/level_1", "\"units/zombie\", \"position\": [-6, -2]", "\"units/ghoul\", \"position\": [-6, -2]",
             "Data/levels/level_1.json: $.layout.rooms[1].enemies[3].unit: no data file \"units/ghoul\" (Data/units/ghoul.json does not exist)"
         },

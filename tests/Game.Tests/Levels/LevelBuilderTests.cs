@@ -3,6 +3,7 @@ using _Game.Code.Analytics;
 using _Game.Code.Data;
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Room;
+using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Services;
 using _Game.Scenes;
@@ -43,7 +44,8 @@ public class LevelBuilderTests
         var registry = new AssetRegistry();
         var template = new SceneTemplate("Arena", root =>
         {
-            LevelTemplates.Build(root, new _Game.Code.Levels.Layout.LevelLayout { Rooms = new[] { RoomAt("only", 0, 0) } });
+            LevelTemplates.Build(root, new _Game.Code.Levels.Layout.LevelLayout { Rooms = new[] { RoomAt("only", 0, 0) } },
+                f.Run.Resolve<AssetFactory>(), f.Run.Resolve<UnitStorageConfig>().GetByID(UnitID.Player)!.Template.Get<SceneTemplate>());
         });
         registry.Register(AssetKind.Template, "levels/arena", template);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Data;
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
@@ -6,13 +7,23 @@ using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
+using _Game.Scenes.Templates;
 
 namespace Game.Tests.Levels;
 
 /// <summary>The booted game with helpers to build small levels from layouts and walk the hero around.</summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public static readonly UnitConfig Grunt = new() { Name = "Grunt", Health = 10, DeathTime = 0.1f };
+    private static readonly AssetRegistry Templates = new();
+    public static readonly UnitConfig Grunt = new()
+    {
+        Name = "Grunt",
+        Health = 10,
+        DeathTime = 0.1f,
+        Template = new AssetRef(AssetKind.Template, "units/grunt", Templates),
+    };
+
+    static LevelFixture() => Templates.Register(AssetKind.Template, "units/grunt", UnitTemplates.For(Grunt));
 
     public readonly GameRun Run = new GameRun().Boot();
 

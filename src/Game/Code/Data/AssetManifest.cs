@@ -6,9 +6,12 @@ public sealed class AssetManifest
     [NotEmpty("an asset name cannot be empty", Each = true)] public IReadOnlyList<string> Templates { get; init; } = Array.Empty<string>();
     [NotEmpty("an asset name cannot be empty", Each = true)] public IReadOnlyList<string> Sprites { get; init; } = Array.Empty<string>();
 
-    public void DeclareIn(AssetRegistry registry)
+    /// <summary>Declares every name, each remembered at its place in <paramref name="file"/>.</summary>
+    public void DeclareIn(AssetRegistry registry, string file)
     {
-        foreach (var name in Templates) registry.Declare(AssetKind.Template, name);
-        foreach (var name in Sprites) registry.Declare(AssetKind.Sprite, name);
+        for (int i = 0; i < Templates.Count; i++)
+            registry.Declare(AssetKind.Template, Templates[i], new AssetDeclaration(file, $"$.templates[{i}]"));
+        for (int i = 0; i < Sprites.Count; i++)
+            registry.Declare(AssetKind.Sprite, Sprites[i], new AssetDeclaration(file, $"$.sprites[{i}]"));
     }
 }

@@ -15,10 +15,12 @@ namespace _Game.Code.Data;
 public sealed class GameData
 {
     private readonly IReadOnlyDictionary<string, object> byName;
+    private readonly Func<string, string> fileOf;
 
-    internal GameData(IReadOnlyDictionary<string, object> byName, AssetRegistry registry)
+    internal GameData(IReadOnlyDictionary<string, object> byName, AssetRegistry registry, Func<string, string> fileOf)
     {
         this.byName = byName;
+        this.fileOf = fileOf;
         Registry = registry;
         Levels = Get<LevelsStorageConfig>(GameDataLoader.LevelsFile);
         Rooms = Get<RoomDataConfig>(GameDataLoader.RoomsFile);
@@ -49,6 +51,9 @@ public sealed class GameData
 
     /// <summary>Names of every loaded data asset ("levels/level_1", "units/soldier", ...).</summary>
     public IEnumerable<string> Names => byName.Keys;
+
+    /// <summary>The file an asset was read from, as load errors name it ("Data/units/soldier.json").</summary>
+    public string FileOf(string name) => fileOf(name);
 
     /// <summary>The loaded asset of that name; fails when there is none or it is of another type.</summary>
     public T Get<T>(string name) where T : class =>

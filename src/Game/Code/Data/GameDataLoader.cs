@@ -40,7 +40,7 @@ public static class GameDataLoader
         if (!Directory.Exists(dataFolder))
             throw new GameDataException(Path.GetFileName(Path.TrimEndingDirectorySeparator(dataFolder)), "$", "data folder not found");
         var session = new DataSession(dataFolder, registry);
-        session.LoadRoot<AssetManifest>(ManifestFile).DeclareIn(registry);
+        session.LoadRoot<AssetManifest>(ManifestFile).DeclareIn(registry, session.DisplayName(ManifestFile));
         // The catalogue first: levels and spawners may only name units it holds.
         session.Catalogue = session.LoadRoot<UnitStorageConfig>(UnitsFile);
         session.LoadRoot<LevelsStorageConfig>(LevelsFile);
@@ -51,6 +51,6 @@ public static class GameDataLoader
         session.LoadRoot<EffectsStorageConfig>(EffectsFile);
         session.LoadRoot<PopupStorage>(PopupsFile);
         session.LoadRoot<DamagePopupStorage>(DamagePopupsFile);
-        return new GameData(session.Loaded, registry);
+        return new GameData(session.Loaded, registry, session.DisplayName);
     }
 }

@@ -1,3 +1,4 @@
+using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
 using _Game.Scenes;
 using Engine.Injection;
@@ -12,6 +13,7 @@ public sealed class LevelBuilder
     [Inject] private LevelsStorageConfig levelsStorage = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private StorageService storageService = null!;
+    [Inject] private UnitStorageConfig unitStorage = null!;
 
     private Level? currentLevelInstance;
 
@@ -32,10 +34,18 @@ public sealed class LevelBuilder
 
     private SceneTemplate TemplateOf(LevelConfig config)
     {
-        if (config.Template.IsEmpty) return LevelTemplates.For(config, TemplateName(config));
         if (config.Template.Get<SceneTemplate>() is { } named) return named;
-        Log.Error($"Level template \"{config.Template.Name}\" is not registered; the level is built from its layout.");
-        return LevelTemplates.For(config, TemplateName(config));
+        if (!config.Template.IsEmpty)
+            Log.Error($"Level template \"{config.Template.Name}\" is not registered; the level is built from its layout.");
+        return LevelTemplates.For(config, TemplateName(config), assetFactory, HeroTemplate());
+    }
+
+    /// <summary>The hero is the catalogue's <see cref="UnitID.Player"/> kind.</summary>
+    private SceneTemplate? HeroTemplate()
+    {
+        var hero = unitStorage.GetByID(UnitID.Player)?.Template.Get<SceneTemplate>();
+        if (hero == null) Log.Error("The unit catalogue has no hero kind with a template; the level has no hero.");
+        return hero;
     }
 
     // Templates are named after the level's place in the list: "Level_1", or "RepeatLevel_1" for the pool.

@@ -49,7 +49,9 @@ namespace _Game.Code.Gameplay.Units
         public UnitType Type { get; init; } = UnitType.Vehicle;
         public UnitID ID { get; init; } = UnitID.Soldier;
         /// <summary>The scene template copied for this kind.</summary>
-        [TemplateRef] public AssetRef Template { get; init; } = AssetRef.None;
+        [Required, TemplateRef] public AssetRef Template { get; init; } = AssetRef.None;
+        /// <summary>A boss kind: the guardian of boss rooms, built larger than its kind.</summary>
+        public bool Boss { get; init; }
         public int GoldReward { get; init; } = 1;
         public float Health { get; init; }
         public float Damage { get; init; }

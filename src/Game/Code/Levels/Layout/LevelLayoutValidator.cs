@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Game.Code.Gameplay.Room;
+using _Game.Code.Gameplay.Units;
 
 namespace _Game.Code.Levels.Layout;
 
@@ -32,8 +33,12 @@ public static class LevelLayoutValidator
                 if (room.Rect.Overlaps(layout.Rooms[j].Rect))
                     return new($"{at}.rect", $"overlaps room \"{layout.Rooms[j].Id}\"");
             for (int k = 0; k < room.Enemies.Count; k++)
+            {
+                if (room.Enemies[k].Unit.ID == UnitID.Player)
+                    return new($"{at}.enemies[{k}].unit", $"\"{room.Enemies[k].Unit.Name}\" is the hero's kind, not an enemy");
                 if (!room.Rect.ContainsLocal(room.Enemies[k].Position))
                     return new($"{at}.enemies[{k}].position", OutsideRoom(room));
+            }
             for (int k = 0; k < room.Chests.Count; k++)
             {
                 if (!room.Rect.ContainsLocal(room.Chests[k].Position))
