@@ -8,6 +8,10 @@ namespace Engine.Raylib.Hosting;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    // The probe's connection stays open until the window has its own: a virtual display resets when its last
+    // client leaves, and a window opened during that reset is refused.
+    private static IntPtr held;
+
     /// <summary>Why no window can open, or null when one can (always null off Linux).</summary>
     public static string? Problem()
     {
@@ -18,13 +22,22 @@ internal static partial class DisplayProbe
         {
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"display '{display}' cannot be opened";
-            _ = XCloseDisplay(handle);
+            Release();
+            held = handle;
             return null;
         }
         catch (DllNotFoundException)
         {
             return "the X11 client library (libX11.so.6) is not installed";
         }
+    }
+
+    /// <summary>Closes the probe's connection; call once the window is open (or failed to open).</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        _ = XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -41,6 +41,7 @@ public static class WindowHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        DisplayProbe.Release();
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("Cannot open the game window: the graphics system did not start.");
