@@ -135,7 +135,7 @@ internal sealed class DataNode
     {
         string name = AsString();
         if (!Session.Assets.IsKnown(kind, name))
-            throw Error($"no {KindName(kind)} named \"{name}\"");
+            throw Error($"no {AssetRegistry.KindName(kind)} named \"{name}\"");
         return new AssetRef(kind, name, Session.Assets);
     }
 
@@ -161,12 +161,5 @@ internal sealed class DataNode
         JsonValueKind.Number => $"the number {Element.GetRawText()}",
         JsonValueKind.True or JsonValueKind.False => Element.GetRawText(),
         _ => "null",
-    };
-
-    private static string KindName(AssetKind kind) => kind switch
-    {
-        AssetKind.Template => "template",
-        AssetKind.Sprite => "sprite",
-        _ => kind.ToString().ToLower(CultureInfo.InvariantCulture),
     };
 }
