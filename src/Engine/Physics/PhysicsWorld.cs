@@ -21,10 +21,10 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly World world;
-    private readonly AWorld plane = new(AVector2.Zero);
+    private readonly AWorld plane = new(new ContactBroadPhase()) { Gravity = AVector2.Zero };
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> rigidbodies = new();
-    private readonly HashSet<long> ignoredPairs = new();
+    private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly List<PendingCollision> pendingCollisions = new();
     private readonly TriggerTracker triggers;
     private readonly ControllerMotion controllerMotion;
@@ -47,7 +47,7 @@ public sealed class PhysicsWorld
         Layers.Changed += RefilterAll;
         plane.ContactManager.ContactFilter = (a, b) => ShouldInteract((Collider)a.Tag, (Collider)b.Tag);
         plane.ContactManager.BeginContact = OnBeginContact;
-        triggers = new TriggerTracker(this, plane);
+        triggers = new TriggerTracker(this);
         controllerMotion = new ControllerMotion(this, plane);
         overlapCallback = CollectOverlap;
         rayCallback = CollectRayHit;
@@ -165,13 +165,16 @@ public sealed class PhysicsWorld
     internal bool ShouldInteract(Collider a, Collider b) =>
         a.SceneObject != b.SceneObject
         && Layers.CanCollide(a.Layer, b.Layer)
-        && !ignoredPairs.Contains(PairKey(a, b));
+        && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(a, b)));
 
     internal static long PairKey(Collider a, Collider b)
     {
         int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
         return ((long)lo << 32) | (uint)hi;
     }
+
+    /// <summary>Highest id given to a collider so far (ids start at 1 and are never reused).</summary>
+    internal int HighestColliderId => nextColliderId;
 
     // ---- membership
 
@@ -367,16 +370,16 @@ public sealed class PhysicsWorld
 
     private void DispatchCollisions()
     {
-        if (pendingCollisions.Count == 0) return;
-        var batch = pendingCollisions.ToArray();
-        pendingCollisions.Clear();
-        foreach (var pc in batch)
+        // Contacts begin only inside the plane step, so handlers cannot add to the list under the loop.
+        for (int i = 0; i < pendingCollisions.Count; i++)
         {
+            var pc = pendingCollisions[i];
             // The plane normal points from A to B; each side is told the normal of the surface it met.
             var n = new Vector3(pc.Normal.X, 0f, pc.Normal.Y);
             Deliver(pc.A, new Collision(pc.B, GroundPlane.ToWorld(pc.Point, HeightOf(pc.A)), -n));
             Deliver(pc.B, new Collision(pc.A, GroundPlane.ToWorld(pc.Point, HeightOf(pc.B)), n));
         }
+        pendingCollisions.Clear();
     }
 
     private static void Deliver(Collider receiver, Collision collision)

@@ -1,7 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Dynamics;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-
 namespace Engine.Physics;
 
 /// <summary>
@@ -10,70 +6,108 @@ namespace Engine.Physics;
 /// what moved the colliders. A collider that left the world (switched off, deactivated, destroyed) is simply
 /// missing from the new pairs, so its exits follow; one that is back in place by the next step keeps its pairs.
 /// </summary>
+/// <remarks>
+/// Candidates come from a flat grid of this step's footprints (<see cref="FootprintGrid"/>). A pair is kept by the one of its two colliders with the lower id, whatever their trigger flags, so it
+/// has one home from step to step. Each keeper compares its own short lists of last step and this step with
+/// a stamp per collider id: no hashing, no sorting, nothing allocated once the lists have grown.
+/// </remarks>
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld physics;
-    private readonly AWorld plane;
-    private readonly QueryReportFixtureDelegate pairCallback;
-    private readonly List<Event> events = new();
-    private Dictionary<long, Pair> previous = new();
-    private Dictionary<long, Pair> current = new();
-    private Collider? querying;
+    private readonly FootprintGrid grid = new();
+    // Colliders keeping pairs of this step or the last, in the order they first kept one.
+    private readonly List<Collider> keepers = new();
+    private readonly List<Event> exits = new();
+    private readonly List<Event> enters = new();
+    private int[] mark = new int[64];
+    private int stamp;
 
-    public TriggerTracker(PhysicsWorld physics, AWorld plane)
-    {
-        this.physics = physics;
-        this.plane = plane;
-        pairCallback = CollectPair;
-    }
+    public TriggerTracker(PhysicsWorld physics) => this.physics = physics;
 
     public void Update()
     {
-        current.Clear();
-        var colliders = physics.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        FindPairs();
+        Compare();
+        Dispatch(exits, false);
+        Dispatch(enters, true);
+    }
+
+    private void FindPairs()
+    {
+        grid.Build(physics.Colliders);
+        var visitor = new PairVisitor(this);
+        for (int k = 0; k < grid.Count; k++)
+            if (grid[k].IsTrigger) grid.ForEachNear(k, ref visitor);
+    }
+
+    private readonly struct PairVisitor(TriggerTracker tracker) : IFootprintVisitor
+    {
+        public void Visit(int searcher, int near) => tracker.Consider(searcher, near);
+    }
+
+    private void Consider(int searcher, int near)
+    {
+        if (searcher == near) return;
+        var trigger = grid[searcher];
+        var other = grid[near];
+        // Two triggers find each other; the one with the lower id records the pair.
+        if (other.IsTrigger && other.Id < trigger.Id) return;
+        if (!physics.ShouldInteract(trigger, other) || !grid.ShapesOverlap(searcher, near)) return;
+        var (keeper, partner) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+        var pairs = keeper.TriggerPairs ??= new TriggerPairs();
+        if (!pairs.Kept)
         {
-            var c = colliders[i];
-            if (!c.IsTrigger || c.Fixture == null) continue;
-            querying = c;
-            c.Body!.GetTransform(out var xf);
-            c.Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-            plane.QueryAABB(pairCallback, ref box);
+            pairs.Kept = true;
+            keepers.Add(keeper);
         }
-        querying = null;
-
-        foreach (var (key, pair) in previous)
-            if (!current.ContainsKey(key)) events.Add(new Event(pair, false));
-        foreach (var (key, pair) in current)
-            if (!previous.ContainsKey(key)) events.Add(new Event(pair, true));
-        (previous, current) = (current, previous);
-        Dispatch();
+        pairs.Current.Add(partner);
     }
 
-    private bool CollectPair(Fixture fixture)
+    /// <summary>Each keeper's pairs of this step against those of the last: the new ones enter, the missing ones exit.</summary>
+    private void Compare()
     {
-        var trigger = querying!;
-        var other = (Collider)fixture.Tag;
-        if (other == trigger || !physics.ShouldInteract(trigger, other)) return true;
-        long key = PhysicsWorld.PairKey(trigger, other);
-        if (current.ContainsKey(key)) return true;
-        trigger.Body!.GetTransform(out var xfA);
-        fixture.Body.GetTransform(out var xfB);
-        if (ShapeGeometry.Overlap(trigger.Fixture!.Shape, ref xfA, fixture.Shape, ref xfB))
-            current.Add(key, new Pair(trigger, other));
-        return true;
+        if (mark.Length <= physics.HighestColliderId) Array.Resize(ref mark, Math.Max(physics.HighestColliderId + 1, mark.Length * 2));
+        int kept = 0;
+        for (int i = 0; i < keepers.Count; i++)
+        {
+            var keeper = keepers[i];
+            var pairs = keeper.TriggerPairs!;
+            if (stamp > int.MaxValue - 4)
+            {
+                Array.Clear(mark);
+                stamp = 0;
+            }
+            int before = ++stamp, now = ++stamp;
+            var previous = pairs.Previous;
+            var current = pairs.Current;
+            for (int k = 0; k < previous.Count; k++) mark[previous[k].Id] = before;
+            for (int k = 0; k < current.Count; k++)
+            {
+                var other = current[k];
+                if (mark[other.Id] != before) enters.Add(Event.Of(keeper, other));
+                mark[other.Id] = now;
+            }
+            for (int k = 0; k < previous.Count; k++)
+                if (mark[previous[k].Id] != now) exits.Add(Event.Of(keeper, previous[k]));
+            pairs.Previous = current;
+            pairs.Current = previous;
+            previous.Clear();
+            if (current.Count > 0) keepers[kept++] = keeper;
+            else pairs.Kept = false;
+        }
+        keepers.RemoveRange(kept, keepers.Count - kept);
     }
 
-    private void Dispatch()
+    private static void Dispatch(List<Event> events, bool enter)
     {
-        if (events.Count == 0) return;
-        var batch = events.ToArray();
+        // Only the next step adds events, so handlers cannot change the list under the loop.
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            Send(e.A, e.B, enter);
+            Send(e.B, e.A, enter);
+        }
         events.Clear();
-        foreach (var e in batch)
-        {
-            Send(e.Pair.A, e.Pair.B, e.Enter);
-            Send(e.Pair.B, e.Pair.A, e.Enter);
-        }
     }
 
     private static void Send(Collider receiver, Collider other, bool enter)
@@ -84,6 +118,18 @@ internal sealed class TriggerTracker
         else obj.SendTriggerExit(other);
     }
 
-    private readonly record struct Pair(Collider A, Collider B);
-    private readonly record struct Event(Pair Pair, bool Enter);
+    /// <summary>A pair to tell both sides of, the trigger side first (the lower id when both or neither are).</summary>
+    private readonly record struct Event(Collider A, Collider B)
+    {
+        public static Event Of(Collider lower, Collider higher) =>
+            higher.IsTrigger && !lower.IsTrigger ? new Event(higher, lower) : new Event(lower, higher);
+    }
+}
+
+/// <summary>The partners a collider keeps as the lower id of a trigger pair: last step's and this step's.</summary>
+internal sealed class TriggerPairs
+{
+    public List<Collider> Previous = new();
+    public List<Collider> Current = new();
+    public bool Kept;
 }

@@ -1,0 +1,173 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The footprints of every collider in the world at one moment, in flat arrays and a uniform grid, for the
+/// trigger search of a physics step. Each footprint sits in the one cell holding its centre, so a search
+/// widens its box by half a cell; footprints larger than a cell (walls, room volumes) are kept in a short
+/// list that every search reads. Rebuilt each step; its arrays only grow.
+/// </summary>
+internal sealed class FootprintGrid
+{
+    private const float MinCell = 1f;
+    private const float MaxCell = 8f;
+    private const int MaxCellsPerSide = 512;
+
+    private Collider[] collider = Array.Empty<Collider>();
+    private AABB[] box = Array.Empty<AABB>();
+    private ATransform[] pose = Array.Empty<ATransform>();
+    // Circle footprints in plane coordinates; a negative radius marks a polygon.
+    private AVector2[] centre = Array.Empty<AVector2>();
+    private float[] radius = Array.Empty<float>();
+    private int[] cellOf = Array.Empty<int>();
+    private int[] items = Array.Empty<int>();
+    private int[] cellStart = new int[1];
+    private readonly List<int> oversized = new();
+    private int count;
+    private float minX, minY, cellSize = MinCell;
+    private int width, depth;
+
+    public int Count => count;
+    public Collider this[int slot] => collider[slot];
+    public ref readonly AABB Box(int slot) => ref box[slot];
+
+    public void Build(IReadOnlyList<Collider> colliders)
+    {
+        Ensure(colliders.Count);
+        int before = count;
+        count = 0;
+        float largest = 0f;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Fixture == null) continue;
+            int k = count++;
+            collider[k] = c;
+            c.Body!.GetTransform(out pose[k]);
+            var shape = c.Fixture.Shape;
+            shape.ComputeAABB(out box[k], ref pose[k], 0);
+            if (shape is CircleShape circle)
+            {
+                centre[k] = ATransform.Multiply(circle.Position, ref pose[k]);
+                radius[k] = circle.Radius;
+            }
+            else radius[k] = -1f;
+            // Cells fit the common small footprints; the few big ones do not set the size.
+            float extent = Extent(k);
+            if (extent <= MaxCell) largest = MathF.Max(largest, extent);
+        }
+        // Slots no longer used must not keep colliders of a past step alive.
+        if (before > count) Array.Clear(collider, count, before - count);
+        cellSize = Math.Clamp(largest, MinCell, MaxCell);
+        Bin();
+    }
+
+    private float Extent(int k) => MathF.Max(box[k].UpperBound.X - box[k].LowerBound.X, box[k].UpperBound.Y - box[k].LowerBound.Y);
+
+    private void Bin()
+    {
+        oversized.Clear();
+        float maxX = float.MinValue, maxY = float.MinValue;
+        minX = float.MaxValue;
+        minY = float.MaxValue;
+        for (int k = 0; k < count; k++)
+        {
+            if (Extent(k) > cellSize) continue;
+            var mid = box[k].Center;
+            minX = MathF.Min(minX, mid.X); maxX = MathF.Max(maxX, mid.X);
+            minY = MathF.Min(minY, mid.Y); maxY = MathF.Max(maxY, mid.Y);
+        }
+        if (minX > maxX) { minX = minY = maxX = maxY = 0f; }
+        cellSize = MathF.Max(cellSize, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerSide);
+        width = (int)((maxX - minX) / cellSize) + 1;
+        depth = (int)((maxY - minY) / cellSize) + 1;
+        int cells = width * depth;
+        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        Array.Clear(cellStart, 0, cells + 1);
+        for (int k = 0; k < count; k++)
+        {
+            if (Extent(k) > cellSize)
+            {
+                cellOf[k] = -1;
+                oversized.Add(k);
+                continue;
+            }
+            var mid = box[k].Center;
+            int c = CellX(mid.X) + CellY(mid.Y) * width;
+            cellOf[k] = c;
+            cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        // Place each footprint using the starts as moving cursors, then shift them back.
+        for (int k = 0; k < count; k++)
+            if (cellOf[k] >= 0) items[cellStart[cellOf[k]]++] = k;
+        for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
+        cellStart[0] = 0;
+    }
+
+    private int CellX(float x) => Math.Clamp((int)((x - minX) / cellSize), 0, width - 1);
+    private int CellY(float y) => Math.Clamp((int)((y - minY) / cellSize), 0, depth - 1);
+
+    /// <summary>Calls <paramref name="visit"/> with every slot whose box overlaps slot <paramref name="slot"/>'s box (itself included).</summary>
+    public void ForEachNear<TVisitor>(int slot, ref TVisitor visit) where TVisitor : struct, IFootprintVisitor
+    {
+        var query = box[slot];
+        float half = cellSize * 0.5f;
+        int x0 = CellX(query.LowerBound.X - half), x1 = CellX(query.UpperBound.X + half);
+        int y0 = CellY(query.LowerBound.Y - half), y1 = CellY(query.UpperBound.Y + half);
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            int row = cy * width;
+            int from = cellStart[row + x0], to = cellStart[row + x1 + 1];
+            for (int n = from; n < to; n++)
+            {
+                int k = items[n];
+                if (Overlaps(ref query, ref box[k])) visit.Visit(slot, k);
+            }
+        }
+        for (int n = 0; n < oversized.Count; n++)
+        {
+            int k = oversized[n];
+            if (Overlaps(ref query, ref box[k])) visit.Visit(slot, k);
+        }
+    }
+
+    private static bool Overlaps(ref AABB a, ref AABB b) =>
+        a.LowerBound.X <= b.UpperBound.X && b.LowerBound.X <= a.UpperBound.X &&
+        a.LowerBound.Y <= b.UpperBound.Y && b.LowerBound.Y <= a.UpperBound.Y;
+
+    /// <summary>Whether the two footprints overlap exactly (circles directly, other shapes by their outlines).</summary>
+    public bool ShapesOverlap(int a, int b)
+    {
+        if (radius[a] >= 0f && radius[b] >= 0f)
+        {
+            float r = radius[a] + radius[b];
+            return (centre[a] - centre[b]).LengthSquared() < r * r;
+        }
+        return ShapeGeometry.Overlap(collider[a].Fixture!.Shape, ref pose[a], collider[b].Fixture!.Shape, ref pose[b]);
+    }
+
+    private void Ensure(int n)
+    {
+        if (collider.Length >= n) return;
+        int size = Math.Max(n, collider.Length * 2);
+        Array.Resize(ref collider, size);
+        Array.Resize(ref box, size);
+        Array.Resize(ref pose, size);
+        Array.Resize(ref centre, size);
+        Array.Resize(ref radius, size);
+        Array.Resize(ref cellOf, size);
+        Array.Resize(ref items, size);
+    }
+
+}
+
+/// <summary>What a grid search calls for each footprint near the searching one.</summary>
+internal interface IFootprintVisitor
+{
+    void Visit(int searcher, int near);
+}
