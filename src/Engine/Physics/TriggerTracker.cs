@@ -7,9 +7,11 @@ namespace Engine.Physics;
 /// missing from the new pairs, so its exits follow; one that is back in place by the next step keeps its pairs.
 /// </summary>
 /// <remarks>
-/// Candidates come from a flat grid of this step's footprints (<see cref="FootprintGrid"/>). A pair is kept by the one of its two colliders with the lower id, whatever their trigger flags, so it
-/// has one home from step to step. Each keeper compares its own short lists of last step and this step with
-/// a stamp per collider id: no hashing, no sorting, nothing allocated once the lists have grown.
+/// Candidates come from a flat grid of this step's footprints (<see cref="FootprintGrid"/>). A pair is kept by
+/// the one of its two colliders with the lower id, whatever their trigger flags, so it has one home from step
+/// to step. The pairs of a step are grouped by keeper with a counting sort into one flat buffer, and each
+/// keeper's group is compared with its group of the step before by a stamp per collider id: no hashing, no
+/// per-pair sorting, and nothing allocated once the buffers have grown.
 /// </remarks>
 internal sealed class TriggerTracker
 {
@@ -19,6 +21,17 @@ internal sealed class TriggerTracker
     private readonly List<Collider> keepers = new();
     private readonly List<Event> exits = new();
     private readonly List<Event> enters = new();
+    // Room made for pairs up front, per collider in the world, so a crowd closing in does not regrow the buffers.
+    private const int PairsPerCollider = 32;
+
+    // This step's pairs as found (keeper index, partner's grid slot), then grouped by keeper; last step's groups.
+    private int[] foundKeeper = new int[256];
+    private int[] foundPartner = new int[256];
+    private int found;
+    private Collider[] current = new Collider[256];
+    private Collider[] previous = new Collider[256];
+    private int previousCount;
+    private int[] groupStart = new int[64];
     private int[] mark = new int[64];
     private int stamp;
 
@@ -27,6 +40,7 @@ internal sealed class TriggerTracker
     public void Update()
     {
         FindPairs();
+        Group();
         Compare();
         Dispatch(exits, false);
         Dispatch(enters, true);
@@ -34,7 +48,9 @@ internal sealed class TriggerTracker
 
     private void FindPairs()
     {
+        found = 0;
         grid.Build(physics.Colliders);
+        MakeRoom(grid.Count * PairsPerCollider);
         var visitor = new PairVisitor(this);
         for (int k = 0; k < grid.Count; k++)
             if (grid[k].IsTrigger) grid.ForEachNear(k, ref visitor);
@@ -54,13 +70,36 @@ internal sealed class TriggerTracker
         if (other.IsTrigger && other.Id < trigger.Id) return;
         if (!physics.ShouldInteract(trigger, other) || !grid.ShapesOverlap(searcher, near)) return;
         var (keeper, partner) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
-        var pairs = keeper.TriggerPairs ??= new TriggerPairs();
-        if (!pairs.Kept)
+        if (keeper.Keeping.Index < 0)
         {
-            pairs.Kept = true;
+            keeper.Keeping.Index = keepers.Count;
             keepers.Add(keeper);
         }
-        pairs.Current.Add(partner);
+        if (found == foundPartner.Length) MakeRoom(found * 2);
+        foundKeeper[found] = keeper.Keeping.Index;
+        foundPartner[found++] = partner == other ? near : searcher;
+    }
+
+    private void MakeRoom(int pairs)
+    {
+        if (foundPartner.Length >= pairs) return;
+        Array.Resize(ref foundKeeper, pairs);
+        Array.Resize(ref foundPartner, pairs);
+        Array.Resize(ref current, pairs);
+        Array.Resize(ref previous, pairs);
+    }
+
+    /// <summary>Counting sort of this step's pairs by keeper, in the order each keeper found them.</summary>
+    private void Group()
+    {
+        int groups = keepers.Count;
+        if (groupStart.Length < groups + 1) groupStart = new int[Math.Max(groups + 1, groupStart.Length * 2)];
+        Array.Clear(groupStart, 0, groups + 1);
+        for (int i = 0; i < found; i++) groupStart[foundKeeper[i] + 1]++;
+        for (int g = 0; g < groups; g++) groupStart[g + 1] += groupStart[g];
+        for (int i = 0; i < found; i++) current[groupStart[foundKeeper[i]]++] = grid[foundPartner[i]];
+        for (int g = groups; g > 0; g--) groupStart[g] = groupStart[g - 1];
+        groupStart[0] = 0;
     }
 
     /// <summary>Each keeper's pairs of this step against those of the last: the new ones enter, the missing ones exit.</summary>
@@ -71,31 +110,37 @@ internal sealed class TriggerTracker
         for (int i = 0; i < keepers.Count; i++)
         {
             var keeper = keepers[i];
-            var pairs = keeper.TriggerPairs!;
+            ref var keeping = ref keeper.Keeping;
             if (stamp > int.MaxValue - 4)
             {
                 Array.Clear(mark);
                 stamp = 0;
             }
             int before = ++stamp, now = ++stamp;
-            var previous = pairs.Previous;
-            var current = pairs.Current;
-            for (int k = 0; k < previous.Count; k++) mark[previous[k].Id] = before;
-            for (int k = 0; k < current.Count; k++)
+            int from = groupStart[i], to = groupStart[i + 1];
+            int oldFrom = keeping.Start, oldTo = keeping.Start + keeping.Count;
+            for (int k = oldFrom; k < oldTo; k++) mark[previous[k].Id] = before;
+            for (int k = from; k < to; k++)
             {
                 var other = current[k];
                 if (mark[other.Id] != before) enters.Add(Event.Of(keeper, other));
                 mark[other.Id] = now;
             }
-            for (int k = 0; k < previous.Count; k++)
+            for (int k = oldFrom; k < oldTo; k++)
                 if (mark[previous[k].Id] != now) exits.Add(Event.Of(keeper, previous[k]));
-            pairs.Previous = current;
-            pairs.Current = previous;
-            previous.Clear();
-            if (current.Count > 0) keepers[kept++] = keeper;
-            else pairs.Kept = false;
+            keeping.Start = from;
+            keeping.Count = to - from;
+            if (to > from)
+            {
+                keeping.Index = kept;
+                keepers[kept++] = keeper;
+            }
+            else keeping.Index = -1;
         }
         keepers.RemoveRange(kept, keepers.Count - kept);
+        Array.Clear(previous, 0, previousCount);
+        (previous, current) = (current, previous);
+        previousCount = found;
     }
 
     private static void Dispatch(List<Event> events, bool enter)
@@ -126,10 +171,13 @@ internal sealed class TriggerTracker
     }
 }
 
-/// <summary>The partners a collider keeps as the lower id of a trigger pair: last step's and this step's.</summary>
-internal sealed class TriggerPairs
+/// <summary>Where a collider's trigger pairs (as their lower id) sit in the tracker's buffers.</summary>
+internal struct TriggerKeeping
 {
-    public List<Collider> Previous = new();
-    public List<Collider> Current = new();
-    public bool Kept;
+    /// <summary>Place in the tracker's keeper list, -1 while it keeps no pair.</summary>
+    public int Index;
+    /// <summary>Its group of partners in last step's buffer.</summary>
+    public int Start, Count;
+
+    public static TriggerKeeping None => new() { Index = -1 };
 }

@@ -262,4 +262,26 @@ public class TriggerTests
         t.Frames(2);
         Assert.Equal(inside.Order(), log.Events.Order());
     }
+
+    /// <summary>A handler that adds a component while the event is being delivered: the newcomer hears the next event, not this one.</summary>
+    [Fact]
+    public void A_component_added_by_a_trigger_handler_hears_from_the_next_event_on()
+    {
+        using var t = new TestWorld();
+        var volume = Make.Box("volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var adder = volume.SceneObject.AddComponent<AddsRecorderOnEnter>();
+        var mover = Make.Sphere("mover", new Vector3(0.5f, 0, 0), 0.3f);
+        t.Frames(3);
+        Assert.NotNull(adder.Added);
+        Assert.Empty(adder.Added!.Events);
+        mover.Transform.Position = new Vector3(5, 0, 0);
+        t.Frames(3);
+        Assert.Equal(new[] { "exit mover" }, adder.Added.Events);
+    }
+
+    private sealed class AddsRecorderOnEnter : Component
+    {
+        public EventRecorder? Added;
+        protected internal override void OnTriggerEnter(Collider other) => Added ??= SceneObject.AddComponent<EventRecorder>();
+    }
 }
