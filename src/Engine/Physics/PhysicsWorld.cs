@@ -24,6 +24,8 @@ public sealed class PhysicsWorld
     private readonly AWorld plane = new(new ContactBroadPhase()) { Gravity = AVector2.Zero };
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> rigidbodies = new();
+    // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
+    private readonly List<Transform> movedTransforms = new();
     private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly List<PendingCollision> pendingCollisions = new();
     private readonly TriggerTracker triggers;
@@ -190,6 +192,7 @@ public sealed class PhysicsWorld
         body.IsBullet = true;
         c.Body = body;
         c.SyncedVersion = t.Version;
+        t.ColliderCount++;
         AttachShape(c, t.LossyScale);
         colliders.Add(c);
     }
@@ -198,6 +201,7 @@ public sealed class PhysicsWorld
     {
         if (c.Body == null) return;
         plane.Remove(c.Body);
+        c.Transform.ColliderCount--;
         c.Body = null;
         c.Fixture = null;
         colliders.Remove(c);
@@ -279,10 +283,20 @@ public sealed class PhysicsWorld
 
     // ---- transforms and bodies
 
-    /// <summary>Brings every body to its object's transform where the transform changed since the last look.</summary>
+    internal void TransformMoved(Transform t) => movedTransforms.Add(t);
+
+    /// <summary>Brings the bodies of the transforms that changed since the last sync to where they now are.</summary>
     internal void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
+        for (int i = 0; i < movedTransforms.Count; i++)
+        {
+            var t = movedTransforms[i];
+            t.SyncPending = false;
+            var components = t.SceneObject.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider c) Sync(c);
+        }
+        movedTransforms.Clear();
     }
 
     internal void SyncNow(Collider c) => Sync(c);
