@@ -20,9 +20,7 @@ internal sealed class FootprintGrid
     private Collider[] collider = Array.Empty<Collider>();
     private AABB[] box = Array.Empty<AABB>();
     private ATransform[] pose = Array.Empty<ATransform>();
-    // Circle footprints in plane coordinates; a negative radius marks a polygon.
-    private AVector2[] centre = Array.Empty<AVector2>();
-    private float[] radius = Array.Empty<float>();
+    private Footprint[] info = Array.Empty<Footprint>();
     private int[] cellOf = Array.Empty<int>();
     private int[] items = Array.Empty<int>();
     private int[] cellStart = new int[1];
@@ -33,7 +31,8 @@ internal sealed class FootprintGrid
 
     public int Count => count;
     public Collider this[int slot] => collider[slot];
-    public ref readonly AABB Box(int slot) => ref box[slot];
+    /// <summary>What a pair test reads of a collider, copied out so a search does not visit the collider objects.</summary>
+    public ref readonly Footprint Info(int slot) => ref info[slot];
 
     public void Build(IReadOnlyList<Collider> colliders)
     {
@@ -50,18 +49,27 @@ internal sealed class FootprintGrid
             c.Body!.GetTransform(out pose[k]);
             var shape = c.Fixture.Shape;
             shape.ComputeAABB(out box[k], ref pose[k], 0);
+            ref var f = ref info[k];
+            f.Id = c.Id;
+            f.IsTrigger = c.IsTrigger;
+            f.Layer = c.Layer;
+            f.Owner = c.SceneObject;
             if (shape is CircleShape circle)
             {
-                centre[k] = ATransform.Multiply(circle.Position, ref pose[k]);
-                radius[k] = circle.Radius;
+                f.Centre = ATransform.Multiply(circle.Position, ref pose[k]);
+                f.Radius = circle.Radius;
             }
-            else radius[k] = -1f;
+            else f.Radius = -1f;
             // Cells fit the common small footprints; the few big ones do not set the size.
             float extent = Extent(k);
             if (extent <= MaxCell) largest = MathF.Max(largest, extent);
         }
         // Slots no longer used must not keep colliders of a past step alive.
-        if (before > count) Array.Clear(collider, count, before - count);
+        if (before > count)
+        {
+            Array.Clear(collider, count, before - count);
+            Array.Clear(info, count, before - count);
+        }
         cellSize = Math.Clamp(largest, MinCell, MaxCell);
         Bin();
     }
@@ -143,10 +151,12 @@ internal sealed class FootprintGrid
     /// <summary>Whether the two footprints overlap exactly (circles directly, other shapes by their outlines).</summary>
     public bool ShapesOverlap(int a, int b)
     {
-        if (radius[a] >= 0f && radius[b] >= 0f)
+        ref var fa = ref info[a];
+        ref var fb = ref info[b];
+        if (fa.Radius >= 0f && fb.Radius >= 0f)
         {
-            float r = radius[a] + radius[b];
-            return (centre[a] - centre[b]).LengthSquared() < r * r;
+            float r = fa.Radius + fb.Radius;
+            return (fa.Centre - fb.Centre).LengthSquared() < r * r;
         }
         return ShapeGeometry.Overlap(collider[a].Fixture!.Shape, ref pose[a], collider[b].Fixture!.Shape, ref pose[b]);
     }
@@ -158,12 +168,22 @@ internal sealed class FootprintGrid
         Array.Resize(ref collider, size);
         Array.Resize(ref box, size);
         Array.Resize(ref pose, size);
-        Array.Resize(ref centre, size);
-        Array.Resize(ref radius, size);
+        Array.Resize(ref info, size);
         Array.Resize(ref cellOf, size);
         Array.Resize(ref items, size);
     }
 
+}
+
+internal struct Footprint
+{
+    public int Id;
+    public bool IsTrigger;
+    public int Layer;
+    public Core.SceneObject Owner;
+    /// <summary>Circle footprints in plane coordinates; a negative radius marks a polygon.</summary>
+    public AVector2 Centre;
+    public float Radius;
 }
 
 /// <summary>What a grid search calls for each footprint near the searching one.</summary>

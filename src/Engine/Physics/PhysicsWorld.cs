@@ -165,13 +165,17 @@ public sealed class PhysicsWorld
 
     /// <summary>Whether the two may touch at all: other objects, colliding layers, not ignored.</summary>
     internal bool ShouldInteract(Collider a, Collider b) =>
-        a.SceneObject != b.SceneObject
-        && Layers.CanCollide(a.Layer, b.Layer)
-        && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(a, b)));
+        a.SceneObject != b.SceneObject && MayInteract(a.Layer, b.Layer, a.Id, b.Id);
 
-    internal static long PairKey(Collider a, Collider b)
+    /// <summary>The layer and pair rules for two colliders of different objects.</summary>
+    internal bool MayInteract(int layerA, int layerB, int idA, int idB) =>
+        Layers.CanCollide(layerA, layerB) && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(idA, idB)));
+
+    internal static long PairKey(Collider a, Collider b) => PairKey(a.Id, b.Id);
+
+    private static long PairKey(int a, int b)
     {
-        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        int lo = Math.Min(a, b), hi = Math.Max(a, b);
         return ((long)lo << 32) | (uint)hi;
     }
 

@@ -64,11 +64,13 @@ internal sealed class TriggerTracker
     private void Consider(int searcher, int near)
     {
         if (searcher == near) return;
+        ref readonly var a = ref grid.Info(searcher);
+        ref readonly var b = ref grid.Info(near);
+        // Two triggers find each other; the one with the lower id records the pair.
+        if (b.IsTrigger && b.Id < a.Id) return;
+        if (a.Owner == b.Owner || !grid.ShapesOverlap(searcher, near) || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id)) return;
         var trigger = grid[searcher];
         var other = grid[near];
-        // Two triggers find each other; the one with the lower id records the pair.
-        if (other.IsTrigger && other.Id < trigger.Id) return;
-        if (!physics.ShouldInteract(trigger, other) || !grid.ShapesOverlap(searcher, near)) return;
         var (keeper, partner) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
         if (keeper.Keeping.Index < 0)
         {
