@@ -35,7 +35,7 @@ public sealed class NavigationWorld
     internal NavGrid? Grid { get { SyncObstacles(); return grid; } }
 
     /// <summary>Re-plans of cut paths done in one frame at most; the rest wait for the next frames.</summary>
-    public const int ReplansPerFrame = 32;
+    public const int ReplansPerFrame = 16;
 
     internal int BuildVersion => buildVersion;
     internal int GridVersion => grid?.Version ?? 0;

@@ -192,7 +192,7 @@ public class AgentTests
         int Rerouted() => crossers.Count(a => a.PathCorners.Any(c => c.Z > 6f));
         t.Frame();
         Assert.Equal(NavigationWorld.ReplansPerFrame, Rerouted());
-        t.Frames(2);
+        t.Frames((crossers.Count - 1) / NavigationWorld.ReplansPerFrame);
         Assert.Equal(crossers.Count, Rerouted());
         // A fresh plan would start where the stayer now stands; the kept one still starts where it set out.
         Assert.Equal(stayerPath, stayer.PathCorners);
