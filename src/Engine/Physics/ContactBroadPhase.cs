@@ -15,6 +15,8 @@ internal sealed class ContactBroadPhase : IBroadPhase
 {
     // With more resting dynamic bodies than this, a moved static body asks the tree rather than each of them.
     private const int DirectCheckLimit = 32;
+    // Slack round a moved footprint before the tree has to re-insert it, in metres.
+    private const float MoveMargin = 0.4f;
 
     private readonly DynamicTree<FixtureProxy> tree = new();
     private readonly List<int> moved = new();
@@ -58,7 +60,12 @@ internal sealed class ContactBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
-        if (tree.MoveProxy(proxyId, ref aabb, displacement)) BufferMove(proxyId);
+        // Bodies are placed, not swept, so the tree sees no displacement to pad by: pad every re-insertion
+        // by a margin, so a unit walking at a few metres a second is re-inserted every few steps, not each one.
+        tree.GetFatAABB(proxyId, out var fat);
+        if (fat.Contains(ref aabb)) return;
+        var padded = new AABB(aabb.LowerBound - new AVector2(MoveMargin), aabb.UpperBound + new AVector2(MoveMargin));
+        if (tree.MoveProxy(proxyId, ref padded, displacement)) BufferMove(proxyId);
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
