@@ -6,8 +6,8 @@ using ATransform = nkast.Aether.Physics2D.Common.Transform;
 namespace Engine.Physics;
 
 /// <summary>
-/// The footprints of every collider in the world at one moment, in flat arrays and a uniform grid, for the
-/// trigger search of a physics step. Each footprint sits in the one cell holding its centre, so a search
+/// The footprints of the triggers, or of the solid colliders, in the world at one moment, in flat arrays and a
+/// uniform grid, for the trigger search of a physics step. Each footprint sits in the one cell holding its centre, so a search
 /// widens its box by half a cell; footprints larger than a cell (walls, room volumes) are kept in a short
 /// list that every search reads. Rebuilt each step; its arrays only grow.
 /// </summary>
@@ -34,7 +34,8 @@ internal sealed class FootprintGrid
     /// <summary>What a pair test reads of a collider, copied out so a search does not visit the collider objects.</summary>
     public ref readonly Footprint Info(int slot) => ref info[slot];
 
-    public void Build(IReadOnlyList<Collider> colliders)
+    /// <summary>Takes the colliders in the world that are triggers (or, with <paramref name="triggers"/> false, solid).</summary>
+    public void Build(IReadOnlyList<Collider> colliders, bool triggers)
     {
         Ensure(colliders.Count);
         int before = count;
@@ -43,7 +44,7 @@ internal sealed class FootprintGrid
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Fixture == null) continue;
+            if (c.Fixture == null || c.IsTrigger != triggers) continue;
             int k = count++;
             collider[k] = c;
             c.Body!.GetTransform(out pose[k]);
@@ -51,7 +52,6 @@ internal sealed class FootprintGrid
             shape.ComputeAABB(out box[k], ref pose[k], 0);
             ref var f = ref info[k];
             f.Id = c.Id;
-            f.IsTrigger = c.IsTrigger;
             f.Layer = c.Layer;
             f.Owner = c.SceneObject;
             if (shape is CircleShape circle)
@@ -120,27 +120,35 @@ internal sealed class FootprintGrid
     private int CellX(float x) => Math.Clamp((int)((x - minX) / cellSize), 0, width - 1);
     private int CellY(float y) => Math.Clamp((int)((y - minY) / cellSize), 0, depth - 1);
 
-    /// <summary>Calls <paramref name="visit"/> with every slot whose box overlaps slot <paramref name="slot"/>'s box (itself included).</summary>
-    public void ForEachNear<TVisitor>(int slot, ref TVisitor visit) where TVisitor : struct, IFootprintVisitor
+    public ref readonly AABB Box(int slot) => ref box[slot];
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> with every slot after <paramref name="after"/> whose box overlaps
+    /// <paramref name="query"/> (-1 for all slots). Slots sit in ascending order within each cell.
+    /// </summary>
+    public void ForEachNear<TVisitor>(in AABB query, int after, ref TVisitor visit) where TVisitor : struct, IFootprintVisitor
     {
-        var query = box[slot];
+        if (count == 0) return;
+        var q = query;
         float half = cellSize * 0.5f;
-        int x0 = CellX(query.LowerBound.X - half), x1 = CellX(query.UpperBound.X + half);
-        int y0 = CellY(query.LowerBound.Y - half), y1 = CellY(query.UpperBound.Y + half);
+        int x0 = CellX(q.LowerBound.X - half), x1 = CellX(q.UpperBound.X + half);
+        int y0 = CellY(q.LowerBound.Y - half), y1 = CellY(q.UpperBound.Y + half);
         for (int cy = y0; cy <= y1; cy++)
         {
-            int row = cy * width;
-            int from = cellStart[row + x0], to = cellStart[row + x1 + 1];
-            for (int n = from; n < to; n++)
+            for (int c = cy * width + x0, last = cy * width + x1; c <= last; c++)
             {
-                int k = items[n];
-                if (Overlaps(ref query, ref box[k])) visit.Visit(slot, k);
+                for (int n = cellStart[c + 1] - 1, first = cellStart[c]; n >= first; n--)
+                {
+                    int k = items[n];
+                    if (k <= after) break;
+                    if (Overlaps(ref q, ref box[k])) visit.Visit(k);
+                }
             }
         }
         for (int n = 0; n < oversized.Count; n++)
         {
             int k = oversized[n];
-            if (Overlaps(ref query, ref box[k])) visit.Visit(slot, k);
+            if (k > after && Overlaps(ref q, ref box[k])) visit.Visit(k);
         }
     }
 
@@ -148,17 +156,17 @@ internal sealed class FootprintGrid
         a.LowerBound.X <= b.UpperBound.X && b.LowerBound.X <= a.UpperBound.X &&
         a.LowerBound.Y <= b.UpperBound.Y && b.LowerBound.Y <= a.UpperBound.Y;
 
-    /// <summary>Whether the two footprints overlap exactly (circles directly, other shapes by their outlines).</summary>
-    public bool ShapesOverlap(int a, int b)
+    /// <summary>Whether two footprints overlap exactly (circles directly, other shapes by their outlines).</summary>
+    public static bool ShapesOverlap(FootprintGrid ga, int a, FootprintGrid gb, int b)
     {
-        ref var fa = ref info[a];
-        ref var fb = ref info[b];
+        ref var fa = ref ga.info[a];
+        ref var fb = ref gb.info[b];
         if (fa.Radius >= 0f && fb.Radius >= 0f)
         {
             float r = fa.Radius + fb.Radius;
             return (fa.Centre - fb.Centre).LengthSquared() < r * r;
         }
-        return ShapeGeometry.Overlap(collider[a].Fixture!.Shape, ref pose[a], collider[b].Fixture!.Shape, ref pose[b]);
+        return ShapeGeometry.Overlap(ga.collider[a].Fixture!.Shape, ref ga.pose[a], gb.collider[b].Fixture!.Shape, ref gb.pose[b]);
     }
 
     private void Ensure(int n)
@@ -178,7 +186,6 @@ internal sealed class FootprintGrid
 internal struct Footprint
 {
     public int Id;
-    public bool IsTrigger;
     public int Layer;
     public Core.SceneObject Owner;
     /// <summary>Circle footprints in plane coordinates; a negative radius marks a polygon.</summary>
@@ -189,5 +196,5 @@ internal struct Footprint
 /// <summary>What a grid search calls for each footprint near the searching one.</summary>
 internal interface IFootprintVisitor
 {
-    void Visit(int searcher, int near);
+    void Visit(int near);
 }

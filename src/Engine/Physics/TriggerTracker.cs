@@ -7,7 +7,8 @@ namespace Engine.Physics;
 /// missing from the new pairs, so its exits follow; one that is back in place by the next step keeps its pairs.
 /// </summary>
 /// <remarks>
-/// Candidates come from a flat grid of this step's footprints (<see cref="FootprintGrid"/>). A pair is kept by
+/// Candidates come from two flat grids of this step's footprints (<see cref="FootprintGrid"/>), one of the
+/// triggers and one of the solid colliders, each with cells to fit its own footprints. A pair is kept by
 /// the one of its two colliders with the lower id, whatever their trigger flags, so it has one home from step
 /// to step. The pairs of a step are grouped by keeper with a counting sort into one flat buffer, and each
 /// keeper's group is compared with its group of the step before by a stamp per collider id: no hashing, no
@@ -16,7 +17,8 @@ namespace Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld physics;
-    private readonly FootprintGrid grid = new();
+    private readonly FootprintGrid triggers = new();
+    private readonly FootprintGrid solids = new();
     // Colliders keeping pairs of this step or the last, in the order they first kept one.
     private readonly List<Collider> keepers = new();
     private readonly List<Event> exits = new();
@@ -24,7 +26,8 @@ internal sealed class TriggerTracker
     // Room made for pairs up front, per collider in the world, so a crowd closing in does not regrow the buffers.
     private const int PairsPerCollider = 32;
 
-    // This step's pairs as found (keeper index, partner's grid slot), then grouped by keeper; last step's groups.
+    // This step's pairs as found (keeper index, partner: a solid's slot, or -1 - a trigger's slot), then grouped
+    // by keeper; last step's groups.
     private int[] foundKeeper = new int[256];
     private int[] foundPartner = new int[256];
     private int found;
@@ -49,29 +52,31 @@ internal sealed class TriggerTracker
     private void FindPairs()
     {
         found = 0;
-        grid.Build(physics.Colliders);
-        MakeRoom(grid.Count * PairsPerCollider);
-        var visitor = new PairVisitor(this);
-        for (int k = 0; k < grid.Count; k++)
-            if (grid[k].IsTrigger) grid.ForEachNear(k, ref visitor);
+        triggers.Build(physics.Colliders, true);
+        solids.Build(physics.Colliders, false);
+        MakeRoom((triggers.Count + solids.Count) * PairsPerCollider);
+        for (int k = 0; k < triggers.Count; k++)
+        {
+            ref readonly var box = ref triggers.Box(k);
+            var nearSolid = new PairVisitor(this, k, solids, solid: true);
+            solids.ForEachNear(box, -1, ref nearSolid);
+            // Two triggers are tested once, from the one earlier in the grid.
+            var nearTrigger = new PairVisitor(this, k, triggers, solid: false);
+            triggers.ForEachNear(box, k, ref nearTrigger);
+        }
     }
 
-    private readonly struct PairVisitor(TriggerTracker tracker) : IFootprintVisitor
+    private readonly struct PairVisitor(TriggerTracker tracker, int trigger, FootprintGrid grid, bool solid) : IFootprintVisitor
     {
-        public void Visit(int searcher, int near) => tracker.Consider(searcher, near);
+        public void Visit(int near) => tracker.Consider(trigger, grid, near, solid);
     }
 
-    private void Consider(int searcher, int near)
+    private void Consider(int searcher, FootprintGrid nearGrid, int near, bool solid)
     {
-        if (searcher == near) return;
-        ref readonly var a = ref grid.Info(searcher);
-        ref readonly var b = ref grid.Info(near);
-        // Two triggers find each other; the one with the lower id records the pair.
-        if (b.IsTrigger && b.Id < a.Id) return;
-        if (a.Owner == b.Owner || !grid.ShapesOverlap(searcher, near) || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id)) return;
-        var trigger = grid[searcher];
-        var other = grid[near];
-        var (keeper, partner) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+        ref readonly var a = ref triggers.Info(searcher);
+        ref readonly var b = ref nearGrid.Info(near);
+        if (a.Owner == b.Owner || !FootprintGrid.ShapesOverlap(triggers, searcher, nearGrid, near) || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id)) return;
+        var keeper = a.Id < b.Id ? triggers[searcher] : nearGrid[near];
         if (keeper.Keeping.Index < 0)
         {
             keeper.Keeping.Index = keepers.Count;
@@ -79,7 +84,8 @@ internal sealed class TriggerTracker
         }
         if (found == foundPartner.Length) MakeRoom(found * 2);
         foundKeeper[found] = keeper.Keeping.Index;
-        foundPartner[found++] = partner == other ? near : searcher;
+        int partner = a.Id < b.Id ? (solid ? near : -1 - near) : -1 - searcher;
+        foundPartner[found++] = partner;
     }
 
     private void MakeRoom(int pairs)
@@ -99,7 +105,11 @@ internal sealed class TriggerTracker
         Array.Clear(groupStart, 0, groups + 1);
         for (int i = 0; i < found; i++) groupStart[foundKeeper[i] + 1]++;
         for (int g = 0; g < groups; g++) groupStart[g + 1] += groupStart[g];
-        for (int i = 0; i < found; i++) current[groupStart[foundKeeper[i]]++] = grid[foundPartner[i]];
+        for (int i = 0; i < found; i++)
+        {
+            int p = foundPartner[i];
+            current[groupStart[foundKeeper[i]]++] = p >= 0 ? solids[p] : triggers[-1 - p];
+        }
         for (int g = groups; g > 0; g--) groupStart[g] = groupStart[g - 1];
         groupStart[0] = 0;
     }
