@@ -17,7 +17,6 @@ internal sealed class FootprintGrid
     private const float MaxCell = 8f;
     private const int MaxCellsPerSide = 512;
 
-    private Collider[] collider = Array.Empty<Collider>();
     private AABB[] box = Array.Empty<AABB>();
     private ATransform[] pose = Array.Empty<ATransform>();
     private Footprint[] info = Array.Empty<Footprint>();
@@ -30,13 +29,14 @@ internal sealed class FootprintGrid
     private int width, depth;
 
     public int Count => count;
-    public Collider this[int slot] => collider[slot];
+    public Collider this[int slot] => info[slot].Collider;
     /// <summary>What a pair test reads of a collider, copied out so a search does not visit the collider objects.</summary>
-    public ref readonly Footprint Info(int slot) => ref info[slot];
+    public ref Footprint Info(int slot) => ref info[slot];
 
     /// <summary>Takes the colliders in the world that are triggers (or, with <paramref name="triggers"/> false, solid).</summary>
     public void Build(IReadOnlyList<Collider> colliders, bool triggers)
     {
+        if (info.Length < colliders.Count) Array.Resize(ref info, Math.Max(colliders.Count, info.Length * 2));
         Ensure(colliders.Count);
         int before = count;
         count = 0;
@@ -46,12 +46,13 @@ internal sealed class FootprintGrid
             var c = colliders[i];
             if (c.Fixture == null || c.IsTrigger != triggers) continue;
             int k = count++;
-            collider[k] = c;
             c.Body!.GetTransform(out pose[k]);
             var shape = c.Fixture.Shape;
             shape.ComputeAABB(out box[k], ref pose[k], 0);
             ref var f = ref info[k];
+            f.Collider = c;
             f.Id = c.Id;
+            f.Keeper = c.Keeping.Index;
             f.Layer = c.Layer;
             f.Owner = c.SceneObject;
             if (shape is CircleShape circle)
@@ -65,11 +66,7 @@ internal sealed class FootprintGrid
             if (extent <= MaxCell) largest = MathF.Max(largest, extent);
         }
         // Slots no longer used must not keep colliders of a past step alive.
-        if (before > count)
-        {
-            Array.Clear(collider, count, before - count);
-            Array.Clear(info, count, before - count);
-        }
+        if (before > count) Array.Clear(info, count, before - count);
         cellSize = Math.Clamp(largest, MinCell, MaxCell);
         Bin();
     }
@@ -166,17 +163,15 @@ internal sealed class FootprintGrid
             float r = fa.Radius + fb.Radius;
             return (fa.Centre - fb.Centre).LengthSquared() < r * r;
         }
-        return ShapeGeometry.Overlap(ga.collider[a].Fixture!.Shape, ref ga.pose[a], gb.collider[b].Fixture!.Shape, ref gb.pose[b]);
+        return ShapeGeometry.Overlap(fa.Collider.Fixture!.Shape, ref ga.pose[a], fb.Collider.Fixture!.Shape, ref gb.pose[b]);
     }
 
     private void Ensure(int n)
     {
-        if (collider.Length >= n) return;
-        int size = Math.Max(n, collider.Length * 2);
-        Array.Resize(ref collider, size);
+        if (box.Length >= n) return;
+        int size = Math.Max(n, box.Length * 2);
         Array.Resize(ref box, size);
         Array.Resize(ref pose, size);
-        Array.Resize(ref info, size);
         Array.Resize(ref cellOf, size);
         Array.Resize(ref items, size);
     }
@@ -185,7 +180,10 @@ internal sealed class FootprintGrid
 
 internal struct Footprint
 {
+    public Collider Collider;
     public int Id;
+    /// <summary>The collider's place among the trigger tracker's keepers this step, -1 if none yet.</summary>
+    public int Keeper;
     public int Layer;
     public Core.SceneObject Owner;
     /// <summary>Circle footprints in plane coordinates; a negative radius marks a polygon.</summary>

@@ -31,8 +31,8 @@ internal sealed class TriggerTracker
     private int[] foundKeeper = new int[256];
     private int[] foundPartner = new int[256];
     private int found;
-    private Collider[] current = new Collider[256];
-    private Collider[] previous = new Collider[256];
+    private Partner[] current = new Partner[256];
+    private Partner[] previous = new Partner[256];
     private int previousCount;
     private int[] groupStart = new int[64];
     private int[] mark = new int[64];
@@ -73,17 +73,17 @@ internal sealed class TriggerTracker
 
     private void Consider(int searcher, FootprintGrid nearGrid, int near, bool solid)
     {
-        ref readonly var a = ref triggers.Info(searcher);
-        ref readonly var b = ref nearGrid.Info(near);
+        ref var a = ref triggers.Info(searcher);
+        ref var b = ref nearGrid.Info(near);
         if (a.Owner == b.Owner || !FootprintGrid.ShapesOverlap(triggers, searcher, nearGrid, near) || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id)) return;
-        var keeper = a.Id < b.Id ? triggers[searcher] : nearGrid[near];
-        if (keeper.Keeping.Index < 0)
+        ref var keeper = ref a.Id < b.Id ? ref a : ref b;
+        if (keeper.Keeper < 0)
         {
-            keeper.Keeping.Index = keepers.Count;
-            keepers.Add(keeper);
+            keeper.Keeper = keeper.Collider.Keeping.Index = keepers.Count;
+            keepers.Add(keeper.Collider);
         }
         if (found == foundPartner.Length) MakeRoom(found * 2);
-        foundKeeper[found] = keeper.Keeping.Index;
+        foundKeeper[found] = keeper.Keeper;
         int partner = a.Id < b.Id ? (solid ? near : -1 - near) : -1 - searcher;
         foundPartner[found++] = partner;
     }
@@ -108,7 +108,8 @@ internal sealed class TriggerTracker
         for (int i = 0; i < found; i++)
         {
             int p = foundPartner[i];
-            current[groupStart[foundKeeper[i]]++] = p >= 0 ? solids[p] : triggers[-1 - p];
+            ref var partner = ref p >= 0 ? ref solids.Info(p) : ref triggers.Info(-1 - p);
+            current[groupStart[foundKeeper[i]]++] = new Partner(partner.Collider, partner.Id);
         }
         for (int g = groups; g > 0; g--) groupStart[g] = groupStart[g - 1];
         groupStart[0] = 0;
@@ -134,12 +135,12 @@ internal sealed class TriggerTracker
             for (int k = oldFrom; k < oldTo; k++) mark[previous[k].Id] = before;
             for (int k = from; k < to; k++)
             {
-                var other = current[k];
-                if (mark[other.Id] != before) enters.Add(Event.Of(keeper, other));
-                mark[other.Id] = now;
+                int id = current[k].Id;
+                if (mark[id] != before) enters.Add(Event.Of(keeper, current[k].Collider));
+                mark[id] = now;
             }
             for (int k = oldFrom; k < oldTo; k++)
-                if (mark[previous[k].Id] != now) exits.Add(Event.Of(keeper, previous[k]));
+                if (mark[previous[k].Id] != now) exits.Add(Event.Of(keeper, previous[k].Collider));
             keeping.Start = from;
             keeping.Count = to - from;
             if (to > from)
@@ -182,6 +183,9 @@ internal sealed class TriggerTracker
             higher.IsTrigger && !lower.IsTrigger ? new Event(higher, lower) : new Event(lower, higher);
     }
 }
+
+/// <summary>The other side of a kept pair, with its id at hand for the comparison.</summary>
+internal readonly record struct Partner(Collider Collider, int Id);
 
 /// <summary>Where a collider's trigger pairs (as their lower id) sit in the tracker's buffers.</summary>
 internal struct TriggerKeeping
