@@ -54,7 +54,7 @@ internal sealed class TriggerTracker
         found = 0;
         triggers.Build(physics.Colliders, true);
         solids.Build(physics.Colliders, false);
-        MakeRoom((triggers.Count + solids.Count) * PairsPerCollider);
+        if (triggers.Count > 0) MakeRoom((triggers.Count + solids.Count) * PairsPerCollider);
         for (int k = 0; k < triggers.Count; k++)
         {
             ref readonly var box = ref triggers.Box(k);
