@@ -171,7 +171,7 @@ public sealed class PhysicsWorld
     internal bool MayInteract(int layerA, int layerB, int idA, int idB) =>
         Layers.CanCollide(layerA, layerB) && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(idA, idB)));
 
-    internal static long PairKey(Collider a, Collider b) => PairKey(a.Id, b.Id);
+    private static long PairKey(Collider a, Collider b) => PairKey(a.Id, b.Id);
 
     private static long PairKey(int a, int b)
     {
