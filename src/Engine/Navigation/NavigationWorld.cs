@@ -52,6 +52,7 @@ public sealed class NavigationWorld
         grid = new NavGrid(walkable, staticObstacles ?? Array.Empty<NavBox>(), settings);
         finder = new PathFinder(grid);
         buildVersion++;
+        DropReplans();
         carved.Clear();
         obstaclesDirty = true;
         SyncObstacles();
@@ -64,6 +65,7 @@ public sealed class NavigationWorld
         finder = null;
         carved.Clear();
         buildVersion++;
+        DropReplans();
     }
 
     /// <summary>The nearest walkable point within <paramref name="maxDistance"/> of <paramref name="position"/> on the ground plane.</summary>
@@ -209,6 +211,14 @@ public sealed class NavigationWorld
     {
         agent.ReplanQueued = true;
         replans.Add(agent);
+    }
+
+    /// <summary>A new mesh (or none) replaces the old: paths of the old one are re-planned as agents next move.</summary>
+    private void DropReplans()
+    {
+        for (int i = replanHead; i < replans.Count; i++) replans[i].ReplanQueued = false;
+        replans.Clear();
+        replanHead = 0;
     }
 
     private void RunReplans()

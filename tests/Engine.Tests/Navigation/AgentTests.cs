@@ -198,6 +198,32 @@ public class AgentTests
         Assert.Equal(stayerPath, stayer.PathCorners);
     }
 
+    /// <summary>Re-plans still waiting when the mesh is cleared or rebuilt are dropped: the agents stand, or plan on the new mesh.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Waiting_replans_end_with_the_mesh_they_were_for(bool rebuild)
+    {
+        using var t = new TestWorld();
+        TwoRooms(t.World);
+        var crossers = new List<NavMeshAgent>();
+        for (int i = 0; i < 40; i++)
+        {
+            var a = NavFixture.Agent(new Vector3(-9 + i % 5 * 1.2f, 0, -6 + i / 5 * 1.2f), radius: 0.3f, name: $"crosser {i}");
+            a.SetDestination(new Vector3(8, 0, 0));
+            crossers.Add(a);
+        }
+        t.Frames(3);
+        Door();
+        t.Frame();
+        if (rebuild) TwoRooms(t.World);
+        else t.World.Navigation.Clear();
+        t.Frames(5);
+        Assert.DoesNotContain(t.Log.Entries, e => e.Message.Contains("lost its path"));
+        // Rebuilt under the door, every one of them has a path on the new mesh (round by the far corridor).
+        if (rebuild) Assert.All(crossers, a => Assert.Contains(a.PathCorners, c => c.Z > 6f));
+    }
+
     [Fact]
     public void Opening_a_door_replans_the_long_way_round_but_keeps_paths_it_cannot_shorten()
     {
