@@ -27,6 +27,7 @@ public static class BenchRunner
     {
         new Scenario("paths", "path requests on a 200 x 200 m level with obstacles; n = requests", NavigationScenarios.Paths),
         new Scenario("crowd", "n agents with a body and an aggro sphere converging on one point; frames of the world step", NavigationScenarios.Crowd),
+        new Scenario("carve", "the crowd (n = 1000) with a door across its way shut or opened every 20 frames; p95 is the door frames", NavigationScenarios.Carve),
     };
 
     public static int Run(string[] args)

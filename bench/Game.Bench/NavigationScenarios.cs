@@ -52,10 +52,41 @@ public static class NavigationScenarios
         int count = options.N ?? 500;
         int frames = options.Frames ?? 300;
         using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
-        BuildLevel(host.World, options.Seed);
+        var agents = SpawnCrowd(host, count, options.Seed, out var goal);
+        host.Frame();
+        foreach (var agent in agents) agent.SetDestination(goal);
+        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, _ => host.Frame());
+        return new BenchResult(count, frames, ms, alloc, gc0);
+    }
+
+    /// <summary>The crowd, with a 30 m door across its east side shut and opened again every 20 frames.</summary>
+    public static BenchResult Carve(BenchOptions options)
+    {
+        int count = options.N ?? 1000;
+        int frames = options.Frames ?? 300;
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
+        var agents = SpawnCrowd(host, count, options.Seed, out var goal);
+        var door = new SceneObject("door", null, host.World);
+        door.Transform.Position = goal + new Vector3(20f, 0f, 0f);
+        door.AddComponent<NavMeshObstacle>().Size = new Vector3(1f, 2f, 30f);
+        door.SetActive(false);
+        host.Frame();
+        foreach (var agent in agents) agent.SetDestination(goal);
+        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, i =>
+        {
+            if (i % 20 == 0) door.SetActive(!door.ActiveSelf);
+            host.Frame();
+        });
+        return new BenchResult(count, frames, ms, alloc, gc0);
+    }
+
+    /// <summary>Agents with a body and an aggro sphere, as fighting units carry, on a ring round the level's middle.</summary>
+    private static List<NavMeshAgent> SpawnCrowd(HeadlessHost host, int count, int seed, out Vector3 goal)
+    {
+        BuildLevel(host.World, seed);
         var nav = host.World.Navigation;
-        var rng = new Random(options.Seed + 2);
-        nav.SamplePosition(Vector3.Zero, 20f, out var goal);
+        var rng = new Random(seed + 2);
+        nav.SamplePosition(Vector3.Zero, 20f, out goal);
         var agents = new List<NavMeshAgent>();
         for (int i = 0; i < count; i++)
         {
@@ -68,7 +99,7 @@ public static class NavigationScenarios
             var agent = obj.AddComponent<NavMeshAgent>();
             agent.Radius = 0.4f + rng.NextSingle() * 0.3f;
             agent.Speed = 3f + rng.NextSingle();
-            // A body and an aggro sphere, as a fighting unit carries, so the physics step is in the cost.
+            // A body and an aggro sphere, so the physics step is in the cost.
             var body = obj.AddComponent<CapsuleCollider>();
             body.Radius = agent.Radius;
             body.Height = 1.6f;
@@ -78,10 +109,7 @@ public static class NavigationScenarios
             aggro.IsTrigger = true;
             agents.Add(agent);
         }
-        host.Frame();
-        foreach (var agent in agents) agent.SetDestination(goal);
-        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, _ => host.Frame());
-        return new BenchResult(count, frames, ms, alloc, gc0);
+        return agents;
     }
 
     private static Vector3 RandomWalkable(NavigationWorld nav, Random rng)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Physics;
 
 namespace Engine.Core;
@@ -178,22 +179,54 @@ public sealed class SceneObject
         (ownedDisposables ??= new List<IDisposable>()).Add(disposable);
     }
 
-    internal void SendTriggerEnter(Collider other)
+    internal void SendTriggerEnter(Collider other) => Send(new TriggerEnter(other));
+
+    internal void SendTriggerExit(Collider other) => Send(new TriggerExit(other));
+
+    internal void SendCollisionEnter(Collision collision) => Send(new CollisionEnter(collision));
+
+    /// <summary>
+    /// Calls a physics hook on every awake component. Handlers may add or destroy components, so the list is
+    /// copied first, into a pooled buffer: physics events come by the thousand a second in a crowd.
+    /// </summary>
+    private void Send<THook>(THook hook) where THook : struct, IPhysicsHook
     {
-        foreach (var c in components.ToArray())
-            if (c.IsAwake && !c.IsDestroyed) c.OnTriggerEnter(other);
+        int count = components.Count;
+        var buffer = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(buffer);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var c = buffer[i];
+                if (c.IsAwake && !c.IsDestroyed) hook.Call(c);
+            }
+        }
+        finally
+        {
+            Array.Clear(buffer, 0, count);
+            ArrayPool<Component>.Shared.Return(buffer);
+        }
     }
 
-    internal void SendTriggerExit(Collider other)
+    private interface IPhysicsHook
     {
-        foreach (var c in components.ToArray())
-            if (c.IsAwake && !c.IsDestroyed) c.OnTriggerExit(other);
+        void Call(Component c);
     }
 
-    internal void SendCollisionEnter(Collision collision)
+    private readonly struct TriggerEnter(Collider other) : IPhysicsHook
     {
-        foreach (var c in components.ToArray())
-            if (c.IsAwake && !c.IsDestroyed) c.OnCollisionEnter(collision);
+        public void Call(Component c) => c.OnTriggerEnter(other);
+    }
+
+    private readonly struct TriggerExit(Collider other) : IPhysicsHook
+    {
+        public void Call(Component c) => c.OnTriggerExit(other);
+    }
+
+    private readonly struct CollisionEnter(Collision collision) : IPhysicsHook
+    {
+        public void Call(Component c) => c.OnCollisionEnter(collision);
     }
 
     public override string ToString() => Name;

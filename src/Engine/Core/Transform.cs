@@ -25,6 +25,11 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or one above it; renderers cache on it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Colliders of this object in the physics world; while there are any, a change queues them for syncing.</summary>
+    internal int ColliderCount { get; set; }
+    /// <summary>In the physics world's list of moved transforms; cleared when the world syncs them.</summary>
+    internal bool SyncPending { get; set; }
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
@@ -170,6 +175,11 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        if (ColliderCount > 0 && !SyncPending)
+        {
+            SyncPending = true;
+            SceneObject.World.Physics.TransformMoved(this);
+        }
         foreach (var c in children) c.Touch();
     }
 }

@@ -27,7 +27,7 @@ internal sealed class Crowd
     private int[] priority = Array.Empty<int>();
     private readonly NeighbourGrid neighbours = new();
 
-    public void Step(List<NavMeshAgent> agents, NavGrid? grid, List<NavBox> blockers, int meshVersion, float dt)
+    public void Step(List<NavMeshAgent> agents, NavGrid? grid, List<NavBox> blockers, int buildVersion, float dt)
     {
         int n = agents.Count;
         Ensure(n);
@@ -53,7 +53,7 @@ internal sealed class Crowd
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            var desired = a.Steer(grid, position[i], dt, meshVersion);
+            var desired = a.Steer(grid, position[i], dt, buildVersion);
             // Pressed into a crowd and getting no nearer: stand and let the others settle round it.
             if (a.TrackProgress(desired != Vector3.Zero, dt) && a.Touching) desired = Vector3.Zero;
             var steer = desired;

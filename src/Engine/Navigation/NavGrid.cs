@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Engine.Navigation;
 
+/// <summary>A block of cells one carving change switched: blocked (cut) or opened again, and the grid version it made.</summary>
+internal readonly record struct CellChange(int X0, int Z0, int X1, int Z1, bool Blocked, int Version);
+
 /// <summary>
 /// The navigation mesh as a fine grid of walkable cells: floor rectangles, eroded by the agent clearance,
 /// minus static obstacles, minus the carving obstacles switched on. Regions (connected walkable areas) are
@@ -62,8 +65,11 @@ internal sealed class NavGrid
     public int Width { get; }
     public int Depth { get; }
     public int CellCount => Width * Depth;
-    /// <summary>Bumped whenever carving changes the walkable cells; agents repath on it.</summary>
+    /// <summary>Bumped whenever carving changes the walkable cells.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The cell blocks carving changed, oldest first, until the navigation world has reviewed the paths.</summary>
+    public List<CellChange> Changes { get; } = new();
 
     public int CellX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
     public int CellZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
@@ -164,6 +170,39 @@ internal sealed class NavGrid
         Jumps.UpdateColumns(x0 - 1, x1 + 1);
         regionsDirty = true;
         Version++;
+        if (x1 >= x0) Changes.Add(new CellChange(x0, z0, x1, z1, on, Version));
+    }
+
+    /// <summary>The world-space rectangle (min x, min z, max x, max z) covered by a change's cells.</summary>
+    public (float MinX, float MinZ, float MaxX, float MaxZ) Area(CellChange c) =>
+        (OriginX + c.X0 * CellSize, OriginZ + c.Z0 * CellSize, OriginX + (c.X1 + 1) * CellSize, OriginZ + (c.Z1 + 1) * CellSize);
+
+    /// <summary>Whether the segment from a to b passes over any cell of the change.</summary>
+    public bool Crosses(CellChange c, Vector3 a, Vector3 b)
+    {
+        var (minX, minZ, maxX, maxZ) = Area(c);
+        // Clip the segment to the rectangle slab by slab.
+        float t0 = 0f, t1 = 1f;
+        return Clip(a.X, b.X - a.X, minX, maxX, ref t0, ref t1) && Clip(a.Z, b.Z - a.Z, minZ, maxZ, ref t0, ref t1);
+    }
+
+    private static bool Clip(float start, float delta, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(delta) < 1e-9f) return start >= min && start <= max;
+        float ta = (min - start) / delta, tb = (max - start) / delta;
+        if (ta > tb) (ta, tb) = (tb, ta);
+        t0 = MathF.Max(t0, ta);
+        t1 = MathF.Min(t1, tb);
+        return t0 <= t1;
+    }
+
+    /// <summary>Shortest distance on the ground plane from a point to a change's cells (0 inside).</summary>
+    public float DistanceTo(CellChange c, Vector3 p)
+    {
+        var (minX, minZ, maxX, maxZ) = Area(c);
+        float dx = MathF.Max(0f, MathF.Max(minX - p.X, p.X - maxX));
+        float dz = MathF.Max(0f, MathF.Max(minZ - p.Z, p.Z - maxZ));
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private void RebuildRegions()

@@ -21,7 +21,9 @@ public sealed class NavMeshAgent : Component
     private readonly NavMeshPath path = new();
     private readonly List<float> distanceAfterCorner = new();
     private int cornerIndex;
-    private int pathMeshVersion;
+    // The mesh build the path was planned on, and the carving state it is known to be good for.
+    private int pathBuild;
+    private int pathGridVersion;
     private float sightCheckTimer;
     private bool warnedOffMesh;
     private float radius = 0.5f;
@@ -74,8 +76,9 @@ public sealed class NavMeshAgent : Component
             WarnOnce($"Navigation agent '{Name}' is not active; its destination {target} is ignored.");
             return false;
         }
-        // Orders repeated every frame to the same point keep the path (and the record of progress along it).
-        if (HasPath && pathMeshVersion == World.Navigation.MeshVersion && Vector3.DistanceSquared(target, destination) < 1e-6f) return true;
+        // Orders repeated every frame to the same point keep the path (and the record of progress along it),
+        // unless carving has since cut it; a path waiting for its turn to be re-planned waits on.
+        if (HasPath && Vector3.DistanceSquared(target, destination) < 1e-6f && World.Navigation.PathStillServes(this)) return true;
         destination = target;
         if (!Plan(Transform.Position))
         {
@@ -89,6 +92,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
     public void ResetPath()
     {
+        ReplanQueued = false;
         path.Clear();
         distanceAfterCorner.Clear();
         RemainingDistance = 0f;
@@ -131,7 +135,8 @@ public sealed class NavMeshAgent : Component
         var nav = World.Navigation;
         ResetPath();
         if (!nav.CalculatePath(from, Destination, path)) return false;
-        pathMeshVersion = nav.MeshVersion;
+        pathBuild = nav.BuildVersion;
+        pathGridVersion = nav.GridVersion;
         cornerIndex = path.Corners.Count > 1 ? 1 : 0;
         distanceAfterCorner.Clear();
         for (int i = 0; i < path.Corners.Count; i++) distanceAfterCorner.Add(0f);
@@ -144,11 +149,59 @@ public sealed class NavMeshAgent : Component
         return true;
     }
 
+    /// <summary>Waiting in the navigation world's queue for a re-plan after carving cut the path.</summary>
+    internal bool ReplanQueued { get; set; }
+
+    internal int PathBuild => pathBuild;
+    internal int PathGridVersion => pathGridVersion;
+
+    /// <summary>Plans again from where the agent stands to its destination (a queued re-plan's turn).</summary>
+    internal void Replan()
+    {
+        if (!Plan(Transform.Position)) WarnOnce($"Navigation agent '{Name}' lost its path to {destination} and found no other.");
+    }
+
+    /// <summary>
+    /// Whether carving since the path was planned leaves it as good as it was: no leg still ahead crosses a
+    /// cut that blocks it, and no opened block could make a shorter way. On true the path counts as current.
+    /// </summary>
+    internal bool PathSurvives(NavGrid grid, List<CellChange> changes)
+    {
+        var position = Transform.Position;
+        var goal = path.Corners[^1];
+        for (int c = 0; c < changes.Count; c++)
+        {
+            var change = changes[c];
+            if (change.Version <= pathGridVersion) continue;
+            if (change.Blocked)
+            {
+                var from = position;
+                for (int i = cornerIndex; i < path.Corners.Count; i++)
+                {
+                    var to = path.Corners[i];
+                    if (grid.Crosses(change, from, to) && !grid.LineOfSight(from, to)) return false;
+                    from = to;
+                }
+            }
+            else
+            {
+                // A new way must pass the opened cells: it is no shorter than the straight line, nor than going
+                // to the cells and on to the goal. A path within a cell of that cannot be bettered.
+                if (path.Status != NavMeshPathStatus.Complete) return false;
+                float straight = MathUtil.Flat(goal - position).Length();
+                float via = grid.DistanceTo(change, position) + grid.DistanceTo(change, goal);
+                if (MathF.Max(straight, via) + grid.CellSize < RemainingDistance) return false;
+            }
+        }
+        pathGridVersion = grid.Version;
+        return true;
+    }
+
     /// <summary>The velocity the path asks for at <paramref name="position"/> this frame, before other agents are considered.</summary>
-    internal Vector3 Steer(NavGrid? grid, Vector3 position, float dt, int meshVersion)
+    internal Vector3 Steer(NavGrid? grid, Vector3 position, float dt, int buildVersion)
     {
         if (!HasPath || grid == null) return DesiredVelocity = Vector3.Zero;
-        if (meshVersion != pathMeshVersion && !Plan(position)) return DesiredVelocity = Vector3.Zero;
+        if (buildVersion != pathBuild && !Plan(position)) return DesiredVelocity = Vector3.Zero;
 
         int last = path.Corners.Count - 1;
         while (cornerIndex < last && MathUtil.Flat(path.Corners[cornerIndex] - position).Length() < CornerReach) cornerIndex++;
@@ -157,7 +210,8 @@ public sealed class NavMeshAgent : Component
         {
             sightCheckTimer = SightCheckInterval;
             if (cornerIndex < last && grid.LineOfSight(position, path.Corners[cornerIndex + 1])) cornerIndex++;
-            else if (!grid.LineOfSight(position, path.Corners[cornerIndex]) && !Plan(position)) return DesiredVelocity = Vector3.Zero;
+            // Out of sight of its corner it plans again, unless it is already waiting for a re-plan.
+            else if (!ReplanQueued && !grid.LineOfSight(position, path.Corners[cornerIndex]) && !Plan(position)) return DesiredVelocity = Vector3.Zero;
         }
 
         var toCorner = MathUtil.Flat(path.Corners[cornerIndex] - position);

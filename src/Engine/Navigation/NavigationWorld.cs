@@ -16,6 +16,10 @@ public sealed class NavigationWorld
     private readonly Dictionary<NavMeshObstacle, NavBox> carved = new();
     private readonly List<NavMeshObstacle> carvedScratch = new();
     private readonly Crowd crowd = new();
+    // Agents whose paths carving cut, nearest to the cut first, re-planned a few a frame.
+    private readonly List<NavMeshAgent> replans = new();
+    private int replanHead;
+    private readonly List<(float Distance, NavMeshAgent Agent)> newlyCut = new();
     private NavGrid? grid;
     private PathFinder? finder;
     private int buildVersion;
@@ -30,6 +34,12 @@ public sealed class NavigationWorld
 
     internal NavGrid? Grid { get { SyncObstacles(); return grid; } }
 
+    /// <summary>Re-plans of cut paths done in one frame at most; the rest wait for the next frames.</summary>
+    public const int ReplansPerFrame = 16;
+
+    internal int BuildVersion => buildVersion;
+    internal int GridVersion => grid?.Version ?? 0;
+
     /// <summary>Builds the mesh from walkable floor rectangles minus static obstacle boxes; active carving obstacles are cut in again.</summary>
     public void Build(IEnumerable<NavRect> walkable, IEnumerable<NavBox>? staticObstacles = null, NavMeshBuildSettings? settings = null)
     {
@@ -42,6 +52,7 @@ public sealed class NavigationWorld
         grid = new NavGrid(walkable, staticObstacles ?? Array.Empty<NavBox>(), settings);
         finder = new PathFinder(grid);
         buildVersion++;
+        DropReplans();
         carved.Clear();
         obstaclesDirty = true;
         SyncObstacles();
@@ -54,6 +65,7 @@ public sealed class NavigationWorld
         finder = null;
         carved.Clear();
         buildVersion++;
+        DropReplans();
     }
 
     /// <summary>The nearest walkable point within <paramref name="maxDistance"/> of <paramref name="position"/> on the ground plane.</summary>
@@ -157,7 +169,71 @@ public sealed class NavigationWorld
     internal void Step(float dt)
     {
         var g = Grid;
+        if (g != null && g.Changes.Count > 0) ReviewPaths(g);
+        RunReplans();
         if (agents.Count == 0 || dt <= 0f) return;
-        crowd.Step(agents, g, Blockers, MeshVersion, dt);
+        crowd.Step(agents, g, Blockers, buildVersion, dt);
+    }
+
+    /// <summary>
+    /// Whether the agent's path is still the one to follow: planned on this mesh and either untouched by
+    /// carving since or already waiting for its re-plan. A path carving cut joins the queue here.
+    /// </summary>
+    internal bool PathStillServes(NavMeshAgent agent)
+    {
+        var g = Grid;
+        if (g == null || agent.PathBuild != buildVersion) return false;
+        if (agent.ReplanQueued || agent.PathGridVersion == g.Version) return true;
+        if (agent.PathSurvives(g, g.Changes)) return true;
+        Queue(agent);
+        return true;
+    }
+
+    /// <summary>After carving: keeps the paths that do not cross the changed cells, queues the others nearest the change first.</summary>
+    private void ReviewPaths(NavGrid g)
+    {
+        newlyCut.Clear();
+        foreach (var agent in agents)
+        {
+            if (!agent.HasPath || agent.ReplanQueued || agent.PathBuild != buildVersion || agent.PathGridVersion == g.Version) continue;
+            if (agent.PathSurvives(g, g.Changes)) continue;
+            float nearest = float.PositiveInfinity;
+            foreach (var change in g.Changes) nearest = MathF.Min(nearest, g.DistanceTo(change, agent.Transform.Position));
+            newlyCut.Add((nearest, agent));
+        }
+        g.Changes.Clear();
+        newlyCut.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, agent) in newlyCut) Queue(agent);
+        newlyCut.Clear();
+    }
+
+    private void Queue(NavMeshAgent agent)
+    {
+        agent.ReplanQueued = true;
+        replans.Add(agent);
+    }
+
+    /// <summary>A new mesh (or none) replaces the old: paths of the old one are re-planned as agents next move.</summary>
+    private void DropReplans()
+    {
+        for (int i = replanHead; i < replans.Count; i++) replans[i].ReplanQueued = false;
+        replans.Clear();
+        replanHead = 0;
+    }
+
+    private void RunReplans()
+    {
+        int done = 0;
+        while (replanHead < replans.Count && done < ReplansPerFrame)
+        {
+            var agent = replans[replanHead++];
+            // Agents given a new destination, stopped or switched off since have left the queue by themselves.
+            if (!agent.ReplanQueued || !agent.IsActiveAndEnabled) continue;
+            agent.Replan();
+            done++;
+        }
+        if (replanHead < replans.Count) return;
+        replans.Clear();
+        replanHead = 0;
     }
 }

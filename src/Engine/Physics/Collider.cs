@@ -46,6 +46,8 @@ public abstract class Collider : Component
     internal Fixture? Fixture { get; set; }
     internal int SyncedVersion { get; set; } = -1;
     internal Vector3 BuiltScale { get; set; }
+    /// <summary>The trigger pairs this collider keeps as their lower id.</summary>
+    internal TriggerKeeping Keeping = TriggerKeeping.None;
 
     /// <summary>The plane shape in the object's frame for a world scale, centre offset included.</summary>
     internal abstract Shape BuildShape(Vector3 scale);

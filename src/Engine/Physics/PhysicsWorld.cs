@@ -21,10 +21,12 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly World world;
-    private readonly AWorld plane = new(AVector2.Zero);
+    private readonly AWorld plane = new(new ContactBroadPhase()) { Gravity = AVector2.Zero };
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> rigidbodies = new();
-    private readonly HashSet<long> ignoredPairs = new();
+    // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
+    private readonly List<Transform> movedTransforms = new();
+    private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly List<PendingCollision> pendingCollisions = new();
     private readonly TriggerTracker triggers;
     private readonly ControllerMotion controllerMotion;
@@ -47,7 +49,7 @@ public sealed class PhysicsWorld
         Layers.Changed += RefilterAll;
         plane.ContactManager.ContactFilter = (a, b) => ShouldInteract((Collider)a.Tag, (Collider)b.Tag);
         plane.ContactManager.BeginContact = OnBeginContact;
-        triggers = new TriggerTracker(this, plane);
+        triggers = new TriggerTracker(this);
         controllerMotion = new ControllerMotion(this, plane);
         overlapCallback = CollectOverlap;
         rayCallback = CollectRayHit;
@@ -163,15 +165,22 @@ public sealed class PhysicsWorld
 
     /// <summary>Whether the two may touch at all: other objects, colliding layers, not ignored.</summary>
     internal bool ShouldInteract(Collider a, Collider b) =>
-        a.SceneObject != b.SceneObject
-        && Layers.CanCollide(a.Layer, b.Layer)
-        && !ignoredPairs.Contains(PairKey(a, b));
+        a.SceneObject != b.SceneObject && MayInteract(a.Layer, b.Layer, a.Id, b.Id);
 
-    internal static long PairKey(Collider a, Collider b)
+    /// <summary>The layer and pair rules for two colliders of different objects.</summary>
+    internal bool MayInteract(int layerA, int layerB, int idA, int idB) =>
+        Layers.CanCollide(layerA, layerB) && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(idA, idB)));
+
+    private static long PairKey(Collider a, Collider b) => PairKey(a.Id, b.Id);
+
+    private static long PairKey(int a, int b)
     {
-        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        int lo = Math.Min(a, b), hi = Math.Max(a, b);
         return ((long)lo << 32) | (uint)hi;
     }
+
+    /// <summary>Highest id given to a collider so far (ids start at 1 and are never reused).</summary>
+    internal int HighestColliderId => nextColliderId;
 
     // ---- membership
 
@@ -187,6 +196,7 @@ public sealed class PhysicsWorld
         body.IsBullet = true;
         c.Body = body;
         c.SyncedVersion = t.Version;
+        t.ColliderCount++;
         AttachShape(c, t.LossyScale);
         colliders.Add(c);
     }
@@ -195,6 +205,7 @@ public sealed class PhysicsWorld
     {
         if (c.Body == null) return;
         plane.Remove(c.Body);
+        c.Transform.ColliderCount--;
         c.Body = null;
         c.Fixture = null;
         colliders.Remove(c);
@@ -276,10 +287,20 @@ public sealed class PhysicsWorld
 
     // ---- transforms and bodies
 
-    /// <summary>Brings every body to its object's transform where the transform changed since the last look.</summary>
+    internal void TransformMoved(Transform t) => movedTransforms.Add(t);
+
+    /// <summary>Brings the bodies of the transforms that changed since the last sync to where they now are.</summary>
     internal void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
+        for (int i = 0; i < movedTransforms.Count; i++)
+        {
+            var t = movedTransforms[i];
+            t.SyncPending = false;
+            var components = t.SceneObject.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider c) Sync(c);
+        }
+        movedTransforms.Clear();
     }
 
     internal void SyncNow(Collider c) => Sync(c);
@@ -367,16 +388,16 @@ public sealed class PhysicsWorld
 
     private void DispatchCollisions()
     {
-        if (pendingCollisions.Count == 0) return;
-        var batch = pendingCollisions.ToArray();
-        pendingCollisions.Clear();
-        foreach (var pc in batch)
+        // Contacts begin only inside the plane step, so handlers cannot add to the list under the loop.
+        for (int i = 0; i < pendingCollisions.Count; i++)
         {
+            var pc = pendingCollisions[i];
             // The plane normal points from A to B; each side is told the normal of the surface it met.
             var n = new Vector3(pc.Normal.X, 0f, pc.Normal.Y);
             Deliver(pc.A, new Collision(pc.B, GroundPlane.ToWorld(pc.Point, HeightOf(pc.A)), -n));
             Deliver(pc.B, new Collision(pc.A, GroundPlane.ToWorld(pc.Point, HeightOf(pc.B)), n));
         }
+        pendingCollisions.Clear();
     }
 
     private static void Deliver(Collider receiver, Collision collision)

@@ -1,7 +1,3 @@
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Dynamics;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-
 namespace Engine.Physics;
 
 /// <summary>
@@ -10,70 +6,166 @@ namespace Engine.Physics;
 /// what moved the colliders. A collider that left the world (switched off, deactivated, destroyed) is simply
 /// missing from the new pairs, so its exits follow; one that is back in place by the next step keeps its pairs.
 /// </summary>
+/// <remarks>
+/// Candidates come from two flat grids of this step's footprints (<see cref="FootprintGrid"/>), one of the
+/// triggers and one of the solid colliders, each with cells to fit its own footprints. A pair is kept by
+/// the one of its two colliders with the lower id, whatever their trigger flags, so it has one home from step
+/// to step. The pairs of a step are grouped by keeper with a counting sort into one flat buffer, and each
+/// keeper's group is compared with its group of the step before by a stamp per collider id: no hashing, no
+/// per-pair sorting, and nothing allocated once the buffers have grown.
+/// </remarks>
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld physics;
-    private readonly AWorld plane;
-    private readonly QueryReportFixtureDelegate pairCallback;
-    private readonly List<Event> events = new();
-    private Dictionary<long, Pair> previous = new();
-    private Dictionary<long, Pair> current = new();
-    private Collider? querying;
+    private readonly FootprintGrid triggers = new();
+    private readonly FootprintGrid solids = new();
+    // Colliders keeping pairs of this step or the last, in the order they first kept one.
+    private readonly List<Collider> keepers = new();
+    private readonly List<Event> exits = new();
+    private readonly List<Event> enters = new();
+    // Room made for pairs up front, per collider in the world, so a crowd closing in does not regrow the buffers.
+    private const int PairsPerCollider = 32;
 
-    public TriggerTracker(PhysicsWorld physics, AWorld plane)
-    {
-        this.physics = physics;
-        this.plane = plane;
-        pairCallback = CollectPair;
-    }
+    // This step's pairs as found (keeper index, partner: a solid's slot, or -1 - a trigger's slot), then grouped
+    // by keeper; last step's groups.
+    private int[] foundKeeper = new int[256];
+    private int[] foundPartner = new int[256];
+    private int found;
+    private Partner[] current = new Partner[256];
+    private Partner[] previous = new Partner[256];
+    private int previousCount;
+    private int[] groupStart = new int[64];
+    private int[] mark = new int[64];
+    private int stamp;
+
+    public TriggerTracker(PhysicsWorld physics) => this.physics = physics;
 
     public void Update()
     {
-        current.Clear();
-        var colliders = physics.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.IsTrigger || c.Fixture == null) continue;
-            querying = c;
-            c.Body!.GetTransform(out var xf);
-            c.Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-            plane.QueryAABB(pairCallback, ref box);
-        }
-        querying = null;
+        FindPairs();
+        Group();
+        Compare();
+        Dispatch(exits, false);
+        Dispatch(enters, true);
+    }
 
-        foreach (var (key, pair) in previous)
-            if (!current.ContainsKey(key)) events.Add(new Event(pair, false));
-        foreach (var (key, pair) in current)
-            if (!previous.ContainsKey(key)) events.Add(new Event(pair, true));
+    private void FindPairs()
+    {
+        found = 0;
+        triggers.Build(physics.Colliders, true);
+        solids.Build(physics.Colliders, false);
+        if (triggers.Count > 0) MakeRoom((triggers.Count + solids.Count) * PairsPerCollider);
+        for (int k = 0; k < triggers.Count; k++)
+        {
+            ref readonly var box = ref triggers.Box(k);
+            var nearSolid = new PairVisitor(this, k, solids, solid: true);
+            solids.ForEachNear(box, -1, ref nearSolid);
+            // Two triggers are tested once, from the one earlier in the grid.
+            var nearTrigger = new PairVisitor(this, k, triggers, solid: false);
+            triggers.ForEachNear(box, k, ref nearTrigger);
+        }
+    }
+
+    private readonly struct PairVisitor(TriggerTracker tracker, int trigger, FootprintGrid grid, bool solid) : IFootprintVisitor
+    {
+        public void Visit(int near) => tracker.Consider(trigger, grid, near, solid);
+    }
+
+    private void Consider(int searcher, FootprintGrid nearGrid, int near, bool solid)
+    {
+        ref var a = ref triggers.Info(searcher);
+        ref var b = ref nearGrid.Info(near);
+        if (a.Owner == b.Owner || !FootprintGrid.ShapesOverlap(triggers, searcher, nearGrid, near) || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id)) return;
+        ref var keeper = ref a.Id < b.Id ? ref a : ref b;
+        if (keeper.Keeper < 0)
+        {
+            keeper.Keeper = keeper.Collider.Keeping.Index = keepers.Count;
+            keepers.Add(keeper.Collider);
+        }
+        if (found == foundPartner.Length) MakeRoom(found * 2);
+        foundKeeper[found] = keeper.Keeper;
+        int partner = a.Id < b.Id ? (solid ? near : -1 - near) : -1 - searcher;
+        foundPartner[found++] = partner;
+    }
+
+    private void MakeRoom(int pairs)
+    {
+        if (foundPartner.Length >= pairs) return;
+        Array.Resize(ref foundKeeper, pairs);
+        Array.Resize(ref foundPartner, pairs);
+        Array.Resize(ref current, pairs);
+        Array.Resize(ref previous, pairs);
+    }
+
+    /// <summary>Counting sort of this step's pairs by keeper, in the order each keeper found them.</summary>
+    private void Group()
+    {
+        int groups = keepers.Count;
+        if (groupStart.Length < groups + 1) groupStart = new int[Math.Max(groups + 1, groupStart.Length * 2)];
+        Array.Clear(groupStart, 0, groups + 1);
+        for (int i = 0; i < found; i++) groupStart[foundKeeper[i] + 1]++;
+        for (int g = 0; g < groups; g++) groupStart[g + 1] += groupStart[g];
+        for (int i = 0; i < found; i++)
+        {
+            int p = foundPartner[i];
+            ref var partner = ref p >= 0 ? ref solids.Info(p) : ref triggers.Info(-1 - p);
+            current[groupStart[foundKeeper[i]]++] = new Partner(partner.Collider, partner.Id);
+        }
+        for (int g = groups; g > 0; g--) groupStart[g] = groupStart[g - 1];
+        groupStart[0] = 0;
+    }
+
+    /// <summary>Each keeper's pairs of this step against those of the last: the new ones enter, the missing ones exit.</summary>
+    private void Compare()
+    {
+        if (mark.Length <= physics.HighestColliderId) Array.Resize(ref mark, Math.Max(physics.HighestColliderId + 1, mark.Length * 2));
+        int kept = 0;
+        for (int i = 0; i < keepers.Count; i++)
+        {
+            var keeper = keepers[i];
+            ref var keeping = ref keeper.Keeping;
+            if (stamp > int.MaxValue - 4)
+            {
+                Array.Clear(mark);
+                stamp = 0;
+            }
+            int before = ++stamp, now = ++stamp;
+            int from = groupStart[i], to = groupStart[i + 1];
+            int oldFrom = keeping.Start, oldTo = keeping.Start + keeping.Count;
+            for (int k = oldFrom; k < oldTo; k++) mark[previous[k].Id] = before;
+            for (int k = from; k < to; k++)
+            {
+                int id = current[k].Id;
+                if (mark[id] != before) enters.Add(Event.Of(keeper, current[k].Collider));
+                mark[id] = now;
+            }
+            for (int k = oldFrom; k < oldTo; k++)
+                if (mark[previous[k].Id] != now) exits.Add(Event.Of(keeper, previous[k].Collider));
+            keeping.Start = from;
+            keeping.Count = to - from;
+            if (to > from)
+            {
+                keeping.Index = kept;
+                keepers[kept++] = keeper;
+            }
+            else keeping.Index = -1;
+        }
+        keepers.RemoveRange(kept, keepers.Count - kept);
+        Array.Clear(previous, 0, previousCount);
         (previous, current) = (current, previous);
-        Dispatch();
+        previousCount = found;
     }
 
-    private bool CollectPair(Fixture fixture)
+    private static void Dispatch(List<Event> events, bool enter)
     {
-        var trigger = querying!;
-        var other = (Collider)fixture.Tag;
-        if (other == trigger || !physics.ShouldInteract(trigger, other)) return true;
-        long key = PhysicsWorld.PairKey(trigger, other);
-        if (current.ContainsKey(key)) return true;
-        trigger.Body!.GetTransform(out var xfA);
-        fixture.Body.GetTransform(out var xfB);
-        if (ShapeGeometry.Overlap(trigger.Fixture!.Shape, ref xfA, fixture.Shape, ref xfB))
-            current.Add(key, new Pair(trigger, other));
-        return true;
-    }
-
-    private void Dispatch()
-    {
-        if (events.Count == 0) return;
-        var batch = events.ToArray();
-        events.Clear();
-        foreach (var e in batch)
+        // Only the next step adds events, so handlers cannot change the list under the loop.
+        for (int i = 0; i < events.Count; i++)
         {
-            Send(e.Pair.A, e.Pair.B, e.Enter);
-            Send(e.Pair.B, e.Pair.A, e.Enter);
+            var e = events[i];
+            Send(e.A, e.B, enter);
+            Send(e.B, e.A, enter);
         }
+        events.Clear();
     }
 
     private static void Send(Collider receiver, Collider other, bool enter)
@@ -84,6 +176,24 @@ internal sealed class TriggerTracker
         else obj.SendTriggerExit(other);
     }
 
-    private readonly record struct Pair(Collider A, Collider B);
-    private readonly record struct Event(Pair Pair, bool Enter);
+    /// <summary>A pair to tell both sides of, the trigger side first (the lower id when both or neither are).</summary>
+    private readonly record struct Event(Collider A, Collider B)
+    {
+        public static Event Of(Collider lower, Collider higher) =>
+            higher.IsTrigger && !lower.IsTrigger ? new Event(higher, lower) : new Event(lower, higher);
+    }
+}
+
+/// <summary>The other side of a kept pair, with its id at hand for the comparison.</summary>
+internal readonly record struct Partner(Collider Collider, int Id);
+
+/// <summary>Where a collider's trigger pairs (as their lower id) sit in the tracker's buffers.</summary>
+internal struct TriggerKeeping
+{
+    /// <summary>Place in the tracker's keeper list, -1 while it keeps no pair.</summary>
+    public int Index;
+    /// <summary>Its group of partners in last step's buffer.</summary>
+    public int Start, Count;
+
+    public static TriggerKeeping None => new() { Index = -1 };
 }

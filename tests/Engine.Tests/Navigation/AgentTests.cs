@@ -155,6 +155,96 @@ public class AgentTests
         Assert.True(NavFixture.Flat(agent.Transform.Position, new Vector3(8, 0, 0)) < 0.1f);
     }
 
+    /// <summary>Two rooms joined by a near corridor (z = 0) and a far one (z = 8.5).</summary>
+    private static void TwoRooms(World world) => world.Navigation.Build(new[]
+    {
+        new NavRect(-10, -10, -2, 10), new NavRect(2, -10, 10, 10),
+        new NavRect(-2, -2, 2, 2), new NavRect(-2, 7, 2, 10),
+    });
+
+    private static SceneObject Door()
+    {
+        var door = new SceneObject("door");
+        door.AddComponent<NavMeshObstacle>().Size = new Vector3(1, 2, 4);
+        return door;
+    }
+
+    [Fact]
+    public void Carving_keeps_the_paths_it_does_not_cut_and_replans_the_others_a_few_a_frame()
+    {
+        using var t = new TestWorld();
+        TwoRooms(t.World);
+        // A walker staying in the left room, and a crowd bound for the right room through the near corridor.
+        var stayer = NavFixture.Agent(new Vector3(-9, 0, -8), radius: 0.3f, name: "stayer");
+        stayer.SetDestination(new Vector3(-4, 0, 8));
+        var crossers = new List<NavMeshAgent>();
+        for (int i = 0; i < 70; i++)
+        {
+            var a = NavFixture.Agent(new Vector3(-9 + i % 7 * 0.9f, 0, -6 + i / 7 * 1.2f), radius: 0.3f, name: $"crosser {i}");
+            a.SetDestination(new Vector3(8, 0, 0));
+            Assert.DoesNotContain(a.PathCorners, c => c.Z > 6f);
+            crossers.Add(a);
+        }
+        t.Frames(10);
+        var stayerPath = stayer.PathCorners.ToArray();
+
+        Door();
+        int Rerouted() => crossers.Count(a => a.PathCorners.Any(c => c.Z > 6f));
+        t.Frame();
+        Assert.Equal(NavigationWorld.ReplansPerFrame, Rerouted());
+        t.Frames((crossers.Count - 1) / NavigationWorld.ReplansPerFrame);
+        Assert.Equal(crossers.Count, Rerouted());
+        // A fresh plan would start where the stayer now stands; the kept one still starts where it set out.
+        Assert.Equal(stayerPath, stayer.PathCorners);
+    }
+
+    /// <summary>Re-plans still waiting when the mesh is cleared or rebuilt are dropped: the agents stand, or plan on the new mesh.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Waiting_replans_end_with_the_mesh_they_were_for(bool rebuild)
+    {
+        using var t = new TestWorld();
+        TwoRooms(t.World);
+        var crossers = new List<NavMeshAgent>();
+        for (int i = 0; i < 40; i++)
+        {
+            var a = NavFixture.Agent(new Vector3(-9 + i % 5 * 1.2f, 0, -6 + i / 5 * 1.2f), radius: 0.3f, name: $"crosser {i}");
+            a.SetDestination(new Vector3(8, 0, 0));
+            crossers.Add(a);
+        }
+        t.Frames(3);
+        Door();
+        t.Frame();
+        if (rebuild) TwoRooms(t.World);
+        else t.World.Navigation.Clear();
+        t.Frames(5);
+        Assert.DoesNotContain(t.Log.Entries, e => e.Message.Contains("lost its path"));
+        // Rebuilt under the door, every one of them has a path on the new mesh (round by the far corridor).
+        if (rebuild) Assert.All(crossers, a => Assert.Contains(a.PathCorners, c => c.Z > 6f));
+    }
+
+    [Fact]
+    public void Opening_a_door_replans_the_long_way_round_but_keeps_paths_it_cannot_shorten()
+    {
+        using var t = new TestWorld();
+        TwoRooms(t.World);
+        var door = Door();
+        t.Frame();
+        var detour = NavFixture.Agent(new Vector3(-8, 0, 0), name: "detour");
+        detour.SetDestination(new Vector3(8, 0, 0));
+        Assert.Contains(detour.PathCorners, c => c.Z > 6f);
+        var local = NavFixture.Agent(new Vector3(6, 0, -8), name: "local");
+        local.SetDestination(new Vector3(6, 0, 8));
+        t.Frames(5);
+        var localPath = local.PathCorners.ToArray();
+
+        door.SetActive(false);
+        t.Frames(2);
+        Assert.DoesNotContain(detour.PathCorners, c => c.Z > 6f);
+        Assert.Equal(localPath, local.PathCorners);
+    }
+
     [Fact]
     public void Agents_never_leave_the_walkable_area_even_when_pushed_or_sent_outside()
     {

@@ -160,4 +160,31 @@ public class ContactTests
             Frozen = true;
         }
     }
+
+    /// <summary>
+    /// A wall moved by hand into balls at rest meets them: a moved static body looks for resting dynamic ones,
+    /// one by one when they are few and through the tree when there are many.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void A_static_body_moved_into_resting_balls_touches_them(int balls)
+    {
+        using var t = new TestWorld();
+        var logs = new List<EventRecorder>();
+        for (int i = 0; i < balls; i++)
+        {
+            var ball = Make.Sphere($"ball {i}", new Vector3(i * 1f, 0, 3), 0.3f);
+            ball.SceneObject.AddComponent<Rigidbody>();
+            logs.Add(Make.Recorder(ball));
+        }
+        var wall = Make.Box("wall", new Vector3(balls * 0.5f, 0, 0), new Vector3(balls + 2, 2, 0.2f));
+        t.Frames(5);
+        for (int i = 0; i < 30; i++)
+        {
+            wall.Transform.Position += new Vector3(0, 0, 0.1f);
+            t.Frame();
+        }
+        Assert.All(logs, log => Assert.Equal(new[] { "hit wall" }, log.Events));
+    }
 }

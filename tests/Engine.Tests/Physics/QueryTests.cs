@@ -129,6 +129,46 @@ public class QueryTests
         Assert.Equal(new Vector3(12, 3, 0), box.ClosestPoint(new Vector3(20, 9, 0)), new ApproxVector(0.02f));
         Assert.Equal(new Vector3(11, 2, 0.5f), box.ClosestPoint(new Vector3(11, 2, 0.5f)));
     }
+
+    public enum Move { Own, Parent, ParentTurn, ParentScale, Grandparent }
+
+    /// <summary>
+    /// Colliders moved since the last step, however the move reached them, are found at once where they now are
+    /// and no longer where they were; ten untouched ones beside them stay found in place.
+    /// </summary>
+    [Theory]
+    [InlineData(Move.Own)]
+    [InlineData(Move.Parent)]
+    [InlineData(Move.ParentTurn)]
+    [InlineData(Move.ParentScale)]
+    [InlineData(Move.Grandparent)]
+    public void A_collider_moved_this_frame_is_queried_where_it_now_is(Move how)
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        var top = new SceneObject("top");
+        var holder = new SceneObject("holder", top.Transform);
+        var mover = Make.Sphere("mover", Vector3.Zero, 0.3f);
+        mover.Transform.SetParent(holder.Transform, false);
+        mover.Transform.LocalPosition = new Vector3(2, 0, 0);
+        for (int i = 0; i < 10; i++) Make.Sphere($"still {i}", new Vector3(-10, 0, i), 0.3f);
+        t.Frames(2);
+        Assert.Equal("mover", physics.OverlapSphere(new Vector3(2, 0, 0), 0.1f).Single().Name);
+
+        Vector3 now;
+        switch (how)
+        {
+            case Move.Own: mover.Transform.Position = now = new Vector3(6, 0, 0); break;
+            case Move.Parent: holder.Transform.Position = new Vector3(4, 0, 0); now = new Vector3(6, 0, 0); break;
+            case Move.ParentTurn: holder.Transform.EulerAngles = new Vector3(0, 90, 0); now = new Vector3(0, 0, -2); break;
+            case Move.ParentScale: holder.Transform.LocalScale = new Vector3(3, 3, 3); now = new Vector3(6, 0, 0); break;
+            default: top.Transform.Position = new Vector3(0, 0, 5); now = new Vector3(2, 0, 5); break;
+        }
+
+        Assert.Equal("mover", physics.OverlapSphere(now, 0.1f).Single().Name);
+        Assert.Empty(physics.OverlapSphere(new Vector3(2, 0, 0), 0.1f));
+        Assert.Equal(10, physics.OverlapSphere(new Vector3(-10, 0, 4.5f), 6f).Length);
+    }
 }
 
 internal sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector3>

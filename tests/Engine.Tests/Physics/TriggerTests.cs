@@ -202,4 +202,86 @@ public class TriggerTests
         t.Frames(3);
         Assert.Equal(touching ? new[] { "enter crate" } : Array.Empty<string>(), log.Events);
     }
+
+    /// <summary>Two volumes pair once whichever of them came first and whichever moves; both hear one enter and one exit.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_volumes_crossing_tell_each_side_once(bool moverFirst)
+    {
+        using var t = new TestWorld();
+        SphereCollider mover = null!;
+        if (moverFirst) mover = Make.Sphere("mover", new Vector3(-4, 0, 0), 0.3f, trigger: true);
+        var volume = Make.Sphere("volume", Vector3.Zero, 1f, trigger: true);
+        if (!moverFirst) mover = Make.Sphere("mover", new Vector3(-4, 0, 0), 0.3f, trigger: true);
+        var volumeLog = Make.Recorder(volume);
+        var moverLog = Make.Recorder(mover);
+        for (int i = 0; i < 80; i++)
+        {
+            mover.Transform.Position += new Vector3(0.1f, 0, 0);
+            t.Frame();
+        }
+        Assert.Equal(new[] { "enter mover", "exit mover" }, volumeLog.Events);
+        Assert.Equal(new[] { "enter volume", "exit volume" }, moverLog.Events);
+    }
+
+    /// <summary>Turning one side of an overlapping pair into a trigger, or back, leaves the pair as it was.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switching_the_trigger_flag_of_an_overlapping_collider_raises_nothing(bool solidFirst)
+    {
+        using var t = new TestWorld();
+        Collider solid = null!;
+        if (solidFirst) solid = Make.Sphere("solid", new Vector3(0.5f, 0, 0), 0.3f);
+        var volume = Make.Box("volume", Vector3.Zero, new Vector3(3, 2, 3), trigger: true);
+        if (!solidFirst) solid = Make.Sphere("solid", new Vector3(0.5f, 0, 0), 0.3f);
+        var log = Make.Recorder(volume);
+        t.Frames(3);
+        solid.IsTrigger = true;
+        t.Frames(3);
+        solid.IsTrigger = false;
+        t.Frames(3);
+        Assert.Equal(new[] { "enter solid" }, log.Events);
+    }
+
+    /// <summary>A room far larger than the units along its edge finds those it overlaps by shape, each once.</summary>
+    [Fact]
+    public void A_large_volume_among_small_colliders_finds_exactly_those_inside()
+    {
+        using var t = new TestWorld();
+        var room = Make.Box("room", Vector3.Zero, new Vector3(40, 2, 40), trigger: true);
+        var log = Make.Recorder(room);
+        var inside = new List<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            float x = -25 + i * 1.7f;
+            Make.Sphere($"unit {i}", new Vector3(x, 0, 19.5f), 0.4f);
+            if (MathF.Abs(x) < 20.4f) inside.Add($"enter unit {i}");
+        }
+        t.Frames(2);
+        Assert.Equal(inside.Order(), log.Events.Order());
+    }
+
+    /// <summary>A handler that adds a component while the event is being delivered: the newcomer hears the next event, not this one.</summary>
+    [Fact]
+    public void A_component_added_by_a_trigger_handler_hears_from_the_next_event_on()
+    {
+        using var t = new TestWorld();
+        var volume = Make.Box("volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var adder = volume.SceneObject.AddComponent<AddsRecorderOnEnter>();
+        var mover = Make.Sphere("mover", new Vector3(0.5f, 0, 0), 0.3f);
+        t.Frames(3);
+        Assert.NotNull(adder.Added);
+        Assert.Empty(adder.Added!.Events);
+        mover.Transform.Position = new Vector3(5, 0, 0);
+        t.Frames(3);
+        Assert.Equal(new[] { "exit mover" }, adder.Added.Events);
+    }
+
+    private sealed class AddsRecorderOnEnter : Component
+    {
+        public EventRecorder? Added;
+        protected internal override void OnTriggerEnter(Collider other) => Added ??= SceneObject.AddComponent<EventRecorder>();
+    }
 }

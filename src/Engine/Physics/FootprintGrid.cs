@@ -1,0 +1,198 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The footprints of the triggers, or of the solid colliders, in the world at one moment, in flat arrays and a
+/// uniform grid, for the trigger search of a physics step. Each footprint sits in the one cell holding its centre, so a search
+/// widens its box by half a cell; footprints larger than a cell (walls, room volumes) are kept in a short
+/// list that every search reads. Rebuilt each step; its arrays only grow.
+/// </summary>
+internal sealed class FootprintGrid
+{
+    private const float MinCell = 1f;
+    private const float MaxCell = 8f;
+    private const int MaxCellsPerSide = 512;
+
+    private AABB[] box = Array.Empty<AABB>();
+    private ATransform[] pose = Array.Empty<ATransform>();
+    private Footprint[] info = Array.Empty<Footprint>();
+    private int[] cellOf = Array.Empty<int>();
+    private int[] items = Array.Empty<int>();
+    private int[] cellStart = new int[1];
+    private readonly List<int> oversized = new();
+    private int count;
+    private float minX, minY, cellSize = MinCell;
+    private int width, depth;
+
+    public int Count => count;
+    public Collider this[int slot] => info[slot].Collider;
+    /// <summary>What a pair test reads of a collider, copied out so a search does not visit the collider objects.</summary>
+    public ref Footprint Info(int slot) => ref info[slot];
+
+    /// <summary>Takes the colliders in the world that are triggers (or, with <paramref name="triggers"/> false, solid).</summary>
+    public void Build(IReadOnlyList<Collider> colliders, bool triggers)
+    {
+        if (info.Length < colliders.Count) Array.Resize(ref info, Math.Max(colliders.Count, info.Length * 2));
+        Ensure(colliders.Count);
+        int before = count;
+        count = 0;
+        float largest = 0f;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Fixture == null || c.IsTrigger != triggers) continue;
+            int k = count++;
+            c.Body!.GetTransform(out pose[k]);
+            var shape = c.Fixture.Shape;
+            shape.ComputeAABB(out box[k], ref pose[k], 0);
+            ref var f = ref info[k];
+            f.Collider = c;
+            f.Id = c.Id;
+            f.Keeper = c.Keeping.Index;
+            f.Layer = c.Layer;
+            f.Owner = c.SceneObject;
+            if (shape is CircleShape circle)
+            {
+                f.Centre = ATransform.Multiply(circle.Position, ref pose[k]);
+                f.Radius = circle.Radius;
+            }
+            else f.Radius = -1f;
+            // Cells fit the common small footprints; the few big ones do not set the size.
+            float extent = Extent(k);
+            if (extent <= MaxCell) largest = MathF.Max(largest, extent);
+        }
+        // Slots no longer used must not keep colliders of a past step alive.
+        if (before > count) Array.Clear(info, count, before - count);
+        cellSize = Math.Clamp(largest, MinCell, MaxCell);
+        Bin();
+    }
+
+    private float Extent(int k) => MathF.Max(box[k].UpperBound.X - box[k].LowerBound.X, box[k].UpperBound.Y - box[k].LowerBound.Y);
+
+    private void Bin()
+    {
+        oversized.Clear();
+        float maxX = float.MinValue, maxY = float.MinValue;
+        minX = float.MaxValue;
+        minY = float.MaxValue;
+        for (int k = 0; k < count; k++)
+        {
+            if (Extent(k) > cellSize) continue;
+            var mid = box[k].Center;
+            minX = MathF.Min(minX, mid.X); maxX = MathF.Max(maxX, mid.X);
+            minY = MathF.Min(minY, mid.Y); maxY = MathF.Max(maxY, mid.Y);
+        }
+        if (minX > maxX) { minX = minY = maxX = maxY = 0f; }
+        cellSize = MathF.Max(cellSize, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerSide);
+        width = (int)((maxX - minX) / cellSize) + 1;
+        depth = (int)((maxY - minY) / cellSize) + 1;
+        int cells = width * depth;
+        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        Array.Clear(cellStart, 0, cells + 1);
+        for (int k = 0; k < count; k++)
+        {
+            if (Extent(k) > cellSize)
+            {
+                cellOf[k] = -1;
+                oversized.Add(k);
+                continue;
+            }
+            var mid = box[k].Center;
+            int c = CellX(mid.X) + CellY(mid.Y) * width;
+            cellOf[k] = c;
+            cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        // Place each footprint using the starts as moving cursors, then shift them back.
+        for (int k = 0; k < count; k++)
+            if (cellOf[k] >= 0) items[cellStart[cellOf[k]]++] = k;
+        for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
+        cellStart[0] = 0;
+    }
+
+    private int CellX(float x) => Math.Clamp((int)((x - minX) / cellSize), 0, width - 1);
+    private int CellY(float y) => Math.Clamp((int)((y - minY) / cellSize), 0, depth - 1);
+
+    public ref readonly AABB Box(int slot) => ref box[slot];
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> with every slot after <paramref name="after"/> whose box overlaps
+    /// <paramref name="query"/> (-1 for all slots). Slots sit in ascending order within each cell.
+    /// </summary>
+    public void ForEachNear<TVisitor>(in AABB query, int after, ref TVisitor visit) where TVisitor : struct, IFootprintVisitor
+    {
+        if (count == 0) return;
+        var q = query;
+        float half = cellSize * 0.5f;
+        int x0 = CellX(q.LowerBound.X - half), x1 = CellX(q.UpperBound.X + half);
+        int y0 = CellY(q.LowerBound.Y - half), y1 = CellY(q.UpperBound.Y + half);
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            for (int c = cy * width + x0, last = cy * width + x1; c <= last; c++)
+            {
+                for (int n = cellStart[c + 1] - 1, first = cellStart[c]; n >= first; n--)
+                {
+                    int k = items[n];
+                    if (k <= after) break;
+                    if (Overlaps(ref q, ref box[k])) visit.Visit(k);
+                }
+            }
+        }
+        for (int n = 0; n < oversized.Count; n++)
+        {
+            int k = oversized[n];
+            if (k > after && Overlaps(ref q, ref box[k])) visit.Visit(k);
+        }
+    }
+
+    private static bool Overlaps(ref AABB a, ref AABB b) =>
+        a.LowerBound.X <= b.UpperBound.X && b.LowerBound.X <= a.UpperBound.X &&
+        a.LowerBound.Y <= b.UpperBound.Y && b.LowerBound.Y <= a.UpperBound.Y;
+
+    /// <summary>Whether two footprints overlap exactly (circles directly, other shapes by their outlines).</summary>
+    public static bool ShapesOverlap(FootprintGrid ga, int a, FootprintGrid gb, int b)
+    {
+        ref var fa = ref ga.info[a];
+        ref var fb = ref gb.info[b];
+        if (fa.Radius >= 0f && fb.Radius >= 0f)
+        {
+            float r = fa.Radius + fb.Radius;
+            return (fa.Centre - fb.Centre).LengthSquared() < r * r;
+        }
+        return ShapeGeometry.Overlap(fa.Collider.Fixture!.Shape, ref ga.pose[a], fb.Collider.Fixture!.Shape, ref gb.pose[b]);
+    }
+
+    private void Ensure(int n)
+    {
+        if (box.Length >= n) return;
+        int size = Math.Max(n, box.Length * 2);
+        Array.Resize(ref box, size);
+        Array.Resize(ref pose, size);
+        Array.Resize(ref cellOf, size);
+        Array.Resize(ref items, size);
+    }
+
+}
+
+internal struct Footprint
+{
+    public Collider Collider;
+    public int Id;
+    /// <summary>The collider's place among the trigger tracker's keepers this step, -1 if none yet.</summary>
+    public int Keeper;
+    public int Layer;
+    public Core.SceneObject Owner;
+    /// <summary>Circle footprints in plane coordinates; a negative radius marks a polygon.</summary>
+    public AVector2 Centre;
+    public float Radius;
+}
+
+/// <summary>What a grid search calls for each footprint near the searching one.</summary>
+internal interface IFootprintVisitor
+{
+    void Visit(int near);
+}
