@@ -73,9 +73,11 @@ public static class WindowHost
         bool minimized = RL.IsWindowMinimized(), focused = RL.IsWindowFocused();
         long frames = 0;
         var limits = new RunLimits(options.MaxFrames, options.MaxSeconds);
+        var split = new FrameSplit();
         var wall = Stopwatch.StartNew();
         while (true)
         {
+            split.BeginFrame();
             int target = world.Clock.TargetFrameRate;
             if (target != appliedFrameRate)
             {
@@ -90,6 +92,7 @@ public static class WindowHost
             SizeViewport(camera, width, height);
             world.Step(RL.GetFrameTime());
             frames++;
+            split.End(FramePart.Step);
 
             bool last = world.QuitRequested
                 || limits.IsReached(world);
@@ -99,13 +102,18 @@ public static class WindowHost
             SizeViewport(camera, width, height);
             RL.ClearBackground(SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Engine.Core.Color.Black));
             if (camera != null) renderer.Draw(world, camera);
+            split.End(FramePart.Scene);
             RaylibUiRenderer.Draw(world, width, height);
+            split.End(FramePart.Ui);
             if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
             RL.EndDrawing();
+            split.End(FramePart.Swap);
+            split.EndFrame();
             if (last) break;
         }
         double seconds = wall.Elapsed.TotalSeconds;
         world.Log.Info($"Window run: {frames} frames in {seconds:0.00} s, {(seconds > 0 ? frames / seconds : 0):0.0} frames a second, {renderer.MeshDrawCalls} mesh draw calls in the last frame.");
+        world.Log.Info(split.ToString());
     }
 
     private static void SizeViewport(Engine.Rendering.Camera? camera, int width, int height)
