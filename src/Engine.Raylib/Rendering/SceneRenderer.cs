@@ -159,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void WriteInstance(int index, MeshRenderer renderer, bool opaque)
     {
-        var model = renderer.Transform.WorldMatrix;
+        var model = renderer.WorldMatrix;
         var material = renderer.Material;
         var baseColor = material.Color;
         var emission = material.EmissionColor;
