@@ -52,8 +52,9 @@ public static class WindowHost
         {
             if (!renderer.ShaderReady) world.Log.Error("The lit shader did not compile; meshes will not be drawn.");
             world.Input.Backend = new RaylibInputBackend();
-            // The font and the first atlas page are the window's, not the first frame's, to make.
+            // The font, the first atlas page and the scene's GPU programs are the window's, not the first frame's, to make.
             RaylibUiRenderer.Load();
+            renderer.WarmUp();
             RaylibAudioBackend.Start(world);
             RunLoop(world, options, renderer);
             world.RaiseQuit();

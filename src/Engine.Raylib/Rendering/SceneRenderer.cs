@@ -36,6 +36,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>
+    /// Draws a speck of every kind the frame draws (lit opaque and see-through, the batch with and without depth
+    /// test) into the back buffer, so a software GL compiles its programs for them now rather than in the first
+    /// frame. The first frame clears the speck away.
+    /// </summary>
+    public void WarmUp()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        if (shader.Valid)
+        {
+            EnsureInstanceCapacity(1);
+            WriteInstance(0, Matrix4x4.CreateScale(0.001f), Color.White, Color.Black, 0.5f);
+            fixed (float* data = instanceData)
+                Rlgl.UpdateVertexBuffer(instanceBuffer, data, LitShader.InstanceStride, 0);
+            Rlgl.EnableShader(shader.Shader.Id);
+            shader.SetFrame(Matrix4x4.Identity, -Vector3.UnitZ, Lighting.Default);
+            DrawInstanced(EngineMesh.Box, 0, 1);
+            Rlgl.DisableDepthMask();
+            DrawInstanced(EngineMesh.Box, 0, 1);
+            Rlgl.DisableShader();
+        }
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var speck = new Vector3(0f, 0f, 0.5f);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(Color.White);
+        Quad(speck, speck + Vector3.UnitX * 1e-3f, speck + new Vector3(1e-3f, 1e-3f, 0f), speck + Vector3.UnitY * 1e-3f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.Begin(DrawMode.Quads);
+        Quad(speck, speck + Vector3.UnitX * 1e-3f, speck + new Vector3(1e-3f, 1e-3f, 0f), speck + Vector3.UnitY * 1e-3f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        MeshDrawCalls = 0;
+    }
+
     public void Draw(World world, Camera camera)
     {
         var scene = RenderScene.Of(world);
@@ -159,16 +199,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void WriteInstance(int index, MeshRenderer renderer, bool opaque)
     {
-        var model = renderer.WorldMatrix;
         var material = renderer.Material;
-        var baseColor = material.Color;
-        var emission = material.EmissionColor;
+        WriteInstance(index, renderer.WorldMatrix, material.Color, material.EmissionColor, opaque ? 1f : material.Color.A);
+    }
+
+    private void WriteInstance(int index, Matrix4x4 model, Color baseColor, Color emission, float alpha)
+    {
         var span = instanceData.AsSpan(index * LitShader.FloatsPerInstance, LitShader.FloatsPerInstance);
         new ReadOnlySpan<float>(&model.M11, 16).CopyTo(span);
         span[16] = baseColor.R;
         span[17] = baseColor.G;
         span[18] = baseColor.B;
-        span[19] = opaque ? 1f : baseColor.A;
+        span[19] = alpha;
         span[20] = emission.R;
         span[21] = emission.G;
         span[22] = emission.B;
