@@ -139,7 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         groupOrder.Clear();
         transparent.Clear();
         int total = 0;
-        foreach (var renderer in scene.MeshRenderers)
+        foreach (var renderer in scene.MeshRendererSpan)
         {
             var mesh = renderer.Mesh;
             if (!renderer.Visible || mesh == null || mesh.TriangleCount == 0) continue;
