@@ -127,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void DrawMeshes(RenderScene scene, Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
         MeshDrawCalls = 0;

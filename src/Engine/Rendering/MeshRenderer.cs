@@ -45,6 +45,7 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Place()
     {
         var transform = Transform;
