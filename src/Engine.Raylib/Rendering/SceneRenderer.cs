@@ -43,6 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void WarmUp()
     {
+        // The draw loop skips tiered compilation; compiling it here keeps that out of the first frame too.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(
+            typeof(SceneRenderer).GetMethod(nameof(DrawMeshes), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.MethodHandle);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         if (shader.Valid)
