@@ -63,20 +63,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var speck = new Vector3(0f, 0f, 0.5f);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(Color.White);
-        Quad(speck, speck + Vector3.UnitX * 1e-3f, speck + new Vector3(1e-3f, 1e-3f, 0f), speck + Vector3.UnitY * 1e-3f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        DrawBatchSpeck();
         Rlgl.DisableDepthTest();
-        Rlgl.Begin(DrawMode.Quads);
-        Quad(speck, speck + Vector3.UnitX * 1e-3f, speck + new Vector3(1e-3f, 1e-3f, 0f), speck + Vector3.UnitY * 1e-3f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        DrawBatchSpeck();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         MeshDrawCalls = 0;
+    }
+
+    private static void DrawBatchSpeck()
+    {
+        var at = new Vector3(0f, 0f, 0.5f);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(Color.White);
+        Quad(at, at + new Vector3(1e-3f, 0f, 0f), at + new Vector3(1e-3f, 1e-3f, 0f), at + new Vector3(0f, 1e-3f, 0f));
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Draw(World world, Camera camera)
