@@ -53,6 +53,9 @@ public static class WindowHost
         {
             if (!renderer.ShaderReady) world.Log.Error("The lit shader did not compile; meshes will not be drawn.");
             world.Input.Backend = new RaylibInputBackend();
+            // The font, the first atlas page and the scene's GPU programs are the window's, not the first frame's, to make.
+            RaylibUiRenderer.Load();
+            renderer.WarmUp();
             RaylibAudioBackend.Start(world);
             RunLoop(world, options, renderer);
             world.RaiseQuit();
@@ -69,28 +72,32 @@ public static class WindowHost
 
     private static void RunLoop(World world, WindowOptions options, SceneRenderer renderer)
     {
-        int appliedFrameRate = int.MinValue;
+        // Raylib's own cap sleeps a fresh period after each frame, so late wake-ups add up; the pacer keeps a
+        // cadence instead, and input is polled after the wait so it is as fresh as it can be.
+        RL.SetTargetFPS(0);
+        var pacer = new FramePacer();
         // Start from the window's real state, so only changes are reported (a fresh window under Xvfb has no focus).
         bool minimized = RL.IsWindowMinimized(), focused = RL.IsWindowFocused();
         long frames = 0;
         var limits = new RunLimits(options.MaxFrames, options.MaxSeconds);
+        var split = new FrameSplit();
         var wall = Stopwatch.StartNew();
+        double lastStart = 0.0;
         while (true)
         {
-            int target = world.Clock.TargetFrameRate;
-            if (target != appliedFrameRate)
-            {
-                RL.SetTargetFPS(target > 0 ? target : 0);
-                appliedFrameRate = target;
-            }
+            split.BeginFrame();
+            pacer.SetTarget(world.Clock.TargetFrameRate);
             if (RL.WindowShouldClose()) break;
             NotifyWindowState(world, ref minimized, ref focused);
 
             int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
             var camera = Engine.Rendering.Camera.GetMain(world);
             SizeViewport(camera, width, height);
-            world.Step(RL.GetFrameTime());
+            double start = wall.Elapsed.TotalSeconds;
+            world.Step(frames == 0 ? 0f : (float)(start - lastStart));
+            lastStart = start;
             frames++;
+            split.End(FramePart.Step);
 
             bool last = world.QuitRequested
                 || limits.IsReached(world);
@@ -100,13 +107,31 @@ public static class WindowHost
             SizeViewport(camera, width, height);
             RL.ClearBackground(SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Engine.Core.Color.Black));
             if (camera != null) renderer.Draw(world, camera);
+            split.End(FramePart.Scene);
             RaylibUiRenderer.Draw(world, width, height);
+            split.End(FramePart.Ui);
             if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
-            RL.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
+            RL.SwapScreenBuffer();
+            split.End(FramePart.Swap);
+            if (pacer.FrameEnded(wall.Elapsed.TotalSeconds) is double deadline) HoldUntil(wall, deadline);
+            split.End(FramePart.Wait);
+            RL.PollInputEvents();
+            split.End(FramePart.Swap);
+            split.EndFrame();
             if (last) break;
         }
         double seconds = wall.Elapsed.TotalSeconds;
         world.Log.Info($"Window run: {frames} frames in {seconds:0.00} s, {(seconds > 0 ? frames / seconds : 0):0.0} frames a second, {renderer.MeshDrawCalls} mesh draw calls in the last frame.");
+        world.Log.Info(split.ToString());
+    }
+
+    /// <summary>Sleeps most of the way to <paramref name="deadline"/> (seconds on <paramref name="wall"/>) and spins the rest.</summary>
+    private static void HoldUntil(Stopwatch wall, double deadline)
+    {
+        int sleep = FramePacer.SleepMilliseconds(deadline - wall.Elapsed.TotalSeconds);
+        if (sleep > 0) Thread.Sleep(sleep);
+        while (wall.Elapsed.TotalSeconds < deadline) Thread.SpinWait(20);
     }
 
     private static void SizeViewport(Engine.Rendering.Camera? camera, int width, int height)

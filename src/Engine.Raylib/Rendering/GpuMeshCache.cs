@@ -60,25 +60,24 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Shared vertices with 16-bit indices (an oversized mesh is spread out to one vertex per corner instead).
-    /// The winding is reversed on the way: the world is left-handed, so a face wound clockwise in it arrives
-    /// counter-clockwise on screen, which GL treats as the front.
+    /// Positions only, welded (the lit shader shades each facet from its own slope, so normals, UV and the corners
+    /// they split are not needed), with 16-bit indices; an oversized mesh is spread out to one vertex per corner
+    /// instead. The winding is reversed on the way: the world is left-handed, so a face wound clockwise in it
+    /// arrives counter-clockwise on screen, which GL treats as the front.
     /// </summary>
     private static Mesh Upload(EngineMesh source)
     {
-        var triangles = source.Triangles;
-        bool indexed = source.VertexCount <= ushort.MaxValue;
+        var (positions, triangles) = Engine.Rendering.PositionWeld.Weld(source);
+        bool indexed = positions.Length <= ushort.MaxValue;
         var mesh = new Mesh
         {
-            VertexCount = indexed ? source.VertexCount : triangles.Length,
+            VertexCount = indexed ? positions.Length : triangles.Length,
             TriangleCount = triangles.Length / 3,
         };
         mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
         if (indexed)
         {
-            for (int v = 0; v < source.VertexCount; v++) WriteVertex(ref mesh, v, source, v);
+            for (int v = 0; v < positions.Length; v++) WriteVertex(ref mesh, v, positions[v]);
             mesh.AllocIndices();
             for (int t = 0; t < triangles.Length; t += 3)
             {
@@ -91,28 +90,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             for (int t = 0; t < triangles.Length; t += 3)
             {
-                WriteVertex(ref mesh, t, source, triangles[t]);
-                WriteVertex(ref mesh, t + 1, source, triangles[t + 2]);
-                WriteVertex(ref mesh, t + 2, source, triangles[t + 1]);
+                WriteVertex(ref mesh, t, positions[triangles[t]]);
+                WriteVertex(ref mesh, t + 1, positions[triangles[t + 2]]);
+                WriteVertex(ref mesh, t + 2, positions[triangles[t + 1]]);
             }
         }
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
-    private static void WriteVertex(ref Mesh mesh, int slot, EngineMesh source, int index)
+    private static void WriteVertex(ref Mesh mesh, int slot, System.Numerics.Vector3 p)
     {
-        var p = source.Vertices[index];
         mesh.Vertices[slot * 3] = p.X;
         mesh.Vertices[slot * 3 + 1] = p.Y;
         mesh.Vertices[slot * 3 + 2] = p.Z;
-        var n = source.Normals.Length > 0 ? source.Normals[index] : System.Numerics.Vector3.UnitY;
-        mesh.Normals[slot * 3] = n.X;
-        mesh.Normals[slot * 3 + 1] = n.Y;
-        mesh.Normals[slot * 3 + 2] = n.Z;
-        var uv = source.UV.Length > 0 ? source.UV[index] : default;
-        mesh.TexCoords[slot * 2] = uv.X;
-        mesh.TexCoords[slot * 2 + 1] = uv.Y;
     }
 
     public void Dispose()

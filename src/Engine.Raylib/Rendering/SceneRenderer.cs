@@ -36,6 +36,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>
+    /// Draws a speck of every kind the frame draws (lit opaque and see-through, the batch with and without depth
+    /// test) into the back buffer, so a software GL compiles its programs for them now rather than in the first
+    /// frame. The first frame clears the speck away.
+    /// </summary>
+    public void WarmUp()
+    {
+        // The draw loop skips tiered compilation; compiling it here keeps that out of the first frame too.
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(
+            typeof(SceneRenderer).GetMethod(nameof(DrawMeshes), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.MethodHandle);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        if (shader.Valid)
+        {
+            EnsureInstanceCapacity(1);
+            WriteInstance(0, Matrix4x4.CreateScale(0.001f), Color.White, Color.Black, 0.5f);
+            fixed (float* data = instanceData)
+                Rlgl.UpdateVertexBuffer(instanceBuffer, data, LitShader.InstanceStride, 0);
+            Rlgl.EnableShader(shader.Shader.Id);
+            shader.SetFrame(Matrix4x4.Identity, -Vector3.UnitZ, Lighting.Default);
+            DrawInstanced(EngineMesh.Box, 0, 1);
+            Rlgl.DisableDepthMask();
+            DrawInstanced(EngineMesh.Box, 0, 1);
+            Rlgl.DisableShader();
+        }
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawBatchSpeck();
+        Rlgl.DisableDepthTest();
+        DrawBatchSpeck();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        MeshDrawCalls = 0;
+    }
+
+    private static void DrawBatchSpeck()
+    {
+        var at = new Vector3(0f, 0f, 0.5f);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(Color.White);
+        Quad(at, at + new Vector3(1e-3f, 0f, 0f), at + new Vector3(1e-3f, 1e-3f, 0f), at + new Vector3(0f, 1e-3f, 0f));
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Draw(World world, Camera camera)
     {
         var scene = RenderScene.Of(world);
@@ -87,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void DrawMeshes(RenderScene scene, Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
         MeshDrawCalls = 0;
@@ -99,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         groupOrder.Clear();
         transparent.Clear();
         int total = 0;
-        foreach (var renderer in scene.MeshRenderers)
+        foreach (var renderer in scene.MeshRendererSpan)
         {
             var mesh = renderer.Mesh;
             if (!renderer.Visible || mesh == null || mesh.TriangleCount == 0) continue;
@@ -159,16 +205,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void WriteInstance(int index, MeshRenderer renderer, bool opaque)
     {
-        var model = renderer.Transform.WorldMatrix;
         var material = renderer.Material;
-        var baseColor = material.Color;
-        var emission = material.EmissionColor;
+        WriteInstance(index, renderer.WorldMatrix, material.Color, material.EmissionColor, opaque ? 1f : material.Color.A);
+    }
+
+    private void WriteInstance(int index, Matrix4x4 model, Color baseColor, Color emission, float alpha)
+    {
         var span = instanceData.AsSpan(index * LitShader.FloatsPerInstance, LitShader.FloatsPerInstance);
         new ReadOnlySpan<float>(&model.M11, 16).CopyTo(span);
         span[16] = baseColor.R;
         span[17] = baseColor.G;
         span[18] = baseColor.B;
-        span[19] = opaque ? 1f : baseColor.A;
+        span[19] = alpha;
         span[20] = emission.R;
         span[21] = emission.G;
         span[22] = emission.B;

@@ -22,9 +22,17 @@ public static class RaylibUiRenderer
     private static RaylibFont? font;
     private static int atlasSceneLoad = -1;
 
-    public static void Draw(World world, int screenWidth, int screenHeight)
+    /// <summary>Loads the font and opens the first atlas page; call once the window exists.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(font))]
+    public static void Load()
     {
         font ??= RaylibFont.Load();
+        _ = Atlas.White;
+    }
+
+    public static void Draw(World world, int screenWidth, int screenHeight)
+    {
+        Load();
         world.UI.TextMeasurer = font;
         // A new scene brings its own sprites: start the pages afresh rather than keep the old scene's.
         if (atlasSceneLoad != world.Scenes.LoadCount)
@@ -66,7 +74,7 @@ public static class RaylibUiRenderer
     /// <summary>Frees the sprite textures and the font; call before the window closes.</summary>
     public static void Unload()
     {
-        Atlas.Clear();
+        Atlas.Release();
         if (font is { IsTrueType: true }) RL.UnloadFont(font.Font);
         font = null;
     }

@@ -49,7 +49,21 @@ internal sealed class SpriteAtlas
         return region;
     }
 
+    /// <summary>
+    /// Forgets every sprite. Pages of the usual size are kept to be filled again (making one is a large upload);
+    /// a sprite's own oversized page goes.
+    /// </summary>
     public void Clear()
+    {
+        foreach (var page in pages.Where(p => p.Size != PageSize)) Raylib_cs.Raylib.UnloadTexture(page.Texture);
+        pages.RemoveAll(p => p.Size != PageSize);
+        foreach (var page in pages) page.Empty();
+        placed.Clear();
+        white = null;
+    }
+
+    /// <summary>Frees every page; call before the window closes.</summary>
+    public void Release()
     {
         foreach (var page in pages) Raylib_cs.Raylib.UnloadTexture(page.Texture);
         pages.Clear();
@@ -131,6 +145,9 @@ internal sealed class SpriteAtlas
 
         public int Size { get; }
         public Texture2D Texture { get; }
+
+        /// <summary>Makes the whole page free again; its old pixels stay until overwritten.</summary>
+        public void Empty() => cursorX = cursorY = shelfHeight = 0;
 
         public bool TryReserve(int width, int height, out int x, out int y)
         {

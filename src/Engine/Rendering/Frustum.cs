@@ -28,6 +28,7 @@ public static class Frustum
     private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 
     /// <summary>True when the box lies at least partly on the inner side of every plane.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static bool TestPlanesAabb(ReadOnlySpan<Plane> planes, Bounds bounds)
     {
         var min = bounds.Min;

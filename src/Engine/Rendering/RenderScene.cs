@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -26,6 +27,9 @@ public sealed class RenderScene
     public IReadOnlyList<WorldBar> WorldBars => worldBars;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<VirtualCamera> VirtualCameras => virtualCameras;
+
+    /// <summary>The mesh renderers as a span, for the draw loop (no enumerator, no interface calls); do not hold it across changes.</summary>
+    internal ReadOnlySpan<MeshRenderer> MeshRendererSpan => CollectionsMarshal.AsSpan(meshRenderers);
 
     internal void Add(Component component) => ListOf(component)?.Add(component);
     internal void Remove(Component component) => ListOf(component)?.Remove(component);

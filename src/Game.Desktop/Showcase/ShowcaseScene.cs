@@ -21,6 +21,8 @@ public static class ShowcaseScene
 
     public static void Build(World world)
     {
+        // Shown at the game's own cap, so its frame rate reads like the game's.
+        world.Clock.TargetFrameRate = _Game.Code.Scopes.BootLoader.TargetFrameRate;
         BuildCameras(world, out var hero);
         BuildGround(world);
         BuildPrimitiveRow(world);

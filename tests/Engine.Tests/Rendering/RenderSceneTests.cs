@@ -65,3 +65,31 @@ public class RenderSceneTests
         Assert.True(MathUtil.Angle(camera.Transform.Rotation, card.Transform.Rotation) < 0.01f);
     }
 }
+
+public class MeshRendererPlacementTests
+{
+    [Fact]
+    public void Placement_follows_a_moving_parent_a_new_mesh_and_new_bounds_of_the_same_mesh()
+    {
+        using var test = new TestWorld();
+        var unit = new SceneObject("Unit", world: test.World);
+        var part = new SceneObject("Head", unit.Transform);
+        part.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        Assert.Equal(new Vector3(0f, 1f, 0f), renderer.Bounds.Center);
+
+        unit.Transform.Position = new Vector3(3f, 0f, 0f);
+        Assert.Equal(new Vector3(3f, 1f, 0f), renderer.Bounds.Center);
+        Assert.Equal(new Vector3(3f, 1f, 0f), renderer.WorldMatrix.Translation);
+
+        var built = new Mesh("Slab") { Vertices = [Vector3.Zero, new(2f, 0f, 0f), new(0f, 0f, 2f)], Triangles = [0, 2, 1] };
+        built.RecalculateBounds();
+        renderer.Mesh = built;
+        Assert.Equal(new Vector3(4f, 1f, 1f), renderer.Bounds.Center);
+
+        built.Vertices = [Vector3.Zero, new(4f, 0f, 0f), new(0f, 0f, 2f)];
+        built.RecalculateBounds();
+        Assert.Equal(new Vector3(5f, 1f, 1f), renderer.Bounds.Center);
+    }
+}
