@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace _Game.Audio.Scripts;
@@ -13,4 +14,7 @@ public sealed class AudioService : Component
         MusicEnabled = musicEnabled;
         SoundEnabled = soundEnabled;
     }
+
+    /// <summary>Plays a sound effect at a world position.</summary>
+    public void PlayFxSound(ESoundFxType type, Vector3 position, float pitch, float minDist, float maxDist) => throw new NotImplementedException();
 }

@@ -107,9 +107,9 @@ public class RoomTests
         f.WalkInto(f.Door("start", "room"));
         f.Run.World.Clock.TimeScale = 0f;
 
-        room.Units[0].Kill();
+        room.Units[0].Health.Kill();
         Assert.False(room.IsCleared);
-        room.Units[0].Kill();
+        room.Units[0].Health.Kill();
         Assert.True(room.IsCleared);
         Assert.Empty(room.Units);
 
@@ -275,6 +275,7 @@ public class RoomTests
         using var world = new TestWorld();
         var obj = new SceneObject("Grunt");
         var body = obj.AddComponent<CapsuleCollider>();
+        var health = obj.AddComponent<_Game.Code.HealthSys.Health>();
         var unit = obj.AddComponent<_Game.Code.Gameplay.Units.Unit>();
         unit.Params = new _Game.Code.Gameplay.Units.Unit.UnitSelfInitializationParams { Health = -40f, DeathTime = 0.5f };
         int deaths = 0;
@@ -282,11 +283,11 @@ public class RoomTests
         world.Frame();
 
         unit.SelfInit();
-        Assert.Equal((40f, 40f), (unit.MaxHealth, unit.CurrentHealth));
-        unit.TakeDamage(15f);
-        Assert.False(unit.IsDead);
-        unit.TakeDamage(30f);
-        unit.Kill();
+        Assert.Equal((40f, 40f), (health.MaxHealth, health.CurrentHealth));
+        health.TakeDamage(15f, _Game.Code.HealthSys.DamageSource.Default);
+        Assert.False(health.IsDead);
+        health.TakeDamage(30f, _Game.Code.HealthSys.DamageSource.Default);
+        health.Kill();
 
         Assert.Equal(1, deaths);
         Assert.False(body.Enabled);

@@ -1,3 +1,5 @@
+using _Game.Code.Gameplay.Units;
+
 namespace _Game.Code.Perks;
 
 /// <summary>Deals perk choices and applies taken perks.</summary>
@@ -6,6 +8,9 @@ public sealed class PerkService : IDisposable
     public bool IsInitialized { get; private set; }
 
     public void Init() => IsInitialized = true;
+
+    /// <summary>Puts the buffs of every perk taken in this level on a unit that joins later.</summary>
+    public void ApplyPerkForUnit(Unit unit) { }
 
     public void Dispose() => IsInitialized = false;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.HealthSys;
 using _Game.Content;
 using Engine.Core;
 using Engine.Physics;
@@ -22,6 +23,7 @@ public static class UnitTemplates
 
     public static SceneTemplate<Unit> Fighter(UnitConfig config) => new(config.Name, root =>
     {
+        root.AddComponent<Health>();
         var unit = root.AddComponent<Unit>();
         unit.Params = Unit.UnitSelfInitializationParams.From(config);
 
