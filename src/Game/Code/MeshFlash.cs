@@ -67,6 +67,7 @@ public sealed class MeshFlash : Component
     {
         if (!IsBlink) return;
         IsBlink = false;
+        Tweens.Kill(this);
         for (int i = 0; i < Renderers.Count; i++) Renderers[i].Material.EmissionColor = lastEmissionColors[i];
     }
 
@@ -88,8 +89,8 @@ public sealed class MeshFlash : Component
     }
 
     private void TweenEmission(Material material, Color to) =>
-        Tweens.ToColor(() => material.EmissionColor, c => material.EmissionColor = c, to, BlinkDuration).SetLink(SceneObject);
+        Tweens.ToColor(() => material.EmissionColor, c => material.EmissionColor = c, to, BlinkDuration).SetTarget(this);
 
     private void TweenBase(Material material, Color to, float duration) =>
-        Tweens.ToColor(() => material.Color, c => material.Color = c, to, duration).SetLink(SceneObject);
+        Tweens.ToColor(() => material.Color, c => material.Color = c, to, duration).SetTarget(this);
 }
