@@ -1,11 +1,9 @@
 using System.Numerics;
-using _Game.Code;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.HealthSys;
 using Content.Scripts;
 using Content.Scripts.UI;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
 using static Engine.UI.UiBuild;
 
@@ -13,8 +11,7 @@ namespace _Game.Content;
 
 /// <summary>
 /// What a fighter shows of its fight: the status bar over its head (health bar with its trailing white part and
-/// number, level badge, info and sell lines, green for the player's side and red for the enemy's) and the
-/// white flash of its meshes when hurt.
+/// number, level badge, info and sell lines, green for the player's side and red for the enemy's).
 /// </summary>
 public static class FighterViews
 {
@@ -86,17 +83,6 @@ public static class FighterViews
         statusBar.EnemyFill = EnemyFill.Value;
         statusBar.PlayerTextColor = statusBar.EnemyTextColor = TextColor;
         return statusBar;
-    }
-
-    /// <summary>Makes every mesh under <paramref name="model"/> flash white when the fighter is hurt.</summary>
-    public static MeshFlash AddFlash(SceneObject root, Transform model)
-    {
-        var flash = root.AddComponent<MeshFlash>();
-        flash.Renderers.AddRange(model.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-        flash.Color = Color.White;
-        flash.EmissionIntensity = 0.9f;
-        flash.BlinkDuration = 0.06f;
-        return flash;
     }
 
     private static CustomFill Bar(UiRect frame, string name, Sprite sprite)

@@ -6,13 +6,13 @@ public sealed class AnimationEventBridge : Component, IAnimationEventReceiver
 {
     /// <summary>Editor binding: what the event runs.</summary>
     public Action? EventObject { get; set; }
-    /// <summary>The clip event this bridge answers; other events on the object pass it by.</summary>
-    public string EventName { get; set; } = nameof(InvokeEvent);
+    /// <summary>The clip event this bridge answers, others passing it by; none answers every clip event of its object.</summary>
+    public string? EventName { get; set; }
 
     public void InvokeEvent() => EventObject?.Invoke();
 
     public void OnAnimationEvent(string eventName)
     {
-        if (eventName == EventName) InvokeEvent();
+        if (EventName == null || eventName == EventName) InvokeEvent();
     }
 }
