@@ -9,6 +9,8 @@ using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
+using R3;
+using Signal = R3.Unit;
 
 namespace _Game.Code.Gameplay.Player;
 
@@ -45,19 +47,20 @@ public sealed record PlayerConfig
 /// </summary>
 public sealed class PlayerController : Component, IAttackable, IBaseUnit
 {
-#pragma warning disable CS0414 // steering, fighting and the fight's death notice come with the hero's movement and combat
+    private readonly Subject<Signal> onAttack = new();
+    private readonly CompositeDisposable disposables = new();
+
     [Inject] private FightService fightService = null!;
     [Inject] private UnitsService unitsService = null!;
+#pragma warning disable CS0414 // the state machine and the stick come with the hero's steering
     [Inject] private GameStateMachine gameStateMachine = null!;
     [Inject] private InputService inputService = null!;
-    [Inject] private LevelBuilder builder = null!;
 #pragma warning restore CS0414
+    [Inject] private LevelBuilder builder = null!;
 
     private CharacterController? controller;
-#pragma warning disable CS0649 // the hero's steering and buffs come with its fight set-up
-    private IMovement movement = null!;
+    private IMovement? movement;
     private BuffHandler? buffHandler;
-#pragma warning restore CS0649
 
     /// <summary>The hero's radius.</summary>
     public float Size { get; set; } = 1f;
@@ -65,12 +68,14 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public PlayerConfig Config { get; set; } = new();
     public Health Health { get; set; } = null!;
     public UnitAttack AttackComponent { get; set; } = null!;
+    public UnitAnimations? Animations { get; set; }
     public StatusBar? StatusBar { get; set; }
     public Transform? ModelHolder { get; set; }
     public PlayerArmyContainer? ArmyContainer { get; set; }
     public BuffVisualsHandler? BuffVisualsHandler { get; set; }
 
-    public IMovement Movement => movement;
+    /// <summary>The hero's steering, once it has one.</summary>
+    public IMovement Movement => movement!;
     public BuffHandler? Buffs => buffHandler;
     public PlayerArmyContainer? Army => ArmyContainer;
     public ETeam Team => ETeam.Player;
@@ -80,20 +85,53 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public Collider? OwnCollider => controller;
     public Vector3 StartingPosition { get; private set; }
     public bool IsInitialized { get; private set; }
+    /// <summary>Each attack the hero starts.</summary>
+    public Observable<Signal> OnAttack => onAttack;
 
-    /// <summary>One-time set-up for a level: the respawn point and the hero's own collider.</summary>
+    /// <summary>
+    /// One-time set-up for a level: the respawn point, the army, buffs, the bar, the attack (enabled at once),
+    /// the health with the level's bonus, and the hero's place among the fighters.
+    /// </summary>
     public void Init()
     {
+        movement = SceneObject.GetComponent<IMovement>();
         controller = SceneObject.GetComponent<CharacterController>();
         StartingPosition = Transform.Position;
+        ArmyContainer?.Init(this);
+        buffHandler = new BuffHandler(this);
+        StatusBar?.Init(0, ETeam.Player);
+        AttackComponent.Init(this, new AttackStats(Config.Damage, Config.AttackRate, Config.AttackRadius, Config.AggroRadius,
+            Config.MaxRate, Config.TimToMaxRate, 0f), ETeam.Player, Health);
+        AttackComponent.SetEnabled(true);
+        Health.Init(Config.Health + Config.Health * (builder.CurrentLevel.Config.PlayerHealthPercentage / 100f));
+        float cooldown = 1f / Config.AttackRate;
+        AttackComponent.OnAttacked.Subscribe(_ =>
+        {
+            Animations?.Attack(cooldown);
+            onAttack.OnNext(Signal.Default);
+        }).AddTo(disposables);
+        Health.OnHealthIsZero -= Death;
+        Health.OnHealthIsZero += Death;
+        unitsService.AddAttckable(this);
+        BuffVisualsHandler?.Init(buffHandler);
         IsInitialized = true;
     }
 
-    /// <summary>Back to the base health, registered again and at the start.</summary>
-    public void Respawn() => ResetPosition();
+    /// <summary>Back to the base health (without the level's bonus), registered again and at the start.</summary>
+    public void Respawn()
+    {
+        Health.Init(Config.Health);
+        unitsService.AddAttckable(this);
+        ResetPosition();
+    }
 
     /// <summary>Bound to the health's zero event: the enemies lose the hero and the fight hears of it.</summary>
-    public void Death() => throw new NotImplementedException();
+    public void Death()
+    {
+        Animations?.Death();
+        unitsService.RemoveAttackable(this);
+        fightService.RaisePlayerDied();
+    }
 
     /// <summary>Teleports the hero to where it stood at <see cref="Init"/>.</summary>
     public void ResetPosition()
@@ -103,5 +141,29 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
         if (controller != null) controller.Enabled = false;
         Transform.Position = StartingPosition;
         if (controller != null) controller.Enabled = wasEnabled;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsInitialized || Health.IsDead) return;
+        buffHandler?.Update();
+        if (AttackComponent.IsEnabled) AttackComponent.HandleAttack();
+        LookAtTarget();
+    }
+
+    /// <summary>A hero with a target faces it, whatever way it walks.</summary>
+    private void LookAtTarget()
+    {
+        if (ModelHolder == null || AttackComponent.CurrentTarget is not { } target) return;
+        var direction = MathUtil.Flat(target.Target.Position - ModelHolder.Position);
+        if (direction.LengthSquared() < 1e-10f) return;
+        ModelHolder.Rotation = MathUtil.LookRotation(direction);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Health != null) Health.OnHealthIsZero -= Death;
+        disposables.Dispose();
+        onAttack.Dispose();
     }
 }

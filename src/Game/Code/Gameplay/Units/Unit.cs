@@ -57,16 +57,21 @@ public class Unit : Component, IAttackable, IBaseUnit
     }
 
     private const float ShrinkTime = 0.25f;
+    // A hit wakes an enemy up to this many times its aggro radius.
+    private const float HitAggroFactor = 10f;
+    private const float PostReach = 0.1f;
 
     private readonly Subject<Unit> onDied = new();
+    // Subscriptions of the current set-up; a second set-up replaces them.
+    private readonly CompositeDisposable setupSubscriptions = new();
+    private IDisposable? chaseArrival;
+    private IDisposable? moveArrival;
 
-#pragma warning disable CS0414 // the fight, perks, upgrades and sounds of a unit come with combat
     [Inject] private AudioService audioService = null!;
     [Inject] private UnitsService unitsService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
     [Inject] private PerkService perkService = null!;
     [Inject] private UnitUpgradeService upgradeService = null!;
-#pragma warning restore CS0414
 
     private UnitConfig? config;
     private ETeam team;
@@ -74,12 +79,10 @@ public class Unit : Component, IAttackable, IBaseUnit
     private Vector3 spawnPosition;
     private Vector3 pointPosition;
     private Collider? ownCollider;
-#pragma warning disable CS0649, CS0169 // chasing and acceleration come with the fight step
     private bool isChasing;
-    private float accelerationTimer;
-#pragma warning restore CS0649, CS0169
     private bool isChaseEnabled;
     private bool isAccelerationEnabled;
+    private float accelerationTimer;
 
     /// <summary>Editor references: the body's mesh and the companion components on the unit's object.</summary>
     public MeshRenderer? Renderer { get; set; }
@@ -133,7 +136,13 @@ public class Unit : Component, IAttackable, IBaseUnit
     {
         spawnPosition = Transform.Position;
         ownCollider = SceneObject.GetComponent<Collider>();
+        // A unit put together by hand (not from a template) finds its companions on its own object.
         Health ??= SceneObject.GetComponent<Health>()!;
+        Animations ??= SceneObject.GetComponent<UnitAnimations>()!;
+        Movement ??= SceneObject.GetComponent<UnitMovement>()!;
+        AttackComponent ??= SceneObject.GetComponent<UnitAttack>()!;
+        Agent ??= SceneObject.GetComponent<NavMeshAgent>()!;
+        MeshFlash ??= SceneObject.GetComponent<MeshFlash>();
         if (InitOnAwake) SelfInit();
     }
 
@@ -141,62 +150,227 @@ public class Unit : Component, IAttackable, IBaseUnit
     public void SelfInit()
     {
         if (!UseSelfInitialization) return;
+        setupSubscriptions.Clear();
         buffHandler = new BuffHandler(this);
         team = Params.Team;
+        Movement.Init(Params.MoveSpeed);
         Health.Init(Params.Health);
-        Health.OnHealthIsZero -= Death;
-        Health.OnHealthIsZero += Death;
+        StatusBar?.Init(0, team);
+        // A room's enemy opens fire without an aiming delay; its AttackPrepare only holds it after a walk.
+        AttackComponent.Init(this, new AttackStats(Params.Damage, Params.AttackRate, Params.AttackRadius, Params.AggroRadius,
+            Params.MaxAttackRate, Params.TimeToMaxRate, 0f), team, Health);
+        ListenToHealth();
+        // Animated at its own rate, whatever buffs make of the attack's cooldown.
+        float cooldown = 1f / Params.AttackRate;
+        AttackComponent.OnAttacked.Subscribe(_ => Animations.Attack(cooldown)).AddTo(setupSubscriptions);
+        AttackComponent.SetAttackEnabled(false);
+        BuffVisualsHandler?.Init(buffHandler);
+        perkService.ApplyPerkForUnit(this);
     }
 
-    /// <summary>Set-up from a unit configuration, with the upgrades bought for its kind (army units and summons).</summary>
+    /// <summary>
+    /// Set-up from a unit configuration, with the health and damage the lobby's upgrades give its kind (army units
+    /// and summons). Perks and registration are left to the caller.
+    /// </summary>
     public void Init(UnitConfig unitConfig, ETeam unitTeam)
     {
+        setupSubscriptions.Clear();
         buffHandler = new BuffHandler(this);
         config = unitConfig;
         team = unitTeam;
-        Health.Init(unitConfig.Health);
+        Movement.Init(unitConfig.Speed);
+        Health.Init(upgradeService.GetTotalHealth(unitConfig.Name));
+        StatusBar?.Init(Level, team);
+        AttackComponent.Init(this, new AttackStats(upgradeService.GetTotalDamage(unitConfig.Name), unitConfig.AttackRate,
+            unitConfig.AttackRadius, unitConfig.AggroRadius, unitConfig.MaxAttackRate, unitConfig.TimeToMaxRate, unitConfig.AttackPrepare),
+            team, Health);
+        AttackComponent.SetAttackEnabled(false);
+        AttackComponent.OnAttacked.Subscribe(_ => Animations.Attack(AttackComponent.AttackRate)).AddTo(setupSubscriptions);
+        ListenToHealth();
+        BuffVisualsHandler?.Init(buffHandler);
+    }
+
+    public void SetPointPosition(Vector3 position) => pointPosition = position;
+
+    /// <summary>Switches the attack on or off (off also drops its target); a dead unit is left alone.</summary>
+    public void SetAttackable(bool value)
+    {
+        if (Health.IsDead) return;
+        AttackComponent.SetEnabled(value);
+    }
+
+    public void SetChaseEnabled(bool value) => isChaseEnabled = value;
+
+    public void SetAccelerationEnabled(bool value) => isAccelerationEnabled = value;
+
+    public void Move(Vector3 position) => Movement.Move(position);
+
+    /// <summary>As <see cref="Move"/>, and on arrival the unit's rotation is reset.</summary>
+    public void MoveWithCallback(Vector3 position)
+    {
+        Movement.Move(position);
+        moveArrival?.Dispose();
+        moveArrival = Movement.OnDestinationReached.Take(1).Subscribe(_ =>
+        {
+            Transform.Rotation = Quaternion.Identity;
+            moveArrival = null;
+        });
+    }
+
+    public void StopMovement() => Movement.Stop();
+
+    public void SetEnabledMove(bool value)
+    {
+        Movement.Stop();
+        Movement.SetEnabled(value);
+    }
+
+    protected override void OnFrame()
+    {
+        HandleUnitAttack();
+        HandleAcceleration();
+        buffHandler?.Update();
+        Animations.Move(Vector3.Normalize(Agent.Velocity).LengthSquared() > 0.00001f ? 1f : 0f);
+    }
+
+    /// <summary>
+    /// Once the player's side is beaten, the enemies left speed up from their move speed to their top speed over
+    /// the level's acceleration time; the agent takes the speed at its next destination.
+    /// </summary>
+    protected virtual void HandleAcceleration()
+    {
+        if (!isAccelerationEnabled || Health.IsDead) return;
+        float time = levelBuilder.CurrentLevel.Config.EnemyAccelerationTime;
+        if (accelerationTimer < time) accelerationTimer += Time.DeltaTime;
+        float t = time > 0f ? Math.Clamp(accelerationTimer / time, 0f, 1f) : 1f;
+        Movement.SetSpeed(Params.MoveSpeed + t * (Params.MaxMoveSpeed - Params.MoveSpeed));
+    }
+
+    protected virtual void HandleUnitAttack()
+    {
+        var attack = AttackComponent;
+        if (!attack.IsEnabled || Health.IsDead) return;
+        attack.HandleAttack();
+
+        var position = Transform.Position;
+        float fromPost = Vector3.Distance(position, spawnPosition);
+        if (fromPost > Params.ChaseRadius && !isChasing && team == ETeam.Enemy && isChaseEnabled)
+        {
+            HandleChase();
+            return;
+        }
+
+        var target = attack.CurrentTarget;
+        if (target == null)
+        {
+            if (team != ETeam.Enemy) return;
+            if (fromPost > PostReach) Move(spawnPosition);
+            else StopMovement();
+            return;
+        }
+
+        if (attack.IsInAggroRange(target) || attack.SearchOnlyVisibleUnits)
+        {
+            if (attack.IsInAttackRange(target))
+            {
+                StopMovement();
+                attack.SetAttackEnabled(true);
+            }
+            else
+            {
+                Move(target.Target.Position);
+                attack.SetAttackEnabled(false);
+                attack.SetPrepareCooldown(AttackPrepare);
+            }
+        }
+        else if (attack.IsInAttackRange(target))
+        {
+            StopMovement();
+            attack.SetAttackEnabled(true);
+        }
+
+        if (attack.TargetInAttackRange) LookAtTarget();
+    }
+
+    /// <summary>Turns the unit towards its target, at its rotation speed.</summary>
+    protected virtual void LookAtTarget()
+    {
+        if (AttackComponent.CurrentTarget is not { } target) return;
+        var direction = MathUtil.Flat(target.Target.Position - Transform.Position);
+        if (direction.LengthSquared() < 1e-10f) return;
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(direction), Time.DeltaTime * RotationSpeed);
+    }
+
+    /// <summary>An enemy drawn too far from its post gives up its target and walks back before it fights again.</summary>
+    protected virtual void HandleChase()
+    {
+        if (team == ETeam.Player) return;
+        isChasing = true;
+        AttackComponent.SetEnabled(false);
+        Move(spawnPosition);
+        chaseArrival?.Dispose();
+        chaseArrival = Movement.OnDestinationReached.Take(1).Subscribe(_ =>
+        {
+            chaseArrival = null;
+            isChasing = false;
+            AttackComponent.SetEnabled(true);
+        });
+    }
+
+    private void ListenToHealth()
+    {
         Health.OnHealthIsZero -= Death;
+        Health.OnDamageReceived -= OnDamaged;
         Health.OnHealthIsZero += Death;
+        Health.OnDamageReceived += OnDamaged;
+    }
+
+    private void OnDamaged(float amount)
+    {
+        MeshFlash?.Blink();
+        audioService.PlayFxSound(ESoundFxType.DamageReceived, Transform.Position, 1f, 1f, 500f);
+        if (team != ETeam.Enemy) return;
+        // Woken by the hit, but no farther than the level reaches: the radius is never unbounded.
+        AttackComponent.SetAggroRadius(MathF.Min(AttackComponent.AggroRange * HitAggroFactor, LevelExtent()));
+    }
+
+    /// <summary>The diagonal of the level's floor; infinite when the level has none.</summary>
+    private float LevelExtent()
+    {
+        var area = levelBuilder.CurrentLevel.WalkableArea;
+        if (area.Count == 0) return float.PositiveInfinity;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var rect in area)
+        {
+            min = Vector2.Min(min, new Vector2(rect.MinX, rect.MinZ));
+            max = Vector2.Max(max, new Vector2(rect.MaxX, rect.MaxZ));
+        }
+        return Vector2.Distance(min, max);
     }
 
     private void Death()
     {
         onDied.OnNext(this);
         if (ownCollider != null) ownCollider.Enabled = false;
+        unitsService.RemoveUnit(this);
+        Animations.Death();
+        Movement.SetEnabled(false);
         Transform.TweenScale(Vector3.Zero, ShrinkTime)
             .SetDelay(DeathTime)
             .OnComplete(() => SceneObject.Destroy());
     }
 
-    public void SetPointPosition(Vector3 position) => pointPosition = position;
-
-    /// <summary>Switches the attack on or off (off also drops its target); a dead unit is left alone.</summary>
-    public void SetAttackable(bool value) => throw new NotImplementedException();
-
-    public void SetChaseEnabled(bool value) => isChaseEnabled = value;
-
-    public void SetAccelerationEnabled(bool value) => isAccelerationEnabled = value;
-
-    public void Move(Vector3 position) => throw new NotImplementedException();
-
-    /// <summary>As <see cref="Move"/>, and on arrival the unit's rotation is reset.</summary>
-    public void MoveWithCallback(Vector3 position) => throw new NotImplementedException();
-
-    public void StopMovement() => throw new NotImplementedException();
-
-    public void SetEnabledMove(bool value) => throw new NotImplementedException();
-
-    protected virtual void HandleAcceleration() => throw new NotImplementedException();
-
-    protected virtual void HandleUnitAttack() => throw new NotImplementedException();
-
-    protected virtual void LookAtTarget() => throw new NotImplementedException();
-
-    protected virtual void HandleChase() => throw new NotImplementedException();
-
     protected override void OnDestroyed()
     {
-        if (Health != null) Health.OnHealthIsZero -= Death;
+        if (Health != null)
+        {
+            Health.OnHealthIsZero -= Death;
+            Health.OnDamageReceived -= OnDamaged;
+        }
+        setupSubscriptions.Dispose();
+        chaseArrival?.Dispose();
+        moveArrival?.Dispose();
         onDied.Dispose();
     }
 }

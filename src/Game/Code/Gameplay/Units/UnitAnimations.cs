@@ -26,10 +26,33 @@ public class UnitAnimations : Component
     /// <summary>Editor reference: the attack clip, whose length sets the attack's playback speed.</summary>
     public AnimationClip? AttackClip { get; set; }
 
-    public virtual void Attack(float cooldown) => throw new NotImplementedException();
-    public virtual void Move(float velocity) => throw new NotImplementedException();
-    public virtual void Death() => throw new NotImplementedException();
-    public void Respawn() => throw new NotImplementedException();
-    public void Stun(bool stunned) => throw new NotImplementedException();
-    public void SetWin() => throw new NotImplementedException();
+    /// <summary>The playback speed that makes the attack clip last exactly one cooldown; 0 when nothing plays.</summary>
+    protected float AttackSpeedFor(float cooldown) => cooldown <= 0f || AttackClip == null ? 0f : AttackClip.Length / cooldown;
+
+    /// <summary>Plays the attack so that it lasts one cooldown; nothing for a cooldown of 0 or without a clip.</summary>
+    public virtual void Attack(float cooldown)
+    {
+        float multiplier = AttackSpeedFor(cooldown);
+        if (multiplier <= 0f || Animator == null) return;
+        Animator.SetFloat(AttackSpeedHash, multiplier);
+        Animator.SetTrigger(AttackHash);
+    }
+
+    /// <summary>1 while walking, 0 while standing.</summary>
+    public virtual void Move(float velocity) => Animator?.SetFloat(VelocityHash, velocity);
+
+    public virtual void Death() => Animator?.SetTrigger(DeathHash);
+
+    /// <summary>The arrival effect of a summoned unit.</summary>
+    public void Respawn() => ResurrectionFX?.Play();
+
+    public void Stun(bool stunned)
+    {
+        Animator?.SetBool(StunHash, stunned);
+        if (StunFX == null) return;
+        if (stunned) StunFX.Play();
+        else StunFX.Stop();
+    }
+
+    public void SetWin() => Animator?.SetTrigger(WinHash);
 }

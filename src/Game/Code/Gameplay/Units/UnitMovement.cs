@@ -15,14 +15,70 @@ public class UnitMovement : Component, IMovement
 
     private readonly Subject<Signal> onDestinationReached = new();
 
-    public float Speed => throw new NotImplementedException();
+    private NavMeshAgent? agent;
+    private float speed;
+    private float acceleration;
+    private Vector3 destination;
+    private bool isMonitoringDestination;
+
+    /// <summary>The travel speed; the agent takes it at the next <see cref="Move"/> or <see cref="SetEnabled"/>.</summary>
+    public float Speed => speed;
+    public Vector3 Destination => destination;
     public Observable<Signal> OnDestinationReached => onDestinationReached;
 
-    public void Init(float speed) => throw new NotImplementedException();
-    public void Move(Vector3 position) => throw new NotImplementedException();
-    public void Stop() => throw new NotImplementedException();
-    public void SetSpeed(float amount) => throw new NotImplementedException();
-    public void SetEnabled(bool enabled) => throw new NotImplementedException();
+    /// <summary>Takes the object's agent, gives it the speed and keeps the acceleration the template gave it.</summary>
+    public void Init(float initialSpeed)
+    {
+        agent = SceneObject.GetComponent<NavMeshAgent>();
+        if (agent == null)
+        {
+            World.Log.Error($"Unit '{Name}' has no navigation agent; it cannot move.");
+            return;
+        }
+        agent.Speed = initialSpeed;
+        speed = agent.Speed;
+        acceleration = agent.Acceleration;
+    }
+
+    /// <summary>Walks to the position; the next arrival there is reported once.</summary>
+    public void Move(Vector3 position)
+    {
+        destination = position;
+        isMonitoringDestination = true;
+        if (agent == null) return;
+        agent.Acceleration = acceleration;
+        agent.Speed = speed;
+        agent.SetDestination(position);
+    }
+
+    /// <summary>Halts on the spot; an arrival report still pending stays armed.</summary>
+    public void Stop()
+    {
+        if (agent == null) return;
+        agent.Acceleration = 0f;
+        agent.Speed = 0f;
+        if (agent.IsActiveAndEnabled) agent.ResetPath();
+        agent.Velocity = Vector3.Zero;
+    }
+
+    public void SetSpeed(float amount) => speed = amount;
+
+    public void SetEnabled(bool enabled)
+    {
+        if (agent == null) return;
+        agent.Enabled = enabled;
+        if (!enabled) return;
+        agent.Acceleration = acceleration;
+        agent.Speed = speed;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isMonitoringDestination || agent is not { Enabled: true }) return;
+        if (Vector3.Distance(Transform.Position, destination) >= ArrivalDistance) return;
+        isMonitoringDestination = false;
+        onDestinationReached.OnNext(Signal.Default);
+    }
 
     protected override void OnDestroyed() => onDestinationReached.Dispose();
 }

@@ -7,7 +7,25 @@ public sealed class TankAnimations : UnitAnimations
 {
     public Animator? BodyAnimator { get; set; }
 
-    public override void Attack(float cooldown) => throw new NotImplementedException();
-    public override void Move(float velocity) => throw new NotImplementedException();
-    public override void Death() => throw new NotImplementedException();
+    public override void Attack(float cooldown)
+    {
+        float multiplier = AttackSpeedFor(cooldown);
+        if (multiplier <= 0f) return;
+        Animator?.SetFloat(AttackSpeedHash, multiplier);
+        Animator?.SetTrigger(AttackHash);
+        BodyAnimator?.SetTrigger(AttackHash);
+        BodyAnimator?.SetFloat(AttackSpeedHash, multiplier);
+    }
+
+    public override void Move(float velocity)
+    {
+        base.Move(velocity);
+        BodyAnimator?.SetFloat(VelocityHash, velocity);
+    }
+
+    public override void Death()
+    {
+        base.Death();
+        BodyAnimator?.SetTrigger(DeathHash);
+    }
 }
