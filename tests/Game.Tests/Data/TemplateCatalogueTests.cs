@@ -35,7 +35,7 @@ public class TemplateCatalogueTests
         "pickups" => typeof(WorldCurrency),
         "stacks" => typeof(CurrencyStackPiece),
         "effects" => typeof(ParticleEffect),
-        "popups" => typeof(InfoPopup),
+        "popups" => name.StartsWith("popups/damage", StringComparison.Ordinal) ? typeof(FloatingText) : typeof(InfoPopup),
         _ => throw new ArgumentException($"no kind for {name}"),
     };
 
@@ -57,7 +57,9 @@ public class TemplateCatalogueTests
         batch.Complete();
 
         Assert.All(parts, c => Assert.True(c.IsAwake, $"{c.GetType().Name} did not wake"));
-        Assert.Contains(root.GetComponents<Component>(), c => RootComponentOf(name).IsInstanceOfType(c));
+        // A damage number's text plays on its label, below the point that carries it.
+        var kind = RootComponentOf(name);
+        Assert.Contains(kind == typeof(FloatingText) ? parts : root.GetComponents<Component>(), c => kind.IsInstanceOfType(c));
         // Something to see: meshes, particles or a label.
         Assert.Contains(parts, c => c is MeshRenderer or ParticleEffect or Text);
 

@@ -6,8 +6,13 @@ public sealed class AnimationEventBridge : Component, IAnimationEventReceiver
 {
     /// <summary>Editor binding: what the event runs.</summary>
     public Action? EventObject { get; set; }
+    /// <summary>The clip event this bridge answers, others passing it by; none answers every clip event of its object.</summary>
+    public string? EventName { get; set; }
 
-    public void InvokeEvent() => throw new NotImplementedException();
+    public void InvokeEvent() => EventObject?.Invoke();
 
-    public void OnAnimationEvent(string eventName) => throw new NotImplementedException();
+    public void OnAnimationEvent(string eventName)
+    {
+        if (EventName == null || eventName == EventName) InvokeEvent();
+    }
 }

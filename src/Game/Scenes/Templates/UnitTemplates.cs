@@ -64,6 +64,7 @@ public static class UnitTemplates
         unit.AttackComponent = attack;
         unit.Animations = animations;
         unit.MeshFlash = Flash(root, parts);
+        unit.StatusBar = FighterViews.AddStatusBar(root, health, (vehicle ? 2.1f : 2.5f) * scale, alwaysShown: false);
         unit.Renderer = parts.Renderers[0];
     });
 
@@ -101,6 +102,7 @@ public static class UnitTemplates
         hero.Animations = animations;
         hero.ModelHolder = holder.Transform;
         hero.ArmyContainer = root.AddComponent<PlayerArmyContainer>();
+        hero.StatusBar = FighterViews.AddStatusBar(root, health, 2.6f, alwaysShown: true);
     });
 
     /// <summary>The attack the kind's weapon names, searching the other side's layer the way the weapon says.</summary>

@@ -20,8 +20,41 @@ public sealed class StatusBar : Component
     public Color PlayerTextColor { get; set; } = Color.White;
     public Text? SellText { get; set; }
 
-    public void Init(int level, ETeam team) => throw new NotImplementedException();
-    public void Hide() => throw new NotImplementedException();
-    public void SetSellText(string text) => throw new NotImplementedException();
-    public void DisableSellText() => throw new NotImplementedException();
+    /// <summary>Shows the level (hidden for level 0) and dresses the bar in the side's colours.</summary>
+    public void Init(int level, ETeam team)
+    {
+        if (LevelDisplay != null)
+        {
+            LevelDisplay.SetLevel(level, team);
+            if (level == 0) LevelDisplay.SceneObject.SetActive(false);
+        }
+        if (HealthView == null) return;
+        switch (team)
+        {
+            case ETeam.Enemy: Dress(EnemyBG, EnemyFill, EnemyTextColor); break;
+            case ETeam.Player: Dress(PlayerBG, PlayerFill, PlayerTextColor); break;
+        }
+    }
+
+    public void Hide()
+    {
+        HealthView?.SceneObject.SetActive(false);
+        LevelDisplay?.SceneObject.SetActive(false);
+    }
+
+    public void SetSellText(string text)
+    {
+        if (SellText == null) return;
+        SellText.Value = text;
+        SellText.SceneObject.SetActive(true);
+    }
+
+    public void DisableSellText() => SellText?.SceneObject.SetActive(false);
+
+    private void Dress(Sprite? background, Sprite? fill, Color textColor)
+    {
+        if (background != null) HealthView!.SetBackground(background);
+        if (fill != null) HealthView!.SetFillSprite(fill);
+        HealthView!.SetTextColor(textColor);
+    }
 }
