@@ -84,6 +84,18 @@ public class UnitMovementTests : IDisposable
     }
 
     [Fact]
+    public void A_destination_moving_a_little_keeps_the_planned_path_and_one_moving_far_is_planned_again()
+    {
+        movement.Move(new Vector3(12f, 0f, 0f));
+        movement.Move(new Vector3(12f, 0f, 1.5f));
+        Assert.Equal(new Vector3(12f, 0f, 0f), agent.Destination);
+        Assert.Equal(new Vector3(12f, 0f, 1.5f), movement.Destination);
+
+        movement.Move(new Vector3(12f, 0f, 6f));
+        Assert.Equal(new Vector3(12f, 0f, 6f), agent.Destination);
+    }
+
+    [Fact]
     public void A_disabled_agent_never_reports_an_arrival()
     {
         movement.Move(new Vector3(0.05f, 0f, 0f));

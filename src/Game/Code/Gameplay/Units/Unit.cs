@@ -239,8 +239,8 @@ public class Unit : Component, IAttackable, IBaseUnit
     /// </summary>
     protected virtual void HandleAcceleration()
     {
-        if (!isAccelerationEnabled || Health.IsDead) return;
-        float time = levelBuilder.CurrentLevel.Config.EnemyAccelerationTime;
+        if (!isAccelerationEnabled || Health.IsDead || levelBuilder.CurrentLevel is not { } level) return;
+        float time = level.Config.EnemyAccelerationTime;
         if (accelerationTimer < time) accelerationTimer += Time.DeltaTime;
         float t = time > 0f ? Math.Clamp(accelerationTimer / time, 0f, 1f) : 1f;
         Movement.SetSpeed(Params.MoveSpeed + t * (Params.MaxMoveSpeed - Params.MoveSpeed));
@@ -334,11 +334,10 @@ public class Unit : Component, IAttackable, IBaseUnit
         AttackComponent.SetAggroRadius(MathF.Min(AttackComponent.AggroRange * HitAggroFactor, LevelExtent()));
     }
 
-    /// <summary>The diagonal of the level's floor; infinite when the level has none.</summary>
+    /// <summary>The diagonal of the level's floor; infinite when there is no level or it has no floor.</summary>
     private float LevelExtent()
     {
-        var area = levelBuilder.CurrentLevel.WalkableArea;
-        if (area.Count == 0) return float.PositiveInfinity;
+        if (levelBuilder.CurrentLevel is not { WalkableArea: { Count: > 0 } area }) return float.PositiveInfinity;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var rect in area)

@@ -12,6 +12,8 @@ public class UnitMovement : Component, IMovement
 {
     /// <summary>How close to the destination counts as arrived.</summary>
     public const float ArrivalDistance = 0.15f;
+    private const float ReplanShare = 0.25f;
+    private const float MaxReplanDrift = 2f;
 
     private readonly Subject<Signal> onDestinationReached = new();
 
@@ -48,7 +50,20 @@ public class UnitMovement : Component, IMovement
         if (agent == null) return;
         agent.Acceleration = acceleration;
         agent.Speed = speed;
-        agent.SetDestination(position);
+        if (!PlannedPathServes(position)) agent.SetDestination(position);
+    }
+
+    /// <summary>
+    /// A chased target moves every frame. The path planned for where it was still serves while that point lies
+    /// within a quarter of the way left from where it is now (and never farther than a few steps), so a crowd
+    /// does not plan again each frame; the arrival is still judged against the new position.
+    /// </summary>
+    private bool PlannedPathServes(Vector3 position)
+    {
+        if (agent is not { HasPath: true }) return false;
+        float drift = Vector3.Distance(agent.Destination, position);
+        float tolerance = Math.Clamp(ReplanShare * Vector3.Distance(Transform.Position, position), 0f, MaxReplanDrift);
+        return drift <= tolerance;
     }
 
     /// <summary>Halts on the spot; an arrival report still pending stays armed.</summary>
