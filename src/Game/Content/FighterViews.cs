@@ -75,7 +75,8 @@ public static class FighterViews
 
         var statusBar = barObject.AddComponent<StatusBar>();
         statusBar.HealthView = healthView;
-        statusBar.LevelDisplay = AddLevelBadge(view.Transform);
+        // The badge sits on the bar and comes and goes with it.
+        statusBar.LevelDisplay = AddLevelBadge(frame.Transform);
         statusBar.SellText = sell;
         statusBar.PlayerBG = statusBar.EnemyBG = Back.Value;
         statusBar.PlayerFill = PlayerFill.Value;
