@@ -18,7 +18,12 @@ internal sealed class FightFixture : IDisposable
         Game.Build(LevelFixture.RoomAt("arena", -size / 2f, -size / 2f, size, size, opened: true));
         // The hero stands aside unless a test wants it: it would shoot whatever comes near.
         Hero.AttackComponent.SetEnabled(false);
+        HeroCorner = new Vector3(-size / 2f + 2f, 0f, -size / 2f + 2f);
+        Hero.Transform.Position = HeroCorner;
     }
+
+    /// <summary>Where the hero waits, out of the way of the tests' fighters.</summary>
+    public Vector3 HeroCorner { get; }
 
     public GameRun Run => Game.Run;
     public Level Level => Game.Level;
@@ -38,10 +43,12 @@ internal sealed class FightFixture : IDisposable
     }
 
     /// <summary>An enemy of the kind set up from its own values, as a room wakes it, registered and attackable.</summary>
-    public Unit Enemy(string kind, Vector3 position, bool attackable = true)
+    public Unit Enemy(string kind, Vector3 position, bool attackable = true,
+        Func<Unit.UnitSelfInitializationParams, Unit.UnitSelfInitializationParams>? values = null)
     {
         var template = Kind(kind).Template.Get<SceneTemplate>()!;
         var unit = Run.Resolve<AssetFactory>().InstantiateAndInject<Unit>(template, position, Quaternion.Identity, null);
+        if (values != null) unit.Params = values(unit.Params);
         unit.SelfInit();
         Units.AddNewUnit(unit);
         if (attackable) unit.SetAttackable(true);
