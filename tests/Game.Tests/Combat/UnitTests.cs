@@ -111,8 +111,8 @@ public class UnitTests : IDisposable
         Assert.Equal(5f, unit.AttackComponent.AggroRange, 4);
 
         for (int i = 0; i < 40; i++) unit.Health.TakeDamage(1f, DamageSource.Default);
-        float diagonal = MathF.Sqrt(2f) * 40f;
-        Assert.InRange(unit.AttackComponent.AggroRange, 5f, diagonal + 20f);
+        Assert.True(f.Level.Extent > 5f);
+        Assert.Equal(f.Level.Extent, unit.AttackComponent.AggroRange);
     }
 
     [Fact]
