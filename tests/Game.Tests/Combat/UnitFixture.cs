@@ -17,7 +17,7 @@ internal sealed class UnitFixture : IDisposable
 
     public UnitFixture()
     {
-        Game.Build(LevelFixture.RoomAt("arena", 0f, 0f, 40f, 40f, opened: true));
+        Game.Build(LevelFixture.RoomAt("arena", -20f, -20f, 40f, 40f, opened: true));
     }
 
     public GameRun Run => Game.Run;

@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.HealthSys;
-using Game.Tests.Levels;
 using R3;
 using Unit = _Game.Code.Gameplay.Units.Unit;
 
@@ -15,6 +14,19 @@ public class UnitTests : IDisposable
     public void Dispose() => f.Dispose();
 
     private static readonly Vector3 FarAway = new(15f, 0f, 15f);
+
+    /// <summary>A foot soldier that is no catalogue kind, so it is set up from its own values only.</summary>
+    private static readonly UnitConfig Walker = new()
+    {
+        Name = "Walker",
+        Type = UnitType.Humanoid,
+        Health = 10f,
+        Speed = 4f,
+        AttackRadius = 1.5f,
+        AggroRadius = 3f,
+        ChaseRadius = 8f,
+        DeathTime = 0.5f,
+    };
 
     [Fact]
     public void A_kind_set_up_from_its_configuration_takes_the_bought_upgrades_and_gets_its_save_entry()
@@ -43,8 +55,8 @@ public class UnitTests : IDisposable
     public void A_room_enemy_sets_itself_up_from_its_own_values_without_touching_the_save()
     {
         int entries = f.Storage.Data.UnitsData.data.Count;
-        var unit = f.Spawn(LevelFixture.Grunt, FarAway);
-        unit.Params = Unit.UnitSelfInitializationParams.From(LevelFixture.Grunt) with { Health = -55f, Damage = 7f, ID = UnitID.Minigunner, DeathTime = 0.7f };
+        var unit = f.Spawn(Walker, FarAway);
+        unit.Params = Unit.UnitSelfInitializationParams.From(Walker) with { Health = -55f, Damage = 7f, ID = UnitID.Minigunner, DeathTime = 0.7f };
         unit.SelfInit();
 
         Assert.Equal((55f, 55f), (unit.Health.MaxHealth, unit.Health.CurrentHealth));
@@ -56,7 +68,7 @@ public class UnitTests : IDisposable
     [Fact]
     public void Without_its_flag_a_unit_stays_unset_and_idle()
     {
-        var unit = f.Spawn(LevelFixture.Grunt, FarAway);
+        var unit = f.Spawn(Walker, FarAway);
         unit.UseSelfInitialization = false;
         unit.SelfInit();
         f.Frames(5);
@@ -69,7 +81,7 @@ public class UnitTests : IDisposable
     [Fact]
     public void A_unit_dies_once_leaves_the_registry_and_shrinks_away_after_its_death_time()
     {
-        var unit = f.Enemy(LevelFixture.Grunt, FarAway, p => p with { Health = 30f, DeathTime = 1f });
+        var unit = f.Enemy(Walker, FarAway, p => p with { Health = 30f, DeathTime = 1f });
         var died = new List<Unit>();
         unit.OnDied.Subscribe(died.Add);
 
@@ -92,7 +104,7 @@ public class UnitTests : IDisposable
     [Fact]
     public void Each_hit_wakes_an_enemy_to_ten_times_its_aggro_radius_but_never_past_the_level()
     {
-        var unit = f.Enemy(LevelFixture.Grunt, FarAway, p => p with { Health = 1000f, AggroRadius = 0.05f });
+        var unit = f.Enemy(Walker, FarAway, p => p with { Health = 1000f, AggroRadius = 0.05f });
         unit.Health.TakeDamage(1f, DamageSource.Default);
         Assert.Equal(0.5f, unit.AttackComponent.AggroRange, 4);
         unit.Health.TakeDamage(1f, DamageSource.Default);
@@ -118,7 +130,7 @@ public class UnitTests : IDisposable
     public void Once_the_army_is_beaten_the_enemies_left_speed_up_to_their_top_speed_over_the_levels_acceleration_time()
     {
         float time = f.Level.Config.EnemyAccelerationTime;
-        var unit = f.Enemy(LevelFixture.Grunt, FarAway, p => p with { MoveSpeed = 2f, MaxMoveSpeed = 6f });
+        var unit = f.Enemy(Walker, FarAway, p => p with { MoveSpeed = 2f, MaxMoveSpeed = 6f });
         Assert.Equal(2f, unit.Movement.Speed);
 
         unit.SetAccelerationEnabled(true);
@@ -132,7 +144,7 @@ public class UnitTests : IDisposable
     public void An_enemy_pulled_past_its_chase_radius_walks_back_and_fights_only_once_home()
     {
         var post = new Vector3(10f, 0f, -10f);
-        var unit = f.Enemy(LevelFixture.Grunt, post, p => p with { ChaseRadius = 3f, MoveSpeed = 5f, AggroRadius = 2f });
+        var unit = f.Enemy(Walker, post, p => p with { ChaseRadius = 3f, MoveSpeed = 5f, AggroRadius = 2f });
         unit.SetChaseEnabled(true);
         unit.Agent.Warp(post + new Vector3(5f, 0f, 0f));
         f.Frames(2);
@@ -150,7 +162,7 @@ public class UnitTests : IDisposable
     public void Without_a_target_an_enemy_goes_home_and_a_player_unit_stays_put()
     {
         var enemyPost = new Vector3(10f, 0f, -10f);
-        var enemy = f.Enemy(LevelFixture.Grunt, enemyPost, p => p with { ChaseRadius = 50f, MoveSpeed = 5f, AggroRadius = 0.5f });
+        var enemy = f.Enemy(Walker, enemyPost, p => p with { ChaseRadius = 50f, MoveSpeed = 5f, AggroRadius = 0.5f });
         enemy.Agent.Warp(enemyPost + new Vector3(2f, 0f, 0f));
 
         var soldier = f.Catalogue("Soldier");
@@ -167,7 +179,7 @@ public class UnitTests : IDisposable
     [Fact]
     public void A_room_enemy_animates_its_attacks_at_its_own_rate_and_a_configured_unit_at_its_current_cooldown()
     {
-        var enemy = f.Enemy(LevelFixture.Grunt, FarAway, p => p with { AttackRate = 2f });
+        var enemy = f.Enemy(Walker, FarAway, p => p with { AttackRate = 2f });
         enemy.AttackComponent.SetAttackSpeed(0.1f);
         var soldier = f.Catalogue("Soldier");
         var player = f.Spawn(soldier, -FarAway);
@@ -201,7 +213,7 @@ public class UnitTests : IDisposable
         var configured = f.Spawn(tank, FarAway);
         configured.Params = configured.Params with { ID = UnitID.Zombie };
         configured.Init(tank, ETeam.Player);
-        var own = f.Spawn(LevelFixture.Grunt, -FarAway);
+        var own = f.Spawn(Walker, -FarAway);
         own.Params = own.Params with { ID = UnitID.Zombie };
 
         Assert.Equal((UnitID.Tank, UnitID.Zombie), (configured.ID, own.ID));

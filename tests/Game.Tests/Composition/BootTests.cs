@@ -178,3 +178,25 @@ public class GameContentTests
         Assert.Same(_Game.Content.RoomIcons.For(type), content.Data.Rooms.GetIcon(type).Get<Engine.UI.Sprite>());
     }
 }
+
+public class GameScopeCycleTests
+{
+    private static object? Field(object owner, string name) =>
+        owner.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(owner);
+
+    [Fact]
+    public void The_booted_game_scope_ties_the_fight_the_registry_and_the_perks_to_one_another()
+    {
+        using var run = new GameRun().Boot();
+        var scope = run.SceneContainer();
+        var fight = scope.Resolve<FightService>();
+        var units = scope.Resolve<_Game.Code.Gameplay.Units.UnitsService>();
+        var perks = scope.Resolve<_Game.Code.Perks.PerkService>();
+        Assert.Same(units, Field(fight, "unitService"));
+        Assert.Same(fight, Field(units, "fightService"));
+        Assert.Same(perks, Field(units, "perkService"));
+        Assert.Same(units, Field(perks, "unitsService"));
+        // The level the boot built is one the registry knows: the hero is a registered fighter.
+        Assert.Contains(run.Resolve<_Game.Code.Levels.LevelBuilder>().CurrentLevel.Player!, units.AllAttackables);
+    }
+}
