@@ -324,8 +324,10 @@ public sealed class PhysicsWorld
         var pending = rb.TakePendingPosition();
         if (pending.HasValue) rb.Transform.Position = pending.Value;
         var v = rb.IsSimulated ? rb.Constrain(rb.Velocity) : Vector3.Zero;
-        foreach (var c in rb.SceneObject.GetComponents<Collider>())
-            if (c.Body is { BodyType: BodyType.Dynamic } body) body.LinearVelocity = new AVector2(v.X, v.Z);
+        // Indexed over the object's components: the stepping paths of rigid bodies allocate nothing.
+        var components = rb.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false, Body: { BodyType: BodyType.Dynamic } body }) body.LinearVelocity = new AVector2(v.X, v.Z);
     }
 
     private void FinishRigidbody(Rigidbody rb, float dt)
@@ -354,8 +356,10 @@ public sealed class PhysicsWorld
         if (rb.Frozen(RigidbodyConstraints.FreezePositionZ)) after.Z = before.Z;
         if (after != before) t.Position = after;
         // The driving body already stands where the object now is unless a frozen axis pulled it back.
-        foreach (var c in rb.SceneObject.GetComponents<Collider>())
+        var components = rb.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not Collider { IsDestroyed: false } c) continue;
             if (c == driver && after.X == driver.Body!.Position.X && after.Z == driver.Body.Position.Y) c.SyncedVersion = t.Version;
             else ForceSync(c);
         }
@@ -369,8 +373,9 @@ public sealed class PhysicsWorld
 
     private static Collider? DynamicCollider(SceneObject obj)
     {
-        foreach (var c in obj.GetComponents<Collider>())
-            if (c.Body is { BodyType: BodyType.Dynamic }) return c;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false, Body: { BodyType: BodyType.Dynamic } } c) return c;
         return null;
     }
 
