@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private float rayFraction;
     private AVector2 rayNormal;
     private readonly List<Collider> overlapFound = new();
+    private int overlapLimit = int.MaxValue;
     private int nextColliderId;
 
     internal PhysicsWorld(World world)
@@ -79,7 +80,8 @@ public sealed class PhysicsWorld
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, LayerMask mask, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        RunOverlap(center, radius, mask, includeTriggers);
+        // The query stops once the buffer is full: the caller gets the same first colliders without a walk of the whole sphere.
+        RunOverlap(center, radius, mask, includeTriggers, results.Length);
         int count = Math.Min(results.Length, overlapFound.Count);
         for (int i = 0; i < count; i++) results[i] = overlapFound[i];
         overlapFound.Clear();
@@ -423,8 +425,9 @@ public sealed class PhysicsWorld
 
     // ---- overlap and shape helpers
 
-    private void RunOverlap(Vector3 center, float radius, LayerMask mask, bool includeTriggers)
+    private void RunOverlap(Vector3 center, float radius, LayerMask mask, bool includeTriggers, int limit = int.MaxValue)
     {
+        overlapLimit = limit;
         SyncTransforms();
         overlapFound.Clear();
         probe.Radius = MathF.Max(radius, MinimumProbeRadius);
@@ -442,7 +445,7 @@ public sealed class PhysicsWorld
         fixture.Body.GetTransform(out var xf);
         if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
             overlapFound.Add(c);
-        return true;
+        return overlapFound.Count < overlapLimit;
     }
 
     internal Bounds BoundsOf(Collider c)
