@@ -113,7 +113,7 @@ public class StatusBarTests : IDisposable
     }
 
     [Fact]
-    public void An_info_line_pops_up_and_goes_again_after_its_time_in_real_seconds()
+    public void An_info_line_pops_up_and_starts_going_its_time_in_real_seconds_after_it_was_set()
     {
         var (_, bar) = Fighter(alwaysShown: true);
         var info = bar.HealthView!.InfoText!;
@@ -123,7 +123,9 @@ public class StatusBarTests : IDisposable
         world.Frames(20);
         Assert.Equal(("Stunned", 1f), (info.Value, info.Transform.LocalScale.X));
 
-        world.Frames(40);
+        world.Frames(18);
+        Assert.InRange(info.Transform.LocalScale.X, 0.01f, 0.99f);
+        world.Frames(22);
         Assert.Equal(0f, info.Transform.LocalScale.X);
     }
 
