@@ -59,20 +59,25 @@ public sealed class FloatingText : Component
     /// <summary>Plays again from the start with a new <paramref name="value"/>.</summary>
     public void Play(string value)
     {
-        if (text != null)
-        {
-            text.Value = value;
-            text.Color = baseColor;
-            text.Shadow = text.Shadow.WithAlpha(shadowAlpha);
-        }
-        else if (SceneObject.GetComponent<Text>() is Text unwoken) unwoken.Value = value;
+        var label = text ?? SceneObject.GetComponent<Text>();
+        if (label != null) label.Value = value;
         elapsed = 0f;
+        // A copy played again shows its first frame at once, not where its last play ended.
+        if (IsAwake) Show(0f);
     }
 
     protected internal override void OnFrame()
     {
         elapsed += UseUnscaledTime ? World.Clock.UnscaledDeltaTime : World.Clock.DeltaTime;
         float t = Progress;
+        Show(t);
+        if (t < 1f) return;
+        if (OnFinished != null) OnFinished(this);
+        else SceneObject.Destroy();
+    }
+
+    private void Show(float t)
+    {
         float eased = 1f - (1f - t) * (1f - t);
         var offset = start - new Vector2(0f, Rise * eased);
         if (follower != null) follower.ScreenOffset = offset;
@@ -86,8 +91,5 @@ public sealed class FloatingText : Component
             text.Color = baseColor.WithAlpha(baseColor.A * fade);
             text.Shadow = text.Shadow.WithAlpha(shadowAlpha * fade);
         }
-        if (t < 1f) return;
-        if (OnFinished != null) OnFinished(this);
-        else SceneObject.Destroy();
     }
 }

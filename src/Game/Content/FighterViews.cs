@@ -60,7 +60,9 @@ public static class FighterViews
         info.Transform.LocalScale = Vector3.Zero;
         var sell = AddText(Element(view.Transform, "Sell", new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(360f, 40f), new Vector2(0.5f, 1f)), "", 30f, LevelPalette.Gold);
         sell.Shadow = Shadow;
-        sell.SceneObject.SetActive(false);
+
+        // The badge sits on the bar and comes and goes with it; built before the view, which may hide the bar as it wakes.
+        var levelDisplay = AddLevelBadge(frame.Transform);
 
         var healthView = view.SceneObject.AddComponent<HealthView>();
         healthView.Health = health;
@@ -76,7 +78,7 @@ public static class FighterViews
 
         var statusBar = barObject.AddComponent<StatusBar>();
         statusBar.HealthView = healthView;
-        statusBar.LevelDisplay = AddLevelBadge(view.Transform);
+        statusBar.LevelDisplay = levelDisplay;
         statusBar.SellText = sell;
         statusBar.PlayerBG = statusBar.EnemyBG = Back.Value;
         statusBar.PlayerFill = PlayerFill.Value;

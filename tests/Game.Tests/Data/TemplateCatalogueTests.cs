@@ -132,7 +132,7 @@ public class TemplateCatalogueTests
     {
         {
             "declared template nothing builds", "assets", "\"popups/damage_explode\"", "\"popups/damage_explode\", \"pickups/gem\"",
-            "Data/assets.json: $.templates[26]: nothing in the game builds the template \"pickups/gem\""
+            "Data/assets.json: $.templates[28]: nothing in the game builds the template \"pickups/gem\""
         },
         {
             "declared sprite nothing paints", "assets", "\"cards/virus_rarity\"", "\"cards/virus_rarity\", \"icons/gem\"",
@@ -140,7 +140,7 @@ public class TemplateCatalogueTests
         },
         {
             "name declared twice", "assets", "\"popups/damage_explode\"", "\"popups/damage_explode\", \"units/tank\"",
-            "Data/assets.json: $.templates[26]: the template \"units/tank\" is already listed at $.templates[3]"
+            "Data/assets.json: $.templates[28]: the template \"units/tank\" is already listed at $.templates[3]"
         },
         {
             "unit naming an undeclared template", "units/soldier", "\"template\": \"units/soldier\"", "\"template\": \"units/soldierr\"",
@@ -182,7 +182,7 @@ public class TemplateCatalogueTests
         int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data.Folder, errors);
 
         Assert.Equal(GameLauncher.ExitStartupFailed, code);
-        Assert.Equal("Data/assets.json: $.templates[26]: nothing in the game builds the template \"pickups/gem\"", errors.ToString().Trim());
+        Assert.Equal("Data/assets.json: $.templates[28]: nothing in the game builds the template \"pickups/gem\"", errors.ToString().Trim());
     }
 
     private static void AssertInjected(Component component)

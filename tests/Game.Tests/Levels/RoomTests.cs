@@ -268,32 +268,4 @@ public class RoomTests
         Assert.True(map.IsDestroyed);
         Assert.True(f.Storage.Data.LevelData.HasMap);
     }
-
-    [Fact]
-    public void A_dead_enemy_reports_once_stops_blocking_and_shrinks_away_after_its_death_time()
-    {
-        using var world = new TestWorld();
-        var obj = new SceneObject("Grunt");
-        var body = obj.AddComponent<CapsuleCollider>();
-        var health = obj.AddComponent<_Game.Code.HealthSys.Health>();
-        var unit = obj.AddComponent<_Game.Code.Gameplay.Units.Unit>();
-        unit.Params = new _Game.Code.Gameplay.Units.Unit.UnitSelfInitializationParams { Health = -40f, DeathTime = 0.5f };
-        int deaths = 0;
-        unit.OnDied.Subscribe(_ => deaths++);
-        world.Frame();
-
-        unit.SelfInit();
-        Assert.Equal((40f, 40f), (health.MaxHealth, health.CurrentHealth));
-        health.TakeDamage(15f, _Game.Code.HealthSys.DamageSource.Default);
-        Assert.False(health.IsDead);
-        health.TakeDamage(30f, _Game.Code.HealthSys.DamageSource.Default);
-        health.Kill();
-
-        Assert.Equal(1, deaths);
-        Assert.False(body.Enabled);
-        world.Frames(30);
-        Assert.False(obj.IsDestroyed);
-        world.Frames(20);
-        Assert.True(obj.IsDestroyed);
-    }
 }

@@ -15,25 +15,22 @@ public interface IBuffVisual
 public sealed class BuffVisualsHandler : Component
 {
     private readonly List<IBuffVisual> buffVisuals = new();
-    private BuffHandler? handler;
     private IDisposable? subscription;
 
-    public IReadOnlyList<IBuffVisual> Visuals => buffVisuals;
+    public BuffHandler? Handler { get; private set; }
 
-    public void Init(BuffHandler buffHandler)
+    public void Init(BuffHandler handler)
     {
         buffVisuals.Clear();
         foreach (var child in Transform.Children)
             if (child.SceneObject.GetComponent<IBuffVisual>() is { } visual) buffVisuals.Add(visual);
-        handler = buffHandler;
+        Handler = handler;
         subscription?.Dispose();
-        subscription = handler.OnBuffAdded.Subscribe(Light);
-    }
-
-    private void Light(BuffType type)
-    {
-        foreach (var visual in buffVisuals)
-            if (visual.Type == type) visual.SetEnabled(true);
+        subscription = handler.OnBuffAdded.Subscribe(type =>
+        {
+            foreach (var visual in buffVisuals)
+                if (visual.Type == type) visual.SetEnabled(true);
+        });
     }
 
     protected override void OnDestroyed() => subscription?.Dispose();

@@ -110,7 +110,7 @@ public sealed class HealthView : Component
 
     private SceneTemplate? FirstTemplate() => popupStorage.Data.Count == 0 ? null : popupStorage.Data[0].Template.Get<SceneTemplate>();
 
-    /// <summary>Pops <paramref name="info"/> up, and down again after <paramref name="duration"/> seconds of real time.</summary>
+    /// <summary>Pops <paramref name="info"/> up, and down again <paramref name="duration"/> seconds of real time later.</summary>
     public void SetInfo(string info, float duration)
     {
         if (InfoText == null) return;
@@ -118,10 +118,10 @@ public sealed class HealthView : Component
         infoTween?.Kill();
         transform.LocalScale = Vector3.Zero;
         InfoText.Value = info;
+        // The way back starts the given seconds after the line was set, not after it has grown.
         infoTween = Tweens.Sequence()
             .Append(transform.TweenScale(Vector3.One, InfoScaleTime))
-            .AppendInterval(duration)
-            .Append(transform.TweenScale(Vector3.Zero, InfoScaleTime))
+            .Insert(MathF.Max(0f, duration), transform.TweenScale(Vector3.Zero, InfoScaleTime))
             .SetIgnoreTimeScale().SetLink(SceneObject);
     }
 

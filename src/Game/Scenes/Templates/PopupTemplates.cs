@@ -22,7 +22,8 @@ public static class PopupTemplates
     /// </summary>
     public static Engine.Scenes.SceneTemplate Damage(DamageSource source) => new("DamagePopup_" + source, root =>
     {
-        var canvas = new SceneObject("Canvas", root.Transform).AddComponent<Canvas>();
+        // The point that carries the number is its own canvas.
+        var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         var label = Element(canvas.Transform, "Label", Vector2.Zero, Vector2.Zero, new Vector2(300f, 66f), new Vector2(0.5f, 0.5f));
         var text = AddText(label, "", source == DamageSource.Default ? 44f : 50f, DamageColour(source));

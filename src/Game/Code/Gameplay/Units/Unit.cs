@@ -329,23 +329,8 @@ public class Unit : Component, IAttackable, IBaseUnit
     {
         MeshFlash?.Blink();
         audioService.PlayFxSound(ESoundFxType.DamageReceived, Transform.Position, 1f, 1f, 500f);
-        if (team != ETeam.Enemy) return;
-        // Woken by the hit, but no farther than the level reaches: the radius is never unbounded.
-        AttackComponent.SetAggroRadius(MathF.Min(AttackComponent.AggroRange * HitAggroFactor, LevelExtent()));
-    }
-
-    /// <summary>The diagonal of the level's floor; infinite when there is no level or it has no floor.</summary>
-    private float LevelExtent()
-    {
-        if (levelBuilder.CurrentLevel is not { WalkableArea: { Count: > 0 } area }) return float.PositiveInfinity;
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        foreach (var rect in area)
-        {
-            min = Vector2.Min(min, new Vector2(rect.MinX, rect.MinZ));
-            max = Vector2.Max(max, new Vector2(rect.MaxX, rect.MaxZ));
-        }
-        return Vector2.Distance(min, max);
+        // Each hit wakes an enemy further; the attack keeps the radius within the level.
+        if (team == ETeam.Enemy) AttackComponent.SetAggroRadius(AttackComponent.AggroRange * HitAggroFactor);
     }
 
     private void Death()
