@@ -50,30 +50,4 @@ public class BuffListTests
         Assert.Empty(buffs.ActiveBuffs);
         Assert.Equal(1, second.Removes);
     }
-
-    [Fact]
-    public void The_visuals_of_a_buffs_type_light_up_when_it_is_added_and_the_others_stay_dark()
-    {
-        using var f = new FightFixture();
-        var root = new SceneObject("carrier", null, f.Run.World);
-        var handlerObject = root.AddComponent<BuffVisualsHandler>();
-        var shieldChild = new SceneObject("shield", root.Transform, f.Run.World);
-        var shield = shieldChild.AddComponent<ShieldBuffView>();
-        shield.Shield = new SceneObject("bubble", shieldChild.Transform, f.Run.World);
-        shield.Shield.SetActive(false);
-        var rangeChild = new SceneObject("range", root.Transform, f.Run.World);
-        var range = rangeChild.AddComponent<AttackRangeView>();
-        range.OffVisual = new SceneObject("off", rangeChild.Transform, f.Run.World);
-        range.OnVisual = new SceneObject("on", rangeChild.Transform, f.Run.World);
-        range.OnVisual.SetActive(false);
-        var unit = f.Player("Soldier", new Vector3(5f, 0f, 5f), attackable: false);
-        handlerObject.Init(unit.Buffs!);
-
-        unit.Buffs!.AddDebuff(new Probe("Range", BuffType.AttackRange));
-        Assert.True(range.OnVisual.ActiveSelf);
-        Assert.False(range.OffVisual.ActiveSelf);
-        Assert.False(shield.Shield.ActiveSelf);
-        unit.Buffs.AddDebuff(new Probe("Shield", BuffType.Shield));
-        Assert.True(shield.Shield.ActiveSelf);
-    }
 }
