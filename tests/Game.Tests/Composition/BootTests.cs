@@ -67,6 +67,8 @@ public class BootTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "")]
+    [InlineData("--battle", "0")]
+    [InlineData("--battle", "40", "--showcase")]
     public void Bad_flags_exit_with_code_two(params string[] args) =>
         Assert.Equal(GameLauncher.ExitStartupFailed, GameLauncher.Run(args));
 }
@@ -181,6 +183,17 @@ public class GameContentTests
 
 public class GameScopeCycleTests
 {
+    [Fact]
+    public void The_headless_battle_flag_sets_up_both_armies_in_the_game_scene()
+    {
+        var dir = TestWorld.NewDataDir();
+        var log = new MemorySink();
+        int code = GameLauncher.Run(new[] { "--headless", "--battle", "12", "--frames", "30", "--data-dir", dir }, log);
+        Assert.Equal(0, code);
+        Assert.True(log.Contains("Battle of 6 against 6 on a 11 m arena"));
+        Directory.Delete(dir, recursive: true);
+    }
+
     private static object? Field(object owner, string name) =>
         owner.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(owner);
 
