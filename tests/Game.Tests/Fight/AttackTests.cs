@@ -115,6 +115,33 @@ public class AttackTests
     }
 }
 
+public class SplashTests
+{
+    [Fact]
+    public void A_splash_hurts_the_other_sides_units_around_its_point_by_its_damage_alone_and_spares_its_own_side_and_the_hero()
+    {
+        using var f = new FightFixture();
+        var exploder = f.Enemy("Exploder", new Vector3(0f, 0f, 0f), attackable: false);
+        var splash = Assert.IsType<UnitSplashAttack>(exploder.AttackComponent);
+        var center = splash.AttackPoint!.Position;
+        var soldier = f.Player("Soldier", center + new Vector3(0.5f, 0f, 0f), attackable: false);
+        var outside = f.Player("Soldier", center + new Vector3(splash.Rad + 1.5f, 0f, 0f), attackable: false);
+        var ownSide = f.Enemy("Zombie", center + new Vector3(-0.8f, 0f, 0f), attackable: false);
+        f.Hero.Transform.Position = center + new Vector3(0f, 0f, 0.8f);
+        f.Frames(2);
+        splash.SetDamage(10f);
+        splash.AddBonusDamageFor(100f, UnitID.Soldier);
+        float soldierBefore = soldier.Health.CurrentHealth, heroBefore = f.Hero.Health.CurrentHealth, ownBefore = ownSide.Health.CurrentHealth;
+
+        splash.PerformAttack();
+
+        Assert.Equal(soldierBefore - 10f, soldier.Health.CurrentHealth, 3);
+        Assert.Equal(outside.Health.MaxHealth, outside.Health.CurrentHealth);
+        Assert.Equal(ownBefore, ownSide.Health.CurrentHealth);
+        Assert.Equal(heroBefore, f.Hero.Health.CurrentHealth);
+    }
+}
+
 public class AggroTests
 {
     [Fact]
