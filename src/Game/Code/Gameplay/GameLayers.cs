@@ -11,6 +11,8 @@ public static class GameLayers
     public const int PlayerSide = 8;
     public const int EnemySide = 9;
     public const int Projectiles = 10;
+    /// <summary>The army's aggro spheres: they only need to meet the two sides' bodies, never each other.</summary>
+    public const int AggroSensors = 11;
 
     public static int Of(ETeam team) => team == ETeam.Enemy ? EnemySide : PlayerSide;
 
@@ -23,5 +25,8 @@ public static class GameLayers
         layers.Define(EnemySide, "EnemySide");
         layers.Define(Projectiles, "Projectiles");
         layers.IgnoreLayerCollision(Projectiles, Projectiles);
+        layers.Define(AggroSensors, "AggroSensors");
+        for (int layer = 0; layer < PhysicsLayers.Count; layer++)
+            if (layer != PlayerSide && layer != EnemySide) layers.IgnoreLayerCollision(AggroSensors, layer);
     }
 }

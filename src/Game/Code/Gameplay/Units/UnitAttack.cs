@@ -279,7 +279,8 @@ public class UnitAttack : Component
         if (aggroListener != null) return;
         var trigger = new SceneObject("AggroTrigger", Transform, World);
         trigger.Transform.LocalPosition = Vector3.Zero;
-        trigger.Layer = SceneObject.Layer;
+        // A sphere that meets only the sides' bodies: the pairs of overlapping spheres of a crowd are never tracked.
+        trigger.Layer = GameLayers.AggroSensors;
         aggroCollider = trigger.AddComponent<SphereCollider>();
         aggroCollider.IsTrigger = true;
         aggroCollider.Radius = aggroRange;
