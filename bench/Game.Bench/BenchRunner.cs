@@ -10,6 +10,9 @@ public sealed record BenchOptions(int? N, int? Frames, int Seed);
 /// <summary>What one run measured: a time per sample (a frame or a request) and the allocations of the measured part.</summary>
 public sealed record BenchResult(int N, int Frames, IReadOnlyList<double> SampleMs, long AllocatedBytes, int Gc0)
 {
+    /// <summary>Scenario figures printed after the usual ones, each " key=value".</summary>
+    public string Extra { get; init; } = "";
+
     public double Percentile(double p)
     {
         var sorted = SampleMs.OrderBy(x => x).ToArray();
@@ -27,6 +30,7 @@ public static class BenchRunner
     {
         new Scenario("paths", "path requests on a 200 x 200 m level with obstacles; n = requests", NavigationScenarios.Paths),
         new Scenario("crowd", "n agents with a body and an aggro sphere converging on one point; frames of the world step", NavigationScenarios.Crowd),
+        new Scenario("battle", "n fighters, half a side, melee, ranged and splash kinds, fighting in an arena of 10 m² a fighter; frames of the game", BattleScenario.Run),
         new Scenario("carve", "the crowd (n = 1000) with a door across its way shut or opened every 20 frames; p95 is the door frames", NavigationScenarios.Carve),
     };
 
@@ -62,7 +66,7 @@ public static class BenchRunner
         var result = scenario.Run(new BenchOptions(n, frames, seed));
         int samples = Math.Max(1, result.SampleMs.Count);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scenario={scenario.Name} n={result.N} frames={result.Frames} median_ms={result.Percentile(0.5):F4} p95_ms={result.Percentile(0.95):F4} alloc_bytes_per_frame={result.AllocatedBytes / samples} gc0={result.Gc0}"));
+            $"scenario={scenario.Name} n={result.N} frames={result.Frames} median_ms={result.Percentile(0.5):F4} p95_ms={result.Percentile(0.95):F4} alloc_bytes_per_frame={result.AllocatedBytes / samples} gc0={result.Gc0}{result.Extra}"));
         return 0;
     }
 

@@ -5,6 +5,7 @@ using _Game.Scenes;
 using Engine.Application;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Injection;
 using Engine.Logging;
 using Engine.Raylib.Hosting;
 using Engine.Scenes;
@@ -59,6 +60,7 @@ public static class GameLauncher
         else GameScenes.Register(world, content);
 
         world.Start();
+        if (options.Battle is int fighters) StartBattle(world, fighters, options.Seed ?? 1);
         if (options.Headless) return RunHeadless(world, options);
         return WindowHost.Run(world, new WindowOptions
         {
@@ -68,6 +70,24 @@ public static class GameLauncher
             MaxSeconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
         });
+    }
+
+    /// <summary>Runs the boot until the game scene plays, then replaces its level by the battle arena.</summary>
+    private static void StartBattle(World world, int fighters, int seed)
+    {
+        SceneScope? scope = null;
+        for (int i = 0; i < 10 && scope == null; i++)
+        {
+            world.Step(HeadlessHost.FrameTime);
+            scope = world.FindAll<SceneScope>().FirstOrDefault(s => !s.IsProjectScope && s.Container != null);
+        }
+        if (scope == null)
+        {
+            world.Log.Error("The game scene did not start; the battle is not set up.");
+            return;
+        }
+        var arena = BattleArena.Build(scope.Container!, fighters, seed);
+        world.Log.Info($"Battle of {arena.Army.Count} against {arena.Enemies.Count} on a {arena.Side} m arena");
     }
 
     private static int RunHeadless(World world, LaunchOptions options)

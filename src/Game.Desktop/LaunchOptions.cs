@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Showcase { get; init; }
+    /// <summary>Instead of the saved level, two armies of this many fighters in all fight it out in an arena.</summary>
+    public int? Battle { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -38,9 +40,12 @@ public sealed record LaunchOptions
                 "--screenshot" => options with { ScreenshotPath = FullPath(flag, Value()) },
                 "--window" => WithWindow(options, flag, Value()),
                 "--showcase" => options with { Showcase = true },
-                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase"),
+                "--battle" => options with { Battle = PositiveInt(flag, Value()) },
+                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N"),
             };
         }
+        if (options.Showcase && options.Battle != null)
+            throw new LaunchException("--battle plays in the game scene; it cannot be used with --showcase.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new LaunchException("--screenshot needs the window; it cannot be used with --headless.");
         return options;

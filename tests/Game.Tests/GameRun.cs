@@ -22,6 +22,9 @@ public sealed class GameRun : IDisposable
 
     private static readonly Lazy<GameContent> Content = new(() => GameContent.Load(GameContent.DefaultDataFolder));
 
+    /// <summary>The shipped content every run plays with.</summary>
+    public static GameContent Shipped => Content.Value;
+
     public string DataDir { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;

@@ -187,16 +187,16 @@ public sealed class Animator : Component
         if (!state.Clip.IsLooping)
         {
             // Each event once per play: only the first pass through 0..1 counts.
-            foreach (var e in events)
-                if (e.NormalizedTime > from && e.NormalizedTime <= to) Raise(e.Name);
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].NormalizedTime > from && events[i].NormalizedTime <= to) Raise(events[i].Name);
             return;
         }
         float start = float.IsNegativeInfinity(from) ? -1e-6f : from;
         for (float cycle = MathF.Max(0f, MathF.Floor(start)); cycle <= to; cycle++)
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
             {
-                float at = cycle + e.NormalizedTime;
-                if (at > start && at <= to) Raise(e.Name);
+                float at = cycle + events[i].NormalizedTime;
+                if (at > start && at <= to) Raise(events[i].Name);
             }
     }
 
@@ -219,23 +219,28 @@ public sealed class Animator : Component
 
     private void TryTransition()
     {
+        // Indexed loops: the lists are read through their read-only interface, whose enumerator would be boxed each frame.
         var current = CurrentState!;
-        foreach (var t in controller!.AnyStateTransitions)
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Target == current && !t.CanTransitionToSelf) continue;
             if (Take(t)) return;
         }
-        foreach (var t in current.Transitions)
-            if (Take(t)) return;
+        var own = current.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Take(own[i])) return;
     }
 
     private bool Take(AnimatorTransition t)
     {
         if (t.ExitTime is float exit && normalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
-            if (!Holds(c)) return false;
-        foreach (var c in t.Conditions)
-            if (c.Parameter.Type == AnimatorParameterType.Trigger) values[controller!.IndexOf(c.Parameter)] = 0f;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        for (int i = 0; i < conditions.Count; i++)
+            if (conditions[i].Parameter.Type == AnimatorParameterType.Trigger) values[controller!.IndexOf(conditions[i].Parameter)] = 0f;
         PreviousState = CurrentState;
         PreviousNormalizedTime = normalizedTime;
         Enter(t.Target, 0f, t.Duration);

@@ -162,12 +162,15 @@ public sealed class AnimatorController
     /// <summary>Index of the parameter with id <paramref name="hash"/>, or -1.</summary>
     internal int IndexOf(int hash)
     {
-        if (indexByHash == null || indexByHash.Count != parameters.Count)
+        // A controller may be shared by worlds on several threads (tests): the index is built aside and published whole.
+        var index = indexByHash;
+        if (index == null || index.Count != parameters.Count)
         {
-            indexByHash = new Dictionary<int, int>();
-            for (int i = 0; i < parameters.Count; i++) indexByHash[parameters[i].Hash] = i;
+            index = new Dictionary<int, int>();
+            for (int i = 0; i < parameters.Count; i++) index[parameters[i].Hash] = i;
+            indexByHash = index;
         }
-        return indexByHash.TryGetValue(hash, out int index) ? index : -1;
+        return index.TryGetValue(hash, out int found) ? found : -1;
     }
 
     internal int IndexOf(AnimatorParameter parameter) => parameters.IndexOf(parameter);

@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private float rayFraction;
     private AVector2 rayNormal;
     private readonly List<Collider> overlapFound = new();
+    private int overlapLimit = int.MaxValue;
     private int nextColliderId;
 
     internal PhysicsWorld(World world)
@@ -79,7 +80,8 @@ public sealed class PhysicsWorld
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, LayerMask mask, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        RunOverlap(center, radius, mask, includeTriggers);
+        // The query stops once the buffer is full: the caller gets the same first colliders without a walk of the whole sphere.
+        RunOverlap(center, radius, mask, includeTriggers, results.Length);
         int count = Math.Min(results.Length, overlapFound.Count);
         for (int i = 0; i < count; i++) results[i] = overlapFound[i];
         overlapFound.Clear();
@@ -324,8 +326,10 @@ public sealed class PhysicsWorld
         var pending = rb.TakePendingPosition();
         if (pending.HasValue) rb.Transform.Position = pending.Value;
         var v = rb.IsSimulated ? rb.Constrain(rb.Velocity) : Vector3.Zero;
-        foreach (var c in rb.SceneObject.GetComponents<Collider>())
-            if (c.Body is { BodyType: BodyType.Dynamic } body) body.LinearVelocity = new AVector2(v.X, v.Z);
+        // Indexed over the object's components: the stepping paths of rigid bodies allocate nothing.
+        var components = rb.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false, Body: { BodyType: BodyType.Dynamic } body }) body.LinearVelocity = new AVector2(v.X, v.Z);
     }
 
     private void FinishRigidbody(Rigidbody rb, float dt)
@@ -354,8 +358,10 @@ public sealed class PhysicsWorld
         if (rb.Frozen(RigidbodyConstraints.FreezePositionZ)) after.Z = before.Z;
         if (after != before) t.Position = after;
         // The driving body already stands where the object now is unless a frozen axis pulled it back.
-        foreach (var c in rb.SceneObject.GetComponents<Collider>())
+        var components = rb.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not Collider { IsDestroyed: false } c) continue;
             if (c == driver && after.X == driver.Body!.Position.X && after.Z == driver.Body.Position.Y) c.SyncedVersion = t.Version;
             else ForceSync(c);
         }
@@ -369,8 +375,9 @@ public sealed class PhysicsWorld
 
     private static Collider? DynamicCollider(SceneObject obj)
     {
-        foreach (var c in obj.GetComponents<Collider>())
-            if (c.Body is { BodyType: BodyType.Dynamic }) return c;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false, Body: { BodyType: BodyType.Dynamic } } c) return c;
         return null;
     }
 
@@ -418,8 +425,9 @@ public sealed class PhysicsWorld
 
     // ---- overlap and shape helpers
 
-    private void RunOverlap(Vector3 center, float radius, LayerMask mask, bool includeTriggers)
+    private void RunOverlap(Vector3 center, float radius, LayerMask mask, bool includeTriggers, int limit = int.MaxValue)
     {
+        overlapLimit = limit;
         SyncTransforms();
         overlapFound.Clear();
         probe.Radius = MathF.Max(radius, MinimumProbeRadius);
@@ -437,7 +445,7 @@ public sealed class PhysicsWorld
         fixture.Body.GetTransform(out var xf);
         if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
             overlapFound.Add(c);
-        return true;
+        return overlapFound.Count < overlapLimit;
     }
 
     internal Bounds BoundsOf(Collider c)

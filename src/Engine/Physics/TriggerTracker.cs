@@ -75,7 +75,8 @@ internal sealed class TriggerTracker
     {
         ref var a = ref triggers.Info(searcher);
         ref var b = ref nearGrid.Info(near);
-        if (a.Owner == b.Owner || !FootprintGrid.ShapesOverlap(triggers, searcher, nearGrid, near) || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id)) return;
+        // The layer rule is the cheaper test, so it goes before the shapes.
+        if (a.Owner == b.Owner || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id) || !FootprintGrid.ShapesOverlap(triggers, searcher, nearGrid, near)) return;
         ref var keeper = ref a.Id < b.Id ? ref a : ref b;
         if (keeper.Keeper < 0)
         {
@@ -91,6 +92,8 @@ internal sealed class TriggerTracker
     private void MakeRoom(int pairs)
     {
         if (foundPartner.Length >= pairs) return;
+        // At least doubled, so a world whose collider count creeps up does not regrow the buffers every step.
+        pairs = Math.Max(pairs, foundPartner.Length * 2);
         Array.Resize(ref foundKeeper, pairs);
         Array.Resize(ref foundPartner, pairs);
         Array.Resize(ref current, pairs);

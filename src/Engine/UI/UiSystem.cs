@@ -31,6 +31,8 @@ public sealed class UiSystem
     /// <summary>Text metrics for layout and wrapping; the window's renderer sets its font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
     public PointerRouter Pointer { get; }
+    /// <summary>Reused copies of floating-text templates (damage numbers).</summary>
+    public FloatingTextPool FloatingTexts { get; } = new();
 
     /// <summary>
     /// Projects a world point to window pixels, or null when it is behind the camera; the main camera sets it.

@@ -1,4 +1,5 @@
 using _Game.Audio.Scripts;
+using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Installers;
 using _Game.Code.Lobby;
@@ -42,6 +43,7 @@ public static class GameScenes
 
     private static void BuildGame(World world, GameContent content)
     {
+        GameLayers.Define(world.Physics.Layers);
         var context = SceneContext<GameInstaller>(world, content);
         GameplayCameras(Child<CameraService>(context, "CameraService"));
         var input = Child<InputService>(context, "InputService");

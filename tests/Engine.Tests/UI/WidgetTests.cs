@@ -294,3 +294,62 @@ public class FloatingTextAtWorldTests
         Assert.Null(FloatingText.SpawnAtWorld(ui.Canvas, new Vector3(0f, 0f, -1f), "5", Color.White));
     }
 }
+
+public class FloatingTextPoolTests
+{
+    /// <summary>A number carried by a point of the world: its canvas on the point, its label following it.</summary>
+    private static readonly Engine.Scenes.SceneTemplate Number = new("Number", root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        var label = UiBuild.Element(canvas.Transform, "Label", Vector2.Zero, Vector2.Zero, new Vector2(200f, 60f), new Vector2(0.5f, 0.5f));
+        UiBuild.AddText(label, "", 40f, Color.White);
+        label.SceneObject.AddComponent<WorldFollower>().Target = root.Transform;
+        label.SceneObject.AddComponent<FloatingText>().Duration = 0.5f;
+    });
+
+    [Fact]
+    public void A_finished_number_waits_switched_off_and_the_next_spawn_plays_it_again_where_asked()
+    {
+        using var ui = new UiFixture(540, 960);
+        ui.World.UI.WorldToScreen = p => new Vector2(p.X, p.Y);
+        var pool = ui.World.UI.FloatingTexts;
+
+        var first = pool.Spawn(Number, new Vector3(100f, 200f, 1f), "-3");
+        var second = pool.Spawn(Number, new Vector3(50f, 50f, 1f), "-4");
+        Assert.NotSame(first, second);
+        ui.Frames(15);
+        var follower = first.GetComponent<WorldFollower>()!;
+        Assert.True(follower.ScreenOffset.Y < 0f, "the number rises from its point");
+
+        ui.Frames(30);
+        Assert.Equal(2, pool.IdleCount(Number));
+        Assert.False(first.Transform.Root.SceneObject.ActiveSelf);
+        Assert.False(first.IsDestroyed);
+
+        var again = pool.Spawn(Number, new Vector3(300f, 400f, 1f), "-5");
+        Assert.True(again == first || again == second);
+        Assert.Equal(new Vector3(300f, 400f, 1f), again.Transform.Root.Position);
+        Assert.Equal("-5", again.GetComponent<Text>()!.Value);
+        Assert.Equal(Vector2.Zero, again.GetComponent<WorldFollower>()!.ScreenOffset);
+        Assert.Equal(1f, again.GetComponent<Text>()!.Color.A);
+    }
+
+    [Fact]
+    public void Copies_destroyed_with_their_scene_are_forgotten_and_a_template_without_a_floating_text_is_refused()
+    {
+        using var ui = new UiFixture(540, 960);
+        var pool = ui.World.UI.FloatingTexts;
+        var first = pool.Spawn(Number, Vector3.One, "1");
+        ui.Frames(40);
+        first.Transform.Root.SceneObject.Destroy();
+        ui.Frames(1);
+
+        var next = pool.Spawn(Number, Vector3.One, "2");
+        Assert.NotSame(first, next);
+        Assert.False(next.IsDestroyed);
+
+        var plain = new Engine.Scenes.SceneTemplate("Plain", root => root.AddComponent<Canvas>());
+        var error = Assert.Throws<InvalidOperationException>(() => pool.Spawn(plain, Vector3.One, "3"));
+        Assert.Contains("Plain", error.Message);
+    }
+}

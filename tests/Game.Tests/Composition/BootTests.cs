@@ -67,6 +67,8 @@ public class BootTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "")]
+    [InlineData("--battle", "0")]
+    [InlineData("--battle", "40", "--showcase")]
     public void Bad_flags_exit_with_code_two(params string[] args) =>
         Assert.Equal(GameLauncher.ExitStartupFailed, GameLauncher.Run(args));
 }
@@ -176,5 +178,38 @@ public class GameContentTests
     {
         var content = _Game.Scenes.GameContent.Load(_Game.Scenes.GameContent.DefaultDataFolder);
         Assert.Same(_Game.Content.RoomIcons.For(type), content.Data.Rooms.GetIcon(type).Get<Engine.UI.Sprite>());
+    }
+}
+
+public class GameScopeCycleTests
+{
+    [Fact]
+    public void The_headless_battle_flag_sets_up_both_armies_in_the_game_scene()
+    {
+        var dir = TestWorld.NewDataDir();
+        var log = new MemorySink();
+        int code = GameLauncher.Run(new[] { "--headless", "--battle", "12", "--frames", "30", "--data-dir", dir }, log);
+        Assert.Equal(0, code);
+        Assert.True(log.Contains("Battle of 6 against 6 on a 11 m arena"));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private static object? Field(object owner, string name) =>
+        owner.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(owner);
+
+    [Fact]
+    public void The_booted_game_scope_ties_the_fight_the_registry_and_the_perks_to_one_another()
+    {
+        using var run = new GameRun().Boot();
+        var scope = run.SceneContainer();
+        var fight = scope.Resolve<FightService>();
+        var units = scope.Resolve<_Game.Code.Gameplay.Units.UnitsService>();
+        var perks = scope.Resolve<_Game.Code.Perks.PerkService>();
+        Assert.Same(units, Field(fight, "unitService"));
+        Assert.Same(fight, Field(units, "fightService"));
+        Assert.Same(perks, Field(units, "perkService"));
+        Assert.Same(units, Field(perks, "unitsService"));
+        // The level the boot built is one the registry knows: the hero is a registered fighter.
+        Assert.Contains(run.Resolve<_Game.Code.Levels.LevelBuilder>().CurrentLevel.Player!, units.AllAttackables);
     }
 }

@@ -32,6 +32,21 @@ public class ShippedDataTests
     }
 
     [Fact]
+    public void Each_shipped_kind_is_built_for_its_side_and_its_shots_reach_as_far_as_it_attacks()
+    {
+        foreach (var unit in Data.Units.Data)
+        {
+            bool army = unit.ID == UnitID.Player || unit.Upgrades.Count > 0;
+            Assert.True(unit.Team == (army ? _Game.Code.Gameplay.ETeam.Player : _Game.Code.Gameplay.ETeam.Enemy), $"{unit.Name} is built for the wrong side");
+            if (unit.Weapon.Attack == AttackKind.Range)
+                Assert.True(unit.Weapon.ProjectileSpeed * unit.Weapon.ProjectileLife >= unit.AttackRadius, $"{unit.Name}'s shots fall short of its attack radius");
+        }
+        Assert.Contains(Data.Units.Data, u => u.Weapon.Projectile == ProjectileKind.Acid);
+        Assert.Contains(Data.Units.Data, u => u.Weapon.Attack == AttackKind.Splash);
+        Assert.Contains(Data.Units.Data, u => u.Weapon.Projectile == ProjectileKind.Shell && u.Boss);
+    }
+
+    [Fact]
     public void The_unit_catalogue_holds_the_army_the_hero_and_the_enemies_with_army_kinds_first()
     {
         foreach (var id in Enum.GetValues<UnitID>())

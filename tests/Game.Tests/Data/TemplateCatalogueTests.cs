@@ -35,7 +35,7 @@ public class TemplateCatalogueTests
         "pickups" => typeof(WorldCurrency),
         "stacks" => typeof(CurrencyStackPiece),
         "effects" => typeof(ParticleEffect),
-        "popups" => typeof(InfoPopup),
+        "popups" => name.StartsWith("popups/damage", StringComparison.Ordinal) ? typeof(FloatingText) : typeof(InfoPopup),
         _ => throw new ArgumentException($"no kind for {name}"),
     };
 
@@ -57,7 +57,9 @@ public class TemplateCatalogueTests
         batch.Complete();
 
         Assert.All(parts, c => Assert.True(c.IsAwake, $"{c.GetType().Name} did not wake"));
-        Assert.Contains(root.GetComponents<Component>(), c => RootComponentOf(name).IsInstanceOfType(c));
+        // A damage number's text plays on its label, below the point that carries it.
+        var kind = RootComponentOf(name);
+        Assert.Contains(kind == typeof(FloatingText) ? parts : root.GetComponents<Component>(), c => kind.IsInstanceOfType(c));
         // Something to see: meshes, particles or a label.
         Assert.Contains(parts, c => c is MeshRenderer or ParticleEffect or Text);
 
@@ -130,7 +132,7 @@ public class TemplateCatalogueTests
     {
         {
             "declared template nothing builds", "assets", "\"popups/damage_explode\"", "\"popups/damage_explode\", \"pickups/gem\"",
-            "Data/assets.json: $.templates[26]: nothing in the game builds the template \"pickups/gem\""
+            "Data/assets.json: $.templates[28]: nothing in the game builds the template \"pickups/gem\""
         },
         {
             "declared sprite nothing paints", "assets", "\"cards/virus_rarity\"", "\"cards/virus_rarity\", \"icons/gem\"",
@@ -138,7 +140,7 @@ public class TemplateCatalogueTests
         },
         {
             "name declared twice", "assets", "\"popups/damage_explode\"", "\"popups/damage_explode\", \"units/tank\"",
-            "Data/assets.json: $.templates[26]: the template \"units/tank\" is already listed at $.templates[3]"
+            "Data/assets.json: $.templates[28]: the template \"units/tank\" is already listed at $.templates[3]"
         },
         {
             "unit naming an undeclared template", "units/soldier", "\"template\": \"units/soldier\"", "\"template\": \"units/soldierr\"",
@@ -180,7 +182,7 @@ public class TemplateCatalogueTests
         int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data.Folder, errors);
 
         Assert.Equal(GameLauncher.ExitStartupFailed, code);
-        Assert.Equal("Data/assets.json: $.templates[26]: nothing in the game builds the template \"pickups/gem\"", errors.ToString().Trim());
+        Assert.Equal("Data/assets.json: $.templates[28]: nothing in the game builds the template \"pickups/gem\"", errors.ToString().Trim());
     }
 
     private static void AssertInjected(Component component)

@@ -64,7 +64,7 @@ internal sealed class LevelFixture : IDisposable
 
     public void KillAll(LevelRoom room)
     {
-        foreach (var unit in room.Units.ToArray()) unit.Kill();
+        foreach (var unit in room.Units.ToArray()) unit.Health.Kill();
     }
 
     public void Seconds(float s) => Run.Host.Frames((int)MathF.Ceiling(s * 60f) + 1);

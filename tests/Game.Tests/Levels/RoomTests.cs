@@ -107,9 +107,9 @@ public class RoomTests
         f.WalkInto(f.Door("start", "room"));
         f.Run.World.Clock.TimeScale = 0f;
 
-        room.Units[0].Kill();
+        room.Units[0].Health.Kill();
         Assert.False(room.IsCleared);
-        room.Units[0].Kill();
+        room.Units[0].Health.Kill();
         Assert.True(room.IsCleared);
         Assert.Empty(room.Units);
 
@@ -267,32 +267,5 @@ public class RoomTests
 
         Assert.True(map.IsDestroyed);
         Assert.True(f.Storage.Data.LevelData.HasMap);
-    }
-
-    [Fact]
-    public void A_dead_enemy_reports_once_stops_blocking_and_shrinks_away_after_its_death_time()
-    {
-        using var world = new TestWorld();
-        var obj = new SceneObject("Grunt");
-        var body = obj.AddComponent<CapsuleCollider>();
-        var unit = obj.AddComponent<_Game.Code.Gameplay.Units.Unit>();
-        unit.Params = new _Game.Code.Gameplay.Units.Unit.UnitSelfInitializationParams { Health = -40f, DeathTime = 0.5f };
-        int deaths = 0;
-        unit.OnDied.Subscribe(_ => deaths++);
-        world.Frame();
-
-        unit.SelfInit();
-        Assert.Equal((40f, 40f), (unit.MaxHealth, unit.CurrentHealth));
-        unit.TakeDamage(15f);
-        Assert.False(unit.IsDead);
-        unit.TakeDamage(30f);
-        unit.Kill();
-
-        Assert.Equal(1, deaths);
-        Assert.False(body.Enabled);
-        world.Frames(30);
-        Assert.False(obj.IsDestroyed);
-        world.Frames(20);
-        Assert.True(obj.IsDestroyed);
     }
 }

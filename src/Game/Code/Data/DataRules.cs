@@ -73,6 +73,12 @@ public sealed class PositiveAttribute : DataCheckAttribute
     };
 }
 
+/// <summary>A fraction from 0 to 1 (a point in a clip).</summary>
+public sealed class FractionAttribute : DataCheckAttribute
+{
+    public override string? Problem(object? value) => value is float f && !(f >= 0f && f <= 1f) ? "must lie between 0 and 1" : null;
+}
+
 /// <summary>A text or a list with something in it.</summary>
 public sealed class NotEmptyAttribute : DataCheckAttribute
 {

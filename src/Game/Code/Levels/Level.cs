@@ -49,6 +49,24 @@ public sealed class Level : Component
     public ReactiveProperty<int> Round => currentRound;
     public Observable<R3.Unit> OnLevelWin => onLevelWin;
 
+    /// <summary>The diagonal of the walkable floor's bounds: no sight or reach in the level needs to be longer; 0 without a floor.</summary>
+    public float Extent
+    {
+        get
+        {
+            if (WalkableArea.Count == 0) return 0f;
+            float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+            foreach (var rect in WalkableArea)
+            {
+                minX = MathF.Min(minX, rect.MinX);
+                minZ = MathF.Min(minZ, rect.MinZ);
+                maxX = MathF.Max(maxX, rect.MaxX);
+                maxZ = MathF.Max(maxZ, rect.MaxZ);
+            }
+            return MathF.Sqrt((maxX - minX) * (maxX - minX) + (maxZ - minZ) * (maxZ - minZ));
+        }
+    }
+
     public void Init(LevelConfig levelConfig)
     {
         Config = levelConfig;

@@ -18,7 +18,15 @@ public sealed class AssetFactory
     public T InstantiateAndInject<T>(SceneTemplate template, Vector3 position, Quaternion rotation, Transform? parent) where T : class =>
         Create<T>(template, parent, position, rotation);
 
-    private T Create<T>(SceneTemplate template, Transform? parent, Vector3? position, Quaternion? rotation) where T : class
+    /// <summary>A copy placed at a world position and rotation, injected; its root object.</summary>
+    public SceneObject Instantiate(SceneTemplate template, Vector3 position, Quaternion? rotation, Transform? parent) =>
+        Copy(template, parent, position, rotation);
+
+    private T Create<T>(SceneTemplate template, Transform? parent, Vector3? position, Quaternion? rotation) where T : class =>
+        Copy(template, parent, position, rotation).GetComponent<T>()
+            ?? throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
+
+    private SceneObject Copy(SceneTemplate template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var world = parent?.SceneObject.World ?? World.Current;
         var root = template.InstantiateDeferred(world, parent, position, rotation, out var batch);
@@ -30,7 +38,6 @@ public sealed class AssetFactory
         {
             batch.Complete();
         }
-        return root.GetComponent<T>()
-            ?? throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
+        return root;
     }
 }

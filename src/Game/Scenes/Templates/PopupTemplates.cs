@@ -16,13 +16,32 @@ public static class PopupTemplates
     public static Engine.Scenes.SceneTemplate<InfoPopup> Info() =>
         Floating("InfoPopup", Color.FromHex("#F4F1E8"), fontSize: 56f, lifeTime: 1.2f, maxY: 2f);
 
-    public static Engine.Scenes.SceneTemplate<InfoPopup> Damage(DamageSource source) => Floating("DamagePopup_" + source, source switch
+    /// <summary>
+    /// A damage number in its source's colour: it pops over the hit point, rises and fades, then waits switched
+    /// off to be played again (<see cref="FloatingTextPool"/>).
+    /// </summary>
+    public static Engine.Scenes.SceneTemplate Damage(DamageSource source) => new("DamagePopup_" + source, root =>
+    {
+        // The point that carries the number is its own canvas.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        var label = Element(canvas.Transform, "Label", Vector2.Zero, Vector2.Zero, new Vector2(300f, 66f), new Vector2(0.5f, 0.5f));
+        var text = AddText(label, "", source == DamageSource.Default ? 44f : 50f, DamageColour(source));
+        text.Shadow = Color.Black.WithAlpha(0.7f);
+        text.Wrap = false;
+        label.SceneObject.AddComponent<WorldFollower>().Target = root.Transform;
+        var floating = label.SceneObject.AddComponent<FloatingText>();
+        floating.Duration = 0.8f;
+        floating.Rise = 110f;
+    });
+
+    private static Color DamageColour(DamageSource source) => source switch
     {
         DamageSource.Acid => Color.FromHex("#9BE15D"),
         DamageSource.Explode => Color.FromHex("#FF8A3D"),
         DamageSource.Poison => Color.FromHex("#C17BFF"),
         _ => Color.FromHex("#FFFFFF"),
-    }, fontSize: 48f, lifeTime: 0.8f, maxY: 1.2f);
+    };
 
     /// <summary>A point of the level that rises, with its label kept over it on a canvas of its own.</summary>
     private static Engine.Scenes.SceneTemplate<InfoPopup> Floating(string name, Color colour, float fontSize, float lifeTime, float maxY) => new(name, root =>

@@ -120,13 +120,26 @@ public class LevelRoom : Component
         foreach (var unit in units.ToArray())
         {
             unit.SelfInit();
+            unitsService.AddNewUnit(unit);
             unit.OnDied.Subscribe(dead =>
             {
                 units.Remove(dead);
                 CheckCleared();
             }).AddTo(unitsDisposables);
+            unit.AttackComponent.SetEnabled(true);
+            unit.SetChaseEnabled(false);
+            if (Type == RoomType.BossRoom) GuardBoss(unit);
         }
         isUnitsInited = true;
+    }
+
+    /// <summary>A boss room's guard gives way to nobody and passes through the army.</summary>
+    private void GuardBoss(GameUnit unit)
+    {
+        unit.Agent.AvoidancePriority = 0;
+        if (unit.OwnCollider == null) return;
+        foreach (var playerUnit in unitsService.PlayerUnits)
+            if (playerUnit.OwnCollider != null) World.Physics.IgnoreCollision(unit.OwnCollider, playerUnit.OwnCollider);
     }
 
     private void CheckCleared()
