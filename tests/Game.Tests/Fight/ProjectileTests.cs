@@ -88,7 +88,6 @@ public class ProjectileTests
         var far = Target(f, new Vector3(8f, 0f, 6f));
         float ownBefore = ownSide.Health.CurrentHealth;
         var shell = (ExplodeProjectile)Fire(launcher, shooter, 10f, 0f);
-        shell.ExplodeMask = LayerMask.Everything;
         shell.ExplodeRadius = 2.5f;
         shell.ExplodeDamage = 7f;
         f.Seconds(1f);

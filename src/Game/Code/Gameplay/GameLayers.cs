@@ -19,6 +19,9 @@ public static class GameLayers
     /// <summary>The layer of the side <paramref name="team"/> fights.</summary>
     public static LayerMask OpponentsOf(ETeam team) => LayerMask.FromLayers(team == ETeam.Enemy ? PlayerSide : EnemySide);
 
+    /// <summary>Both sides' layers: what a blast reaches, since it spares no side.</summary>
+    public static LayerMask BothSides => LayerMask.FromLayers(PlayerSide, EnemySide);
+
     public static void Define(PhysicsLayers layers)
     {
         layers.Define(PlayerSide, "PlayerSide");

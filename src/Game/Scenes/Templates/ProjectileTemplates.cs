@@ -31,8 +31,8 @@ public static class ProjectileTemplates
                 var projectile = Body<ExplodeProjectile>(root, weapon, 0.22f, ShellColour);
                 projectile.ExplodeRadius = weapon.ExplodeRadius;
                 projectile.ExplodeDamage = weapon.ExplodeDamage;
-                // The blast reaches only the other side's layer: an army's own shells spare it.
-                projectile.ExplodeMask = GameLayers.OpponentsOf(config.Team);
+                // A blast spares no side: the shooter's own units in its radius are hurt too.
+                projectile.ExplodeMask = GameLayers.BothSides;
                 projectile.HitParticle = Burst($"{name}_blast", "#FFD36B", "#FF5A2B", 50, 5f, 180f, 0.45f);
             }),
             ProjectileKind.Acid => new SceneTemplate<Projectile>(name, root =>
