@@ -29,6 +29,8 @@ internal sealed class FootprintGrid
     private int width, depth;
 
     public int Count => count;
+    /// <summary>The layers of this step's footprints, one bit each, so a search can pass over a grid it cannot pair with.</summary>
+    public int Layers { get; private set; }
     public Collider this[int slot] => info[slot].Collider;
     /// <summary>What a pair test reads of a collider, copied out so a search does not visit the collider objects.</summary>
     public ref Footprint Info(int slot) => ref info[slot];
@@ -41,6 +43,7 @@ internal sealed class FootprintGrid
         int before = count;
         count = 0;
         float largest = 0f;
+        int layers = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -54,6 +57,7 @@ internal sealed class FootprintGrid
             f.Id = c.Id;
             f.Keeper = c.Keeping.Index;
             f.Layer = c.Layer;
+            layers |= 1 << c.Layer;
             f.Owner = c.SceneObject;
             if (shape is CircleShape circle)
             {
@@ -67,6 +71,7 @@ internal sealed class FootprintGrid
         }
         // Slots no longer used must not keep colliders of a past step alive.
         if (before > count) Array.Clear(info, count, before - count);
+        Layers = layers;
         cellSize = Math.Clamp(largest, MinCell, MaxCell);
         Bin();
     }
@@ -120,12 +125,13 @@ internal sealed class FootprintGrid
     public ref readonly AABB Box(int slot) => ref box[slot];
 
     /// <summary>
-    /// Calls <paramref name="visit"/> with every slot after <paramref name="after"/> whose box overlaps
-    /// <paramref name="query"/> (-1 for all slots). Slots sit in ascending order within each cell.
+    /// Calls <paramref name="visit"/> with every slot after <paramref name="after"/> (-1 for all slots) on one of
+    /// <paramref name="layers"/> whose box overlaps <paramref name="query"/>. Slots sit in ascending order within
+    /// each cell.
     /// </summary>
-    public void ForEachNear<TVisitor>(in AABB query, int after, ref TVisitor visit) where TVisitor : struct, IFootprintVisitor
+    public void ForEachNear<TVisitor>(in AABB query, int after, int layers, ref TVisitor visit) where TVisitor : struct, IFootprintVisitor
     {
-        if (count == 0) return;
+        if (count == 0 || (layers & Layers) == 0) return;
         var q = query;
         float half = cellSize * 0.5f;
         int x0 = CellX(q.LowerBound.X - half), x1 = CellX(q.UpperBound.X + half);
@@ -138,14 +144,14 @@ internal sealed class FootprintGrid
                 {
                     int k = items[n];
                     if (k <= after) break;
-                    if (Overlaps(ref q, ref box[k])) visit.Visit(k);
+                    if ((layers & (1 << info[k].Layer)) != 0 && Overlaps(ref q, ref box[k])) visit.Visit(k);
                 }
             }
         }
         for (int n = 0; n < oversized.Count; n++)
         {
             int k = oversized[n];
-            if (k > after && Overlaps(ref q, ref box[k])) visit.Visit(k);
+            if (k > after && (layers & (1 << info[k].Layer)) != 0 && Overlaps(ref q, ref box[k])) visit.Visit(k);
         }
     }
 

@@ -159,6 +159,10 @@ public sealed class PhysicsWorld
         EnsureId(b);
         bool changed = ignore ? ignoredPairs.Add(PairKey(a, b)) : ignoredPairs.Remove(PairKey(a, b));
         if (!changed) return;
+        // A new ignore only matters to a contact the two already have; any later one meets the filter as it forms.
+        // Refiltering also makes the plane engine search both bodies' neighbours again, so a shot that ignores
+        // its whole side would otherwise cost a search round every unit of that side.
+        if (ignore && !InContact(a, b)) return;
         Refilter(a);
         Refilter(b);
     }
@@ -275,6 +279,14 @@ public sealed class PhysicsWorld
     private void RefilterAll()
     {
         foreach (var c in colliders) Refilter(c);
+    }
+
+    private static bool InContact(Collider a, Collider b)
+    {
+        if (a.Body == null || b.Body == null) return false;
+        for (var edge = a.Body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other == b.Body) return true;
+        return false;
     }
 
     /// <summary>Makes the plane engine ask the contact filter again for the collider's existing contacts.</summary>

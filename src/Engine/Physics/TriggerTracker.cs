@@ -58,11 +58,14 @@ internal sealed class TriggerTracker
         for (int k = 0; k < triggers.Count; k++)
         {
             ref readonly var box = ref triggers.Box(k);
+            // Only footprints on the layers this trigger meets are looked at, so the overlapping aggro spheres of a
+            // crowd, whose layer meets no trigger, pass over each other without a test.
+            int layers = physics.Layers.CollisionMaskOf(triggers.Info(k).Layer);
             var nearSolid = new PairVisitor(this, k, solids, solid: true);
-            solids.ForEachNear(box, -1, ref nearSolid);
+            solids.ForEachNear(box, -1, layers, ref nearSolid);
             // Two triggers are tested once, from the one earlier in the grid.
             var nearTrigger = new PairVisitor(this, k, triggers, solid: false);
-            triggers.ForEachNear(box, k, ref nearTrigger);
+            triggers.ForEachNear(box, k, layers, ref nearTrigger);
         }
     }
 

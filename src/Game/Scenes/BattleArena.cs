@@ -54,6 +54,7 @@ public sealed class BattleArena
         fight.StopFight();
         levels.CreateLevelInstance(new LevelConfig
         {
+            ShowMapAtStart = false,
             Layout = new LevelLayout
             {
                 Rooms = new[] { new RoomLayout { Id = "arena", Rect = new RoomRect(-side / 2f, -side / 2f, side, side), RoomIsOpened = true } },

@@ -28,4 +28,14 @@ public class BattleScenarioTests
         run.Host.Frames(60 * 6);
         Assert.All(arena.Army.Concat(arena.Enemies).Where(u => u.Health.IsDead), u => Assert.True(u.IsDestroyed));
     }
+
+    [Fact]
+    public void The_arena_shows_the_fight_and_not_the_level_map()
+    {
+        using var run = new GameRun().Boot();
+        BattleArena.Build(run.SceneContainer(), 4, seed: 5);
+        var level = run.Resolve<_Game.Code.Levels.LevelBuilder>().CurrentLevel;
+        run.Host.Frames((int)(60 * (level.Config.MapShowAtStartDelay + 1f)));
+        Assert.False(level.MapScreen.IsShowed);
+    }
 }

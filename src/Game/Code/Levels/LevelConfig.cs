@@ -38,6 +38,8 @@ public sealed class LevelConfig
     public float PlayerHealthPercentage { get; init; }
     public float MapShowAfterDeathDelay { get; init; } = 1f;
     public float MapShowAtStartDelay { get; init; } = 1f;
+    /// <summary>Whether the map card opens as the level starts; an arena without rooms to find has none to show.</summary>
+    public bool ShowMapAtStart { get; init; } = true;
     public float WinDelay { get; init; } = 1.5f;
 
     // Carried for content; no rule reads them.

@@ -74,7 +74,8 @@ public sealed class LevelMapScreen : UIScreen
         if (!HasMap)
             for (int i = 1; i < roomsMapUI.Count; i++) roomsMapUI[i].SceneObject.SetActive(false);
 
-        Tweens.DelayedCall(levelBuilder.CurrentLevel.Config.MapShowAtStartDelay, Show, ignoreTimeScale: true).SetLink(SceneObject);
+        var config = levelBuilder.CurrentLevel.Config;
+        if (config.ShowMapAtStart) Tweens.DelayedCall(config.MapShowAtStartDelay, Show, ignoreTimeScale: true).SetLink(SceneObject);
         if (LevelText != null) LevelText.Value = $"Level {storageService.Data.LevelData.CurrentLevelID + 1}";
     }
 
