@@ -144,7 +144,8 @@ public static class GameIcons
         return sprite;
     }
 
-    private static Sprite Badge(string name, Color colour, Action<SpritePainter> draw) => Paint(name, p =>
+    /// <summary>A round badge of <paramref name="colour"/> with a dark rim, the glyph drawn over it; room icons share it.</summary>
+    internal static Sprite Badge(string name, Color colour, Action<SpritePainter> draw) => Paint(name, p =>
     {
         p.Circle(new(64f, 64f), 60f, Rim).Circle(new(64f, 64f), 54f, colour);
         draw(p);

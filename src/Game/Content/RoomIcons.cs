@@ -51,11 +51,8 @@ public static class RoomIcons
     /// <summary>The status marker of a room still holding enemies.</summary>
     public static Sprite Enemies => unknown.Value;
 
-    private static Sprite Badge(string name, RoomType type, Action<SpritePainter> draw) => Paint(name, p =>
-    {
-        p.Circle(new(64f, 64f), 60f, Color.FromHex("#1E1E24")).Circle(new(64f, 64f), 54f, LevelPalette.Icon(type));
-        draw(p);
-    });
+    private static Sprite Badge(string name, RoomType type, Action<SpritePainter> draw) =>
+        GameIcons.Badge(name, LevelPalette.Icon(type), draw);
 
     private static Sprite Paint(string name, Action<SpritePainter> draw) => SpriteFactory.Painted(name, S, draw);
 }
