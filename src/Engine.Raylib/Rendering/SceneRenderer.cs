@@ -37,9 +37,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int MeshDrawCalls { get; private set; }
 
     /// <summary>
-    /// Draws a speck of every kind the frame draws (lit opaque and see-through, the batch with and without depth
+    /// Draws a dot of every kind the frame draws (lit opaque and see-through, the batch with and without depth
     /// test) into the back buffer, so a software GL compiles its programs for them now rather than in the first
-    /// frame. The first frame clears the speck away.
+    /// frame. The first frame clears the dot away.
     /// </summary>
     public void WarmUp()
     {
@@ -63,15 +63,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawBatchSpeck();
+        DrawBatchDot();
         Rlgl.DisableDepthTest();
-        DrawBatchSpeck();
+        DrawBatchDot();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         MeshDrawCalls = 0;
     }
 
-    private static void DrawBatchSpeck()
+    private static void DrawBatchDot()
     {
         var at = new Vector3(0f, 0f, 0.5f);
         Rlgl.Begin(DrawMode.Quads);
