@@ -20,7 +20,13 @@ internal static partial class DisplayProbe
         if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
         try
         {
+            // A display that is resetting refuses for a moment; give it half a second before calling it gone.
             var handle = XOpenDisplay(null);
+            for (int attempt = 0; handle == IntPtr.Zero && attempt < 5; attempt++)
+            {
+                Thread.Sleep(100);
+                handle = XOpenDisplay(null);
+            }
             if (handle == IntPtr.Zero) return $"display '{display}' cannot be opened";
             Release();
             held = handle;

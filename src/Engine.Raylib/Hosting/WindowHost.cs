@@ -20,14 +20,21 @@ public sealed record WindowOptions
     public int? MaxFrames { get; init; }
     public float? MaxSeconds { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>A scripted player whose input is merged with the window's devices (the autoplayer).</summary>
+    public Engine.Input.ScriptedInputBackend? ScriptedInput { get; init; }
+    /// <summary>Told the window's last size outside full screen when the run ends, to open at it next time.</summary>
+    public Action<int, int>? WindowClosed { get; init; }
 }
 
 /// <summary>Opens the game window and runs the world's frame loop in it until closed or a limit is reached.</summary>
 public static class WindowHost
 {
+    public const int ExitFailed = 2;
+
     /// <summary>
     /// Runs until the window closes, the game quits or a limit is reached; returns the exit code (0 on a normal
-    /// end, 1 when no window can be opened). The caller builds and starts the world (<c>world.Start()</c>) first;
+    /// end, <see cref="ExitFailed"/> when no window can be opened or the screenshot asked for cannot be written,
+    /// each with its one line on the error stream). The caller builds and starts the world (<c>world.Start()</c>) first;
     /// the host owns input, audio, drawing, the pause/focus/quit notifications and the frame pacing.
     /// </summary>
     public static int Run(World world, WindowOptions options)
@@ -35,7 +42,7 @@ public static class WindowHost
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"Cannot open the game window: {problem} (run under xvfb-run, or pass --headless).");
-            return 1;
+            return ExitFailed;
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,21 +52,27 @@ public static class WindowHost
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("Cannot open the game window: the graphics system did not start.");
-            return 1;
+            return ExitFailed;
         }
+        // Escape belongs to the game (it opens the options), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
 
         var renderer = new SceneRenderer();
+        using var input = new RaylibInputBackend();
         try
         {
             if (!renderer.ShaderReady) world.Log.Error("The lit shader did not compile; meshes will not be drawn.");
-            world.Input.Backend = new RaylibInputBackend();
+            world.Input.Backend = options.ScriptedInput is { } script ? new Engine.Input.MergedInputBackend(input, script) : input;
             // The font, the first atlas page and the scene's GPU programs are the window's, not the first frame's, to make.
             RaylibUiRenderer.Load();
             renderer.WarmUp();
             RaylibAudioBackend.Start(world);
-            RunLoop(world, options, renderer);
+            var windowed = new WindowedSize(options.Width, options.Height);
+            bool shotFailed = !RunLoop(world, options, renderer, windowed);
+            options.WindowClosed?.Invoke(windowed.Width, windowed.Height);
             world.RaiseQuit();
             RaylibAudioBackend.Stop(world);
+            if (shotFailed) return ExitFailed;
         }
         finally
         {
@@ -70,8 +83,10 @@ public static class WindowHost
         return 0;
     }
 
-    private static void RunLoop(World world, WindowOptions options, SceneRenderer renderer)
+    /// <summary>The frame loop; false when the screenshot asked for could not be written.</summary>
+    private static bool RunLoop(World world, WindowOptions options, SceneRenderer renderer, WindowedSize windowed)
     {
+        bool shotWritten = true;
         // Raylib's own cap sleeps a fresh period after each frame, so late wake-ups add up; the pacer keeps a
         // cadence instead, and input is polled after the wait so it is as fresh as it can be.
         RL.SetTargetFPS(0);
@@ -97,6 +112,8 @@ public static class WindowHost
             world.Step(frames == 0 ? 0f : (float)(start - lastStart));
             lastStart = start;
             frames++;
+            if (world.Input.GetKeyDown(Engine.Input.Key.F11)) ToggleFullScreen(windowed);
+            else windowed.Track();
             split.End(FramePart.Step);
 
             bool last = world.QuitRequested
@@ -110,7 +127,8 @@ public static class WindowHost
             split.End(FramePart.Scene);
             RaylibUiRenderer.Draw(world, width, height);
             split.End(FramePart.Ui);
-            if (last && options.ScreenshotPath != null) SaveScreenshot(world, options.ScreenshotPath);
+            if (last && options.ScreenshotPath != null) shotWritten = SaveScreenshot(world, options.ScreenshotPath);
+            else if (world.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(world, asked);
             Rlgl.DrawRenderBatchActive();
             RL.SwapScreenBuffer();
             split.End(FramePart.Swap);
@@ -124,6 +142,34 @@ public static class WindowHost
         double seconds = wall.Elapsed.TotalSeconds;
         world.Log.Info($"Window run: {frames} frames in {seconds:0.00} s, {(seconds > 0 ? frames / seconds : 0):0.0} frames a second, {renderer.MeshDrawCalls} mesh draw calls in the last frame.");
         world.Log.Info(split.ToString());
+        return shotWritten;
+    }
+
+    /// <summary>
+    /// F11: a borderless window over the whole monitor and back. Borderless rather than a video-mode switch, so
+    /// the desktop keeps its resolution and leaving is instant; the windowed size comes back on leaving.
+    /// </summary>
+    private static void ToggleFullScreen(WindowedSize windowed)
+    {
+        bool leaving = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!leaving) windowed.Track();
+        RL.ToggleBorderlessWindowed();
+        if (leaving) RL.SetWindowSize(windowed.Width, windowed.Height);
+    }
+
+    /// <summary>The window's size the last time it was neither full screen nor minimised.</summary>
+    private sealed class WindowedSize(int width, int height)
+    {
+        public int Width { get; private set; } = width;
+        public int Height { get; private set; } = height;
+
+        public void Track()
+        {
+            if (RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen() || RL.IsWindowMinimized()) return;
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            if (w <= 0 || h <= 0) return;
+            (Width, Height) = (w, h);
+        }
     }
 
     /// <summary>Sleeps most of the way to <paramref name="deadline"/> (seconds on <paramref name="wall"/>) and spins the rest.</summary>
@@ -158,17 +204,30 @@ public static class WindowHost
     }
 
     /// <summary>Writes the frame drawn so far to a PNG at <paramref name="path"/> (relative to the working folder).</summary>
-    private static void SaveScreenshot(World world, string path)
+    private static bool SaveScreenshot(World world, string path)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
         var image = RL.LoadImageFromScreen();
         try
         {
-            if (RL.ExportImage(image, full)) world.Log.Info($"Screenshot saved to {full}");
-            else world.Log.Error($"Could not save the screenshot to {full}");
+            if (RL.ExportImage(image, full))
+            {
+                world.Log.Info($"Screenshot saved to {full}");
+                return true;
+            }
+            Console.Error.WriteLine($"Could not save the screenshot to {full}");
+            return false;
         }
         finally
         {

@@ -2,7 +2,11 @@ namespace Engine.Animation;
 
 public enum AnimatorParameterType { Float, Int, Bool, Trigger }
 
-public sealed record AnimatorParameter(string Name, int Hash, AnimatorParameterType Type, float DefaultValue);
+public sealed record AnimatorParameter(string Name, int Hash, AnimatorParameterType Type, float DefaultValue)
+{
+    /// <summary>Its place in its controller's list, so the conditions read each frame find their value at once.</summary>
+    internal int Index { get; init; } = -1;
+}
 
 /// <summary>How a condition tests its parameter: If/IfNot for booleans and triggers, the rest for numbers.</summary>
 public enum ConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }
@@ -128,7 +132,7 @@ public sealed class AnimatorController
     private AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue)
     {
         if (FindParameter(name) != null) throw new ArgumentException($"Animator controller '{Name}' already has a parameter '{name}'.");
-        parameters.Add(new AnimatorParameter(name, Animator.StringToHash(name), type, defaultValue));
+        parameters.Add(new AnimatorParameter(name, Animator.StringToHash(name), type, defaultValue) { Index = parameters.Count });
         return this;
     }
 
@@ -173,7 +177,10 @@ public sealed class AnimatorController
         return index.TryGetValue(hash, out int found) ? found : -1;
     }
 
-    internal int IndexOf(AnimatorParameter parameter) => parameters.IndexOf(parameter);
+    internal int IndexOf(AnimatorParameter parameter) =>
+        (uint)parameter.Index < (uint)parameters.Count && ReferenceEquals(parameters[parameter.Index], parameter)
+            ? parameter.Index
+            : parameters.IndexOf(parameter);
     public AnimatorState? FindState(string name) => states.Find(s => s.Name == name);
 
     internal AnimatorState RequireState(string name) =>

@@ -57,6 +57,12 @@ public sealed class AudioSource : Component
         if (CanPlay(clip)) World.Audio.Start(this, clip, Math.Clamp(volumeScale, 0f, 1f), false);
     }
 
+    // The system hands ended voices to later sounds; forget this one so IsPlaying never reads a stranger's.
+    internal void VoiceEnded(AudioVoice ended)
+    {
+        if (voice == ended) voice = null;
+    }
+
     private bool CanPlay(AudioClip? clip)
     {
         if (clip == null)

@@ -11,6 +11,8 @@ public sealed class AudioSystem : IDisposable
 {
     private readonly List<AudioVoice> voices = new();
     private readonly List<AudioListener> listeners = new();
+    // Ended voices wait here for the next sound, so a fight's stream of shots allocates nothing.
+    private readonly Stack<AudioVoice> spare = new();
     private IAudioBackend backend = new SilentAudioBackend();
 
     public AudioMixer Mixer { get; } = AudioMixer.CreateDefault();
@@ -36,7 +38,8 @@ public sealed class AudioSystem : IDisposable
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
-        var voice = new AudioVoice(source, clip, volumeScale, loop);
+        var voice = spare.Count > 0 ? spare.Pop() : new AudioVoice();
+        voice.Reset(source, clip, volumeScale, loop);
         voices.Add(voice);
         Mix(voice, ListenerPose());
         return voice;
@@ -47,6 +50,8 @@ public sealed class AudioSystem : IDisposable
         if (!voices.Remove(voice)) return;
         voice.End();
         backend.Release(voice);
+        voice.Source.VoiceEnded(voice);
+        spare.Push(voice);
     }
 
     internal void StopAll(AudioSource source)

@@ -1,21 +1,29 @@
 namespace Engine.Audio;
 
 /// <summary>One playing sound: a clip on a source, with the gain, pan and pitch the mix gives it this frame.</summary>
+/// <remarks>The audio system reuses a voice once it has ended; keep no reference past <see cref="IsEnded"/>.</remarks>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop)
+    internal AudioVoice() { }
+
+    internal void Reset(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
         Source = source;
         Clip = clip;
         VolumeScale = volumeScale;
         Loop = loop;
+        Gain = 0f;
+        Pan = 0f;
+        Pitch = 1f;
+        Time = 0f;
+        IsEnded = false;
     }
 
-    public AudioSource Source { get; }
-    public AudioClip Clip { get; }
+    public AudioSource Source { get; private set; } = null!;
+    public AudioClip Clip { get; private set; } = null!;
     /// <summary>Extra volume of a one-shot, 1 for the source's own clip.</summary>
-    public float VolumeScale { get; }
-    public bool Loop { get; }
+    public float VolumeScale { get; private set; }
+    public bool Loop { get; private set; }
     /// <summary>Final linear gain 0..1: volume, group and distance.</summary>
     public float Gain { get; internal set; }
     /// <summary>−1 full left, 0 centre, +1 full right.</summary>

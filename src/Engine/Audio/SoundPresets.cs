@@ -80,6 +80,46 @@ public static class SoundPresets
         return synth.Build(name);
     }
 
+    /// <summary>A soft upward shimmer: something new joins the army.</summary>
+    public static AudioClip Summon(string name = "summon")
+    {
+        var synth = new ClipSynth(0.42f);
+        synth.Tone(Waveform.Sine, 330f, 880f, 0f, 0.4f, new Envelope(0.02f, 0.1f, 0.6f, 0.2f), 0.35f)
+             .Tone(Waveform.Triangle, 660f, 1320f, 0.05f, 0.35f, new Envelope(0.02f, 0.1f, 0.5f, 0.18f), 0.15f, 4000f)
+             .Tone(Waveform.Noise, 0, 0, 0f, 0.25f, new Envelope(0.05f, 0.1f, 0.3f, 0.1f), 0.06f, 5000f);
+        return synth.HighPass(120f).Build(name);
+    }
+
+    /// <summary>A bright bell chord: a perk is taken.</summary>
+    public static AudioClip Chime(string name = "chime")
+    {
+        var synth = new ClipSynth(0.6f);
+        int[] notes = { 7, 11, 14 };
+        for (int i = 0; i < notes.Length; i++)
+            synth.Note(Waveform.Sine, notes[i], i * 0.04f, 0.56f - i * 0.04f, Envelope.Percussive(0.5f - i * 0.04f), 0.3f)
+                 .Note(Waveform.Sine, notes[i] + 12, i * 0.04f, 0.3f, Envelope.Percussive(0.25f), 0.08f);
+        return synth.Build(name);
+    }
+
+    /// <summary>
+    /// A slow background bed that loops without a seam: filtered noise swelling like wind and a few quiet
+    /// sine drones, each fading in and out inside the clip.
+    /// </summary>
+    public static AudioClip Ambience(MusicStyle style, string? name = null)
+    {
+        bool drive = style == MusicStyle.Drive;
+        const float length = 8f;
+        var synth = new ClipSynth(length, ClipSynth.DefaultSampleRate, seed: drive ? 4 : 5);
+        var swell = new Envelope(1.5f, 0f, 1f, 1.5f);
+        // Two overlapping wind swells, each wholly inside the clip, so the loop point is quiet.
+        synth.Tone(Waveform.Noise, 0, 0, 0.2f, 4.6f, swell, drive ? 0.22f : 0.16f, drive ? 500f : 700f)
+             .Tone(Waveform.Noise, 0, 0, 3.4f, 4.4f, swell, drive ? 0.18f : 0.14f, drive ? 380f : 900f);
+        int[] drones = drive ? new[] { -33, -26, -21 } : new[] { -21, -14, -9, -5 };
+        for (int i = 0; i < drones.Length; i++)
+            synth.Note(Waveform.Sine, drones[i], i * 0.6f, length - i * 0.6f - 0.3f, new Envelope(2f, 0f, 1f, 2f), 0.08f);
+        return synth.LowPass(drive ? 900f : 1400f).Build(name ?? (drive ? "ambience-level" : "ambience-lobby"));
+    }
+
     /// <summary>
     /// Four bars of chords, bass and drums that loop without a seam: every note ends inside the clip and the
     /// clip is a whole number of beats long.
@@ -101,7 +141,7 @@ public static class SoundPresets
             float barStart = bar * 4 * beat;
             int[] triad = { root, root + (minor ? 3 : 4), root + 7 };
             foreach (var n in triad)
-                synth.Note(drive ? Waveform.Saw : Waveform.Triangle, n, barStart, 4 * beat, new Envelope(0.08f, 0.3f, 0.7f, 0.15f), drive ? 0.07f : 0.1f, 1800f);
+                synth.Note(Waveform.Triangle, n, barStart, 4 * beat, new Envelope(0.08f, 0.3f, 0.7f, 0.15f), drive ? 0.09f : 0.1f, drive ? 1400f : 1800f);
             for (int b = 0; b < 4; b++)
             {
                 float at = barStart + b * beat;
@@ -112,7 +152,7 @@ public static class SoundPresets
                 {
                     float eighth = at + half * beat / 2f;
                     synth.Tone(Waveform.Noise, 0, 0, eighth, 0.03f, Envelope.Percussive(0.028f), drive ? 0.07f : 0.04f, 9000f);
-                    if (drive) synth.Note(Waveform.Square, triad[(b * 2 + half) % 3] + 12, eighth, beat / 2f, Envelope.Percussive(beat * 0.45f), 0.06f, 3000f);
+                    if (drive) synth.Note(Waveform.Triangle, triad[(b * 2 + half) % 3] + 12, eighth, beat / 2f, Envelope.Percussive(beat * 0.45f), 0.08f, 2400f);
                 }
             }
         }

@@ -122,13 +122,38 @@ public sealed class SceneObject
         bool now = activeSelf && parentActive;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        foreach (var c in components.ToArray())
+        // Hooks may add or remove components and children, so each level walks a copy; the copies are rented,
+        // since pooled effects and numbers switch whole trees on and off every few frames.
+        int componentCount = components.Count;
+        var ownComponents = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(ownComponents);
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (now) c.TryAwaken();
-            c.RefreshEnabledState();
+            for (int i = 0; i < componentCount; i++)
+            {
+                var c = ownComponents[i];
+                if (c.IsDestroyed) continue;
+                if (now) c.TryAwaken();
+                c.RefreshEnabledState();
+            }
         }
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.RefreshActiveInHierarchy();
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(ownComponents, clearArray: true);
+        }
+        var children = Transform.Children;
+        int childCount = children.Count;
+        if (childCount == 0) return;
+        var ownChildren = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++) ownChildren[i] = children[i];
+        try
+        {
+            for (int i = 0; i < childCount; i++) ownChildren[i].SceneObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(ownChildren, clearArray: true);
+        }
     }
 
     /// <summary>Keeps this root object across scene loads.</summary>

@@ -12,6 +12,24 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The world pose as last worked out, kept until this transform or one above it changes.
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private WorldPart known;
+    // Touched, and neither its pose nor its version read since. Then all below it are so too, so touching it again
+    // would tell no one anything new: the walk of its subtree is skipped (a unit is moved, posed and turned in a frame).
+    private bool unread;
+    private int version;
+
+    [Flags]
+    private enum WorldPart : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Rotation = 2,
+        Scale = 4,
+    }
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -23,16 +41,39 @@ public sealed class Transform
     public Transform Root => Parent?.Root ?? this;
 
     /// <summary>Bumped on every change of this transform or one above it; renderers cache on it.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            MarkRead();
+            return version;
+        }
+    }
 
     /// <summary>Colliders of this object in the physics world; while there are any, a change queues them for syncing.</summary>
     internal int ColliderCount { get; set; }
     /// <summary>In the physics world's list of moved transforms; cleared when the world syncs them.</summary>
     internal bool SyncPending { get; set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+    // Setting what is already there changes nothing: the parts below, the physics and the caches are left alone
+    // (a crowd standing its ground is placed where it stands every frame).
+    public Vector3 LocalPosition { get => localPosition; set { if (Same(localPosition, value)) return; localPosition = value; Touch(); } }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var normal = Quaternion.Normalize(value);
+            if (Same(localRotation, normal)) return;
+            localRotation = normal;
+            Touch();
+        }
+    }
+    public Vector3 LocalScale { get => localScale; set { if (Same(localScale, value)) return; localScale = value; Touch(); } }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+    private static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     public Vector3 Position
     {
@@ -42,12 +83,35 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            if (Parent == null) return localRotation;
+            MarkRead();
+            if ((known & WorldPart.Rotation) == 0)
+            {
+                worldRotation = Parent.Rotation * localRotation;
+                known |= WorldPart.Rotation;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Scale in world space, ignoring rotation skew.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return localScale;
+            MarkRead();
+            if ((known & WorldPart.Scale) == 0)
+            {
+                worldScale = Parent.LossyScale * localScale;
+                known |= WorldPart.Scale;
+            }
+            return worldScale;
+        }
+    }
 
     /// <summary>Rotation as yaw-pitch-roll angles in degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 EulerAngles
@@ -70,7 +134,19 @@ public sealed class Transform
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world, in System.Numerics row-vector convention.</summary>
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            MarkRead();
+            if ((known & WorldPart.Matrix) == 0)
+            {
+                worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                known |= WorldPart.Matrix;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -83,10 +159,15 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Both at once: one change for the transforms below and the physics, not two.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var newPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        var newRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        if (Same(localPosition, newPosition) && Same(localRotation, newRotation)) return;
+        localPosition = newPosition;
+        localRotation = newRotation;
+        Touch();
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
@@ -114,6 +195,7 @@ public sealed class Transform
         if (Parent == null) SceneObject.World.RemoveRoot(SceneObject);
         else Parent.children.Remove(this);
         Parent = newParent;
+        Forget();
         if (newParent == null) SceneObject.World.AddRoot(SceneObject);
         else newParent.children.Add(this);
         if (keepWorld)
@@ -133,6 +215,14 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Forget();
+    }
+
+    /// <summary>Drops the kept world pose of this transform and those below it.</summary>
+    private void Forget()
+    {
+        known = WorldPart.None;
+        foreach (var c in children) c.Forget();
     }
 
     public int GetSiblingIndex() => Parent == null ? 0 : Parent.children.IndexOf(this);
@@ -172,9 +262,18 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Something has seen this pose: it and the unread ones above it must be told of the next change.</summary>
+    private void MarkRead()
+    {
+        for (var t = this; t != null && t.unread; t = t.Parent) t.unread = false;
+    }
+
     private void Touch()
     {
-        Version++;
+        if (unread) return;
+        unread = true;
+        version++;
+        known = WorldPart.None;
         if (ColliderCount > 0 && !SyncPending)
         {
             SyncPending = true;

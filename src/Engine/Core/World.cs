@@ -22,10 +22,16 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? current;
 
     private readonly List<Component> components = new();
+    // The components whose kind has a step of its own, in creation order: a step visits only those.
+    private readonly List<Component> framed = new();
+    private readonly List<Component> lateFramed = new();
+    private readonly List<Component> physicsStepped = new();
     private List<Component> pendingStart = new();
     private List<Component> startingNow = new();
-    private readonly List<SceneObject> pendingDestroy = new();
-    private readonly List<Component> pendingComponentDestroy = new();
+    private List<SceneObject> pendingDestroy = new();
+    private List<SceneObject> objectsDestroyedNow = new();
+    private List<Component> pendingComponentDestroy = new();
+    private List<Component> componentsDestroyedNow = new();
     private readonly List<SceneObject> rootObjects = new();
     private CreationBatch? openBatch;
     private bool quitRaised;
@@ -90,18 +96,18 @@ public sealed class World : IDisposable
         Clock.BeginPhysics();
         while (Clock.TryTakePhysicsStep())
         {
-            ForEachRunning(static c => c.OnPhysicsStep());
+            ForEachRunning(physicsStepped, static c => c.OnPhysicsStep());
             Physics.Step(Clock.FixedDeltaTime);
         }
         Clock.EndPhysics();
 
         RunPendingStarts();
         UI.Update();
-        ForEachRunning(static c => c.OnFrame());
+        ForEachRunning(framed, static c => c.OnFrame());
         Navigation.Step(Clock.DeltaTime);
         Routines.Update(Clock);
         Tweens.Update();
-        ForEachRunning(static c => c.OnLateFrame());
+        ForEachRunning(lateFramed, static c => c.OnLateFrame());
         cameraLinks.Update(this);
         Animation.Step(Clock.DeltaTime);
         Audio.Step(Clock.UnscaledDeltaTime);
@@ -116,12 +122,13 @@ public sealed class World : IDisposable
         Scenes.LoadImmediately(0);
     }
 
-    private void ForEachRunning(Action<Component> call)
+    private static void ForEachRunning(List<Component> steppers, Action<Component> call)
     {
-        int count = components.Count;
+        // Components made during the step wait for the next one.
+        int count = steppers.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = steppers[i];
             if (c.IsRunning) call(c);
         }
     }
@@ -143,6 +150,10 @@ public sealed class World : IDisposable
     internal void Register(Component component)
     {
         components.Add(component);
+        var steps = ComponentSteps.Of(component.GetType());
+        if ((steps & ComponentSteps.Step.Frame) != 0) framed.Add(component);
+        if ((steps & ComponentSteps.Step.LateFrame) != 0) lateFramed.Add(component);
+        if ((steps & ComponentSteps.Step.Physics) != 0) physicsStepped.Add(component);
         if (openBatch != null) openBatch.Add(component);
         else component.TryAwaken();
     }
@@ -158,21 +169,26 @@ public sealed class World : IDisposable
     /// <summary>Runs the destruction queued this frame: disabled and destroyed hooks, then the objects leave the world.</summary>
     public void FlushDestroyed()
     {
+        if (pendingDestroy.Count == 0 && pendingComponentDestroy.Count == 0) return;
         while (pendingDestroy.Count > 0 || pendingComponentDestroy.Count > 0)
         {
-            var single = pendingComponentDestroy.ToArray();
-            pendingComponentDestroy.Clear();
-            foreach (var c in single)
+            // Destruction may queue more: it goes to the emptied list for the next round.
+            (componentsDestroyedNow, pendingComponentDestroy) = (pendingComponentDestroy, componentsDestroyedNow);
+            foreach (var c in componentsDestroyedNow)
             {
                 c.FinishDestroy();
                 c.SceneObject.RemoveComponent(c);
             }
+            componentsDestroyedNow.Clear();
 
-            var batch = pendingDestroy.ToArray();
-            pendingDestroy.Clear();
-            foreach (var obj in batch) obj.FinishDestroy();
+            (objectsDestroyedNow, pendingDestroy) = (pendingDestroy, objectsDestroyedNow);
+            foreach (var obj in objectsDestroyedNow) obj.FinishDestroy();
+            objectsDestroyedNow.Clear();
         }
         components.RemoveAll(static c => c.IsDestroyed);
+        framed.RemoveAll(static c => c.IsDestroyed);
+        lateFramed.RemoveAll(static c => c.IsDestroyed);
+        physicsStepped.RemoveAll(static c => c.IsDestroyed);
     }
 
     /// <summary>

@@ -4,7 +4,9 @@ namespace Engine.Input;
 
 /// <summary>
 /// Keyboard, pointer, touch and gamepad state of the current frame, fed by the host's input backend.
-/// "Down" and "up" compare this frame's poll with the previous one, so each lasts exactly one frame.
+/// "Down" and "up" are the presses and releases since the previous poll, as the backend reported them, or
+/// else the change of the held state between the two polls; each lasts exactly one frame. A tap shorter
+/// than a frame reads down and up in the same frame while never held.
 /// </summary>
 public sealed class InputState
 {
@@ -19,16 +21,18 @@ public sealed class InputState
     public IInputBackend Backend { get; set; } = NullInputBackend.Instance;
 
     public bool GetKey(Key key) => current.IsKeyHeld(key);
-    public bool GetKeyDown(Key key) => current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
-    public bool GetKeyUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
+    public bool GetKeyDown(Key key) => current.WasKeyPressed(key) || (current.IsKeyHeld(key) && !previous.IsKeyHeld(key));
+    public bool GetKeyUp(Key key) => current.WasKeyReleased(key) || (!current.IsKeyHeld(key) && previous.IsKeyHeld(key));
 
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public Vector2 PointerPosition => current.PointerPosition;
     /// <summary>Pointer travel since the last frame in window pixels.</summary>
     public Vector2 PointerDelta => polledOnce ? current.PointerPosition - previous.PointerPosition : Vector2.Zero;
     public bool GetPointerButton(int button) => current.IsPointerButtonHeld(button);
-    public bool GetPointerButtonDown(int button) => current.IsPointerButtonHeld(button) && !previous.IsPointerButtonHeld(button);
-    public bool GetPointerButtonUp(int button) => !current.IsPointerButtonHeld(button) && previous.IsPointerButtonHeld(button);
+    public bool GetPointerButtonDown(int button) =>
+        current.WasPointerPressed(button) || (current.IsPointerButtonHeld(button) && !previous.IsPointerButtonHeld(button));
+    public bool GetPointerButtonUp(int button) =>
+        current.WasPointerReleased(button) || (!current.IsPointerButtonHeld(button) && previous.IsPointerButtonHeld(button));
     /// <summary>Wheel movement this frame; positive scrolls up.</summary>
     public float ScrollDelta => current.ScrollDelta;
     public IReadOnlyList<Touch> Touches => current.Touches;
@@ -64,9 +68,10 @@ public sealed class InputState
     internal void BeginFrame()
     {
         (previous, current) = (current, previous);
-        // A frame starts as the last one with the wheel at rest; the backend then writes what it reads.
+        // A frame starts as the last one with the wheel at rest and no new edges; the backend then writes what it reads.
         previous.CopyTo(current);
         current.ScrollDelta = 0f;
+        current.ClearEdges();
         Backend.Poll(current);
         if (!polledOnce)
         {

@@ -1,6 +1,6 @@
 namespace Engine.Input;
 
-/// <summary>Keyboard keys the game can ask about.</summary>
+/// <summary>Keyboard keys and the first gamepad's buttons the game can ask about.</summary>
 public enum Key
 {
     None = 0,
@@ -9,4 +9,8 @@ public enum Key
     Left, Right, Up, Down,
     Space, Escape, Enter, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>The face buttons by position: south is the lower one (A on most pads, cross on others).</summary>
+    GamepadSouth, GamepadEast, GamepadWest, GamepadNorth,
+    GamepadDpadLeft, GamepadDpadRight, GamepadDpadUp, GamepadDpadDown,
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadStart, GamepadSelect,
 }

@@ -94,9 +94,9 @@ internal sealed class Crowd
         bool blocked = false;
         touching = false;
         var span = neighbours.Around(position[i]);
-        for (int c = 0; c < span.Count; c++)
+        for (int r = 0; r < span.Rows; r++)
         {
-            foreach (int j in neighbours.Cell(span, c))
+            foreach (int j in neighbours.Row(span, r))
             {
                 if (j == i) continue;
                 var offset = position[j] - position[i];
@@ -122,9 +122,9 @@ internal sealed class Crowd
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var push = Vector3.Zero;
         var span = neighbours.Around(position[i]);
-        for (int c = 0; c < span.Count; c++)
+        for (int r = 0; r < span.Rows; r++)
         {
-            foreach (int j in neighbours.Cell(span, c))
+            foreach (int j in neighbours.Row(span, r))
             {
                 if (j == i || wasSettled[j] || priority[j] > priority[i]) continue;
                 var offset = position[j] - position[i];
@@ -145,9 +145,9 @@ internal sealed class Crowd
         for (int i = 0; i < n; i++)
         {
             var span = neighbours.Around(position[i]);
-            for (int c = 0; c < span.Count; c++)
+            for (int r = 0; r < span.Rows; r++)
             {
-                foreach (int j in neighbours.Cell(span, c))
+                foreach (int j in neighbours.Row(span, r))
                 {
                     if (j <= i) continue;
                     var offset = position[j] - position[i];
@@ -216,7 +216,7 @@ internal sealed class NeighbourGrid
 
     public readonly record struct Span(int X0, int Z0, int X1, int Z1)
     {
-        public int Count => (X1 - X0 + 1) * (Z1 - Z0 + 1);
+        public int Rows => Z1 - Z0 + 1;
     }
 
     public void Build(Vector3[] positions, int n, float size)
@@ -269,10 +269,14 @@ internal sealed class NeighbourGrid
         return new Span(Math.Max(0, cx - 1), Math.Max(0, cz - 1), Math.Min(width - 1, cx + 1), Math.Min(depth - 1, cz + 1));
     }
 
-    public ReadOnlySpan<int> Cell(Span span, int k)
+    /// <summary>
+    /// The agents of row <paramref name="r"/> of the span, cell after cell: the cells of a row are neighbours in
+    /// the item list, so the row is one run of it.
+    /// </summary>
+    public ReadOnlySpan<int> Row(Span span, int r)
     {
-        int w = span.X1 - span.X0 + 1;
-        int c = (span.Z0 + k / w) * width + span.X0 + k % w;
-        return new ReadOnlySpan<int>(items, cellStart[c], cellStart[c + 1] - cellStart[c]);
+        int first = (span.Z0 + r) * width + span.X0;
+        int last = first + span.X1 - span.X0;
+        return new ReadOnlySpan<int>(items, cellStart[first], cellStart[last + 1] - cellStart[first]);
     }
 }

@@ -261,11 +261,16 @@ public sealed class NavMeshAgent : Component
         var current = Transform.Position;
         velocity = dt > 0f ? (flatPosition - MathUtil.Flat(current)) / dt : Vector3.Zero;
         SteeringVelocity = steering;
-        Transform.Position = new Vector3(flatPosition.X, current.Y, flatPosition.Z);
+        var position = new Vector3(flatPosition.X, current.Y, flatPosition.Z);
         if (HasPath) RemainingDistance = MathUtil.Flat(path.Corners[cornerIndex] - flatPosition).Length() + distanceAfterCorner[cornerIndex];
-        if (!UpdateRotation || Velocity.LengthSquared() < 1e-4f) return;
+        if (!UpdateRotation || Velocity.LengthSquared() < 1e-4f)
+        {
+            Transform.Position = position;
+            return;
+        }
         var target = MathUtil.LookRotation(MathUtil.Flat(Velocity));
-        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, target, MathF.Max(0f, AngularSpeed) * dt);
+        // One change of the transform: the parts below it and its colliders follow once.
+        Transform.SetPositionAndRotation(position, MathUtil.RotateTowards(Transform.Rotation, target, MathF.Max(0f, AngularSpeed) * dt));
     }
 
     private void WarnOnce(string message)

@@ -33,10 +33,14 @@ internal sealed class ContactBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
+    /// <summary>Changes with every change of the tree's shape: a proxy added, removed or re-inserted with a new box.</summary>
+    public int Version { get; private set; }
+
     public int AddProxy(ref AABB aabb)
     {
         int id = tree.AddProxy(ref aabb);
         ProxyCount++;
+        Version++;
         Grow(id);
         BufferMove(id);
         return id;
@@ -56,6 +60,7 @@ internal sealed class ContactBroadPhase : IBroadPhase
         }
         tree.RemoveProxy(proxyId);
         ProxyCount--;
+        Version++;
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
@@ -65,7 +70,9 @@ internal sealed class ContactBroadPhase : IBroadPhase
         tree.GetFatAABB(proxyId, out var fat);
         if (fat.Contains(ref aabb)) return;
         var padded = new AABB(aabb.LowerBound - new AVector2(MoveMargin), aabb.UpperBound + new AVector2(MoveMargin));
-        if (tree.MoveProxy(proxyId, ref padded, displacement)) BufferMove(proxyId);
+        if (!tree.MoveProxy(proxyId, ref padded, displacement)) return;
+        Version++;
+        BufferMove(proxyId);
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
@@ -79,6 +86,16 @@ internal sealed class ContactBroadPhase : IBroadPhase
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
+
+    /// <summary>
+    /// Every proxy in the order a query reports them: a query reports the proxies its box meets in this same
+    /// order, only with the others left out.
+    /// </summary>
+    public void VisitInQueryOrder(BroadPhaseQueryCallback callback)
+    {
+        var everywhere = new AABB(new AVector2(-float.MaxValue), new AVector2(float.MaxValue));
+        tree.Query(callback, ref everywhere);
+    }
 
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
 

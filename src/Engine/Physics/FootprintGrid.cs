@@ -31,7 +31,6 @@ internal sealed class FootprintGrid
     public int Count => count;
     /// <summary>The layers of this step's footprints, one bit each, so a search can pass over a grid it cannot pair with.</summary>
     public int Layers { get; private set; }
-    public Collider this[int slot] => info[slot].Collider;
     /// <summary>What a pair test reads of a collider, copied out so a search does not visit the collider objects.</summary>
     public ref Footprint Info(int slot) => ref info[slot];
 
@@ -59,6 +58,7 @@ internal sealed class FootprintGrid
             f.Layer = c.Layer;
             layers |= 1 << c.Layer;
             f.Owner = c.SceneObject;
+            f.Ignores = c.IgnoredColliders is { Count: > 0 };
             if (shape is CircleShape circle)
             {
                 f.Centre = ATransform.Multiply(circle.Position, ref pose[k]);
@@ -74,6 +74,45 @@ internal sealed class FootprintGrid
         Layers = layers;
         cellSize = Math.Clamp(largest, MinCell, MaxCell);
         Bin();
+    }
+
+    /// <summary>
+    /// Takes the colliders at <paramref name="places"/> in <paramref name="colliders"/>, with their boxes, slot by
+    /// slot in that order, all on <paramref name="layer"/>, for a search that wants its finds in that order (the
+    /// slots of one cell are ascending, so sorting the found slots restores it). Only what such a search reads is
+    /// kept: the collider, its layer and its box.
+    /// </summary>
+    public void Build(Collider[] colliders, AABB[] boxes, int[] places, int placeCount, int layer)
+    {
+        if (info.Length < placeCount) Array.Resize(ref info, Math.Max(placeCount, info.Length * 2));
+        Ensure(placeCount);
+        int before = count;
+        count = placeCount;
+        float largest = 0f;
+        for (int k = 0; k < count; k++)
+        {
+            int place = places[k];
+            box[k] = boxes[place];
+            ref var f = ref info[k];
+            f.Collider = colliders[place];
+            f.Layer = layer;
+            f.Radius = -1f;
+            float extent = Extent(k);
+            if (extent <= MaxCell) largest = MathF.Max(largest, extent);
+        }
+        if (before > count) Array.Clear(info, count, before - count);
+        Layers = count > 0 ? 1 << layer : 0;
+        cellSize = Math.Clamp(largest, MinCell, MaxCell);
+        Bin();
+    }
+
+    /// <summary>The share of the grid's area that a box covers (1 when it covers all of it or more).</summary>
+    public float CoverOf(in AABB query)
+    {
+        float w = MathF.Min(query.UpperBound.X, minX + width * cellSize) - MathF.Max(query.LowerBound.X, minX);
+        float d = MathF.Min(query.UpperBound.Y, minY + depth * cellSize) - MathF.Max(query.LowerBound.Y, minY);
+        if (w <= 0f || d <= 0f) return 0f;
+        return MathF.Min(1f, w * d / (width * cellSize * depth * cellSize));
     }
 
     private float Extent(int k) => MathF.Max(box[k].UpperBound.X - box[k].LowerBound.X, box[k].UpperBound.Y - box[k].LowerBound.Y);
@@ -95,6 +134,14 @@ internal sealed class FootprintGrid
         cellSize = MathF.Max(cellSize, MathF.Max(maxX - minX, maxY - minY) / MaxCellsPerSide);
         width = (int)((maxX - minX) / cellSize) + 1;
         depth = (int)((maxY - minY) / cellSize) + 1;
+        // A few footprints spread wide (the shots in flight over an arena) would leave most cells empty, and every
+        // step clears and sums them all: widen the cells until there are at most a few per footprint.
+        while ((long)width * depth > 4L * count + 64)
+        {
+            cellSize *= 1.5f;
+            width = (int)((maxX - minX) / cellSize) + 1;
+            depth = (int)((maxY - minY) / cellSize) + 1;
+        }
         int cells = width * depth;
         if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
         Array.Clear(cellStart, 0, cells + 1);
@@ -138,14 +185,19 @@ internal sealed class FootprintGrid
         int y0 = CellY(q.LowerBound.Y - half), y1 = CellY(q.UpperBound.Y + half);
         for (int cy = y0; cy <= y1; cy++)
         {
-            for (int c = cy * width + x0, last = cy * width + x1; c <= last; c++)
+            // The cells of a row are neighbours in the item list, so the row's footprints are one run of it: a
+            // search steps from occupied cell to occupied cell and never reads the empty ones (a 10 m aggro sphere
+            // spans some 400 cells of a crowd's grid, most of them empty).
+            for (int first = cellStart[cy * width + x0], end = cellStart[cy * width + x1 + 1]; first < end;)
             {
-                for (int n = cellStart[c + 1] - 1, first = cellStart[c]; n >= first; n--)
+                int next = cellStart[cellOf[items[first]] + 1];
+                for (int n = next - 1; n >= first; n--)
                 {
                     int k = items[n];
                     if (k <= after) break;
                     if ((layers & (1 << info[k].Layer)) != 0 && Overlaps(ref q, ref box[k])) visit.Visit(k);
                 }
+                first = next;
             }
         }
         for (int n = 0; n < oversized.Count; n++)
@@ -192,6 +244,8 @@ internal struct Footprint
     public int Keeper;
     public int Layer;
     public Core.SceneObject Owner;
+    /// <summary>Whether the collider keeps ignored pairs, so a pair of two that keep none skips the lookup.</summary>
+    public bool Ignores;
     /// <summary>Circle footprints in plane coordinates; a negative radius marks a polygon.</summary>
     public AVector2 Centre;
     public float Radius;

@@ -21,16 +21,18 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly World world;
-    private readonly AWorld plane = new(new ContactBroadPhase()) { Gravity = AVector2.Zero };
+    private readonly ContactBroadPhase broadPhase = new();
+    private readonly AWorld plane;
+    private readonly SolidOverlapIndex solids;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> rigidbodies = new();
     // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
     private readonly List<Transform> movedTransforms = new();
-    private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly List<PendingCollision> pendingCollisions = new();
     private readonly TriggerTracker triggers;
     private readonly ControllerMotion controllerMotion;
     private readonly QueryReportFixtureDelegate overlapCallback;
+    private readonly Func<Collider, bool> solidCallback;
     private readonly CircleShape probe = new(1f, 1f);
     private ATransform probeTransform;
     private readonly RayCastReportFixtureDelegate rayCallback;
@@ -46,6 +48,9 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         this.world = world;
+        plane = new AWorld(broadPhase) { Gravity = AVector2.Zero };
+        solids = new SolidOverlapIndex(broadPhase);
+        solidCallback = CollectCollider;
         Layers = new PhysicsLayers(world.Log);
         Layers.Changed += RefilterAll;
         plane.ContactManager.ContactFilter = (a, b) => ShouldInteract((Collider)a.Tag, (Collider)b.Tag);
@@ -157,7 +162,7 @@ public sealed class PhysicsWorld
         if (a == b) return;
         EnsureId(a);
         EnsureId(b);
-        bool changed = ignore ? ignoredPairs.Add(PairKey(a, b)) : ignoredPairs.Remove(PairKey(a, b));
+        bool changed = ignore ? Ignore(a, b) : Unignore(a, b);
         if (!changed) return;
         // A new ignore only matters to a contact the two already have; any later one meets the filter as it forms.
         // Refiltering also makes the plane engine search both bodies' neighbours again, so a shot that ignores
@@ -167,23 +172,42 @@ public sealed class PhysicsWorld
         Refilter(b);
     }
 
-    public bool IsCollisionIgnored(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && ignoredPairs.Contains(PairKey(a, b));
+    /// <summary>Whether the pair is ignored; a destroyed collider has no pairs.</summary>
+    public bool IsCollisionIgnored(Collider a, Collider b) => !a.IsDestroyed && !b.IsDestroyed && IsIgnoredPair(a, b);
 
     /// <summary>Whether the two may touch at all: other objects, colliding layers, not ignored.</summary>
     internal bool ShouldInteract(Collider a, Collider b) =>
-        a.SceneObject != b.SceneObject && MayInteract(a.Layer, b.Layer, a.Id, b.Id);
+        a.SceneObject != b.SceneObject && Layers.CanCollide(a.Layer, b.Layer) && !IsIgnoredPair(a, b);
 
-    /// <summary>The layer and pair rules for two colliders of different objects.</summary>
-    internal bool MayInteract(int layerA, int layerB, int idA, int idB) =>
-        Layers.CanCollide(layerA, layerB) && (ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(idA, idB)));
+    /// <summary>
+    /// Whether the pair is ignored. A pair is kept in the set of one of its two colliders (the one that asked
+    /// first, a shot ignoring its side), so colliders that ignore nothing (trigger volumes, walls) answer at once.
+    /// </summary>
+    internal static bool IsIgnoredPair(Collider a, Collider b) =>
+        (a.IgnoredColliders?.Contains(b) ?? false) || (b.IgnoredColliders?.Contains(a) ?? false);
 
-    private static long PairKey(Collider a, Collider b) => PairKey(a.Id, b.Id);
-
-    private static long PairKey(int a, int b)
+    private static bool Ignore(Collider a, Collider b)
     {
-        int lo = Math.Min(a, b), hi = Math.Max(a, b);
-        return ((long)lo << 32) | (uint)hi;
+        if (IsIgnoredPair(a, b)) return false;
+        // The first collider keeps the pair: a shot asks for each unit of its side, and the units' own sets stay
+        // small for the searches that test every unit against the triggers around it.
+        var holder = a;
+        var set = holder.IgnoredColliders ??= new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        // A destroyed partner stays in the set it was kept in until the set has doubled since the last sweep:
+        // the set holds at most about twice the pairs that still count, and sweeping costs nothing per pair.
+        if (set.Count >= holder.IgnoreSweepAt)
+        {
+            set.RemoveWhere(static c => c.IsDestroyed);
+            holder.IgnoreSweepAt = Math.Max(MinIgnoreSweep, set.Count * 2);
+        }
+        set.Add(b);
+        return true;
     }
+
+    internal const int MinIgnoreSweep = 32;
+
+    private static bool Unignore(Collider a, Collider b) =>
+        (a.IgnoredColliders?.Remove(b) ?? false) | (b.IgnoredColliders?.Remove(a) ?? false);
 
     /// <summary>Highest id given to a collider so far (ids start at 1 and are never reused).</summary>
     internal int HighestColliderId => nextColliderId;
@@ -217,13 +241,11 @@ public sealed class PhysicsWorld
         colliders.Remove(c);
     }
 
-    /// <summary>A destroyed collider drops its ignore pairs; its last trigger exits are still raised.</summary>
-    internal void Forget(Collider c)
-    {
-        if (c.Id == 0) return;
-        int id = c.Id;
-        ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)k == id);
-    }
+    /// <summary>
+    /// A destroyed collider drops the ignored pairs it keeps (those its partners keep go at their next sweep);
+    /// its last trigger exits are still raised.
+    /// </summary>
+    internal void Forget(Collider c) => c.IgnoredColliders = null;
 
     internal void Add(Rigidbody rb)
     {
@@ -310,9 +332,15 @@ public sealed class PhysicsWorld
         {
             var t = movedTransforms[i];
             t.SyncPending = false;
+            // A unit has many parts and one or two colliders: the walk stops at the last collider in the world.
+            int left = t.ColliderCount;
             var components = t.SceneObject.Components;
-            for (int k = 0; k < components.Count; k++)
-                if (components[k] is Collider c) Sync(c);
+            for (int k = 0; k < components.Count && left > 0; k++)
+            {
+                if (components[k] is not Collider c) continue;
+                if (c.Body != null) left--;
+                Sync(c);
+            }
         }
         movedTransforms.Clear();
     }
@@ -447,13 +475,17 @@ public sealed class PhysicsWorld
         queryMask = mask;
         queryTriggers = includeTriggers;
         probe.ComputeAABB(out var box, ref probeTransform, 0);
-        plane.QueryAABB(overlapCallback, ref box);
+        // Without triggers the solids alone are searched, in the order the tree reports them (the same finds).
+        if (includeTriggers) plane.QueryAABB(overlapCallback, ref box);
+        else solids.Query(box, mask, solidCallback, limit != int.MaxValue);
     }
 
-    private bool CollectOverlap(Fixture fixture)
+    private bool CollectOverlap(Fixture fixture) => CollectCollider((Collider)fixture.Tag);
+
+    private bool CollectCollider(Collider c)
     {
-        var c = (Collider)fixture.Tag;
         if (!Accepts(c)) return true;
+        var fixture = c.Fixture!;
         fixture.Body.GetTransform(out var xf);
         if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
             overlapFound.Add(c);

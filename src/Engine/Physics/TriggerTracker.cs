@@ -7,8 +7,10 @@ namespace Engine.Physics;
 /// missing from the new pairs, so its exits follow; one that is back in place by the next step keeps its pairs.
 /// </summary>
 /// <remarks>
-/// Candidates come from two flat grids of this step's footprints (<see cref="FootprintGrid"/>), one of the
-/// triggers and one of the solid colliders, each with cells to fit its own footprints. A pair is kept by
+/// Candidates come from flat grids of this step's footprints (<see cref="FootprintGrid"/>), one of the
+/// triggers and one of the solid colliders of each layer, each with cells to fit its own footprints; a trigger
+/// reads only the grids of the layers it meets (the army's aggro spheres pass over their own side's packed
+/// bodies without looking at them). A pair is kept by
 /// the one of its two colliders with the lower id, whatever their trigger flags, so it has one home from step
 /// to step. The pairs of a step are grouped by keeper with a counting sort into one flat buffer, and each
 /// keeper's group is compared with its group of the step before by a stamp per collider id: no hashing, no
@@ -18,7 +20,10 @@ internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld physics;
     private readonly FootprintGrid triggers = new();
-    private readonly FootprintGrid solids = new();
+    // The solid colliders by layer: a grid for each layer that has held any, and this step's colliders of each.
+    private readonly FootprintGrid?[] solids = new FootprintGrid?[PhysicsLayers.Count];
+    private readonly List<Collider>[] solidsOfLayer = new List<Collider>[PhysicsLayers.Count];
+    private int solidCount;
     // Colliders keeping pairs of this step or the last, in the order they first kept one.
     private readonly List<Collider> keepers = new();
     private readonly List<Event> exits = new();
@@ -26,10 +31,12 @@ internal sealed class TriggerTracker
     // Room made for pairs up front, per collider in the world, so a crowd closing in does not regrow the buffers.
     private const int PairsPerCollider = 32;
 
-    // This step's pairs as found (keeper index, partner: a solid's slot, or -1 - a trigger's slot), then grouped
-    // by keeper; last step's groups.
+    // This step's pairs as found (keeper index, partner: a solid's layer and slot, or -1 - a trigger's slot),
+    // then grouped by keeper; last step's groups.
     private int[] foundKeeper = new int[256];
     private int[] foundPartner = new int[256];
+    private const int SlotBits = 24;
+    private const int SlotMask = (1 << SlotBits) - 1;
     private int found;
     private Partner[] current = new Partner[256];
     private Partner[] previous = new Partner[256];
@@ -45,6 +52,10 @@ internal sealed class TriggerTracker
         FindPairs();
         Group();
         Compare();
+        // The order of a step's events is the order of the pairs' ids, not the order the search met them in,
+        // so how the pairs are found never shows in what the handlers hear (the first seen can win a tie).
+        exits.Sort(Event.ByIds);
+        enters.Sort(Event.ByIds);
         Dispatch(exits, false);
         Dispatch(enters, true);
     }
@@ -53,33 +64,65 @@ internal sealed class TriggerTracker
     {
         found = 0;
         triggers.Build(physics.Colliders, true);
-        solids.Build(physics.Colliders, false);
-        if (triggers.Count > 0) MakeRoom((triggers.Count + solids.Count) * PairsPerCollider);
+        int solidLayers = BuildSolids();
+        if (triggers.Count > 0) MakeRoom((triggers.Count + solidCount) * PairsPerCollider);
         for (int k = 0; k < triggers.Count; k++)
         {
             ref readonly var box = ref triggers.Box(k);
             // Only footprints on the layers this trigger meets are looked at, so the overlapping aggro spheres of a
             // crowd, whose layer meets no trigger, pass over each other without a test.
             int layers = physics.Layers.CollisionMaskOf(triggers.Info(k).Layer);
-            var nearSolid = new PairVisitor(this, k, solids, solid: true);
-            solids.ForEachNear(box, -1, layers, ref nearSolid);
+            for (int wanted = layers & solidLayers; wanted != 0; wanted &= wanted - 1)
+            {
+                int layer = System.Numerics.BitOperations.TrailingZeroCount(wanted);
+                var grid = solids[layer]!;
+                var nearSolid = new PairVisitor(this, k, grid, layer << SlotBits);
+                grid.ForEachNear(box, -1, layers, ref nearSolid);
+            }
             // Two triggers are tested once, from the one earlier in the grid.
-            var nearTrigger = new PairVisitor(this, k, triggers, solid: false);
+            var nearTrigger = new PairVisitor(this, k, triggers, -1);
             triggers.ForEachNear(box, k, layers, ref nearTrigger);
         }
     }
 
-    private readonly struct PairVisitor(TriggerTracker tracker, int trigger, FootprintGrid grid, bool solid) : IFootprintVisitor
+    /// <summary>Bins this step's solid colliders by layer into their grids; the layers holding any, one bit each.</summary>
+    private int BuildSolids()
     {
-        public void Visit(int near) => tracker.Consider(trigger, grid, near, solid);
+        foreach (var list in solidsOfLayer) list?.Clear();
+        var colliders = physics.Colliders;
+        solidCount = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Fixture == null || c.IsTrigger) continue;
+            (solidsOfLayer[c.Layer] ??= new List<Collider>()).Add(c);
+            solidCount++;
+        }
+        int layers = 0;
+        for (int layer = 0; layer < PhysicsLayers.Count; layer++)
+        {
+            var list = solidsOfLayer[layer];
+            if (list == null) continue;
+            // A layer emptied since the last step still empties its grid, so no collider of the past is kept.
+            (solids[layer] ??= new FootprintGrid()).Build(list, false);
+            if (list.Count > 0) layers |= 1 << layer;
+        }
+        return layers;
     }
 
-    private void Consider(int searcher, FootprintGrid nearGrid, int near, bool solid)
+    /// <summary>What a trigger's search meets in one grid; <paramref name="solidLayer"/> is a solid grid's layer in the high bits, or -1 for the triggers' grid.</summary>
+    private readonly struct PairVisitor(TriggerTracker tracker, int trigger, FootprintGrid grid, int solidLayer) : IFootprintVisitor
+    {
+        public void Visit(int near) => tracker.Consider(trigger, grid, near, solidLayer);
+    }
+
+    private void Consider(int searcher, FootprintGrid nearGrid, int near, int solidLayer)
     {
         ref var a = ref triggers.Info(searcher);
         ref var b = ref nearGrid.Info(near);
-        // The layer rule is the cheaper test, so it goes before the shapes.
-        if (a.Owner == b.Owner || !physics.MayInteract(a.Layer, b.Layer, a.Id, b.Id) || !FootprintGrid.ShapesOverlap(triggers, searcher, nearGrid, near)) return;
+        // Cheapest first: the layer rule, the shapes, then the pair's ignore (a set lookup).
+        if (a.Owner == b.Owner || !physics.Layers.CanCollide(a.Layer, b.Layer) || !FootprintGrid.ShapesOverlap(triggers, searcher, nearGrid, near)
+            || ((a.Ignores || b.Ignores) && PhysicsWorld.IsIgnoredPair(a.Collider, b.Collider))) return;
         ref var keeper = ref a.Id < b.Id ? ref a : ref b;
         if (keeper.Keeper < 0)
         {
@@ -88,8 +131,7 @@ internal sealed class TriggerTracker
         }
         if (found == foundPartner.Length) MakeRoom(found * 2);
         foundKeeper[found] = keeper.Keeper;
-        int partner = a.Id < b.Id ? (solid ? near : -1 - near) : -1 - searcher;
-        foundPartner[found++] = partner;
+        foundPartner[found++] = a.Id > b.Id ? -1 - searcher : solidLayer < 0 ? -1 - near : solidLayer | near;
     }
 
     private void MakeRoom(int pairs)
@@ -114,7 +156,7 @@ internal sealed class TriggerTracker
         for (int i = 0; i < found; i++)
         {
             int p = foundPartner[i];
-            ref var partner = ref p >= 0 ? ref solids.Info(p) : ref triggers.Info(-1 - p);
+            ref var partner = ref p >= 0 ? ref solids[p >> SlotBits]!.Info(p & SlotMask) : ref triggers.Info(-1 - p);
             current[groupStart[foundKeeper[i]]++] = new Partner(partner.Collider, partner.Id);
         }
         for (int g = groups; g > 0; g--) groupStart[g] = groupStart[g - 1];
@@ -187,6 +229,16 @@ internal sealed class TriggerTracker
     {
         public static Event Of(Collider lower, Collider higher) =>
             higher.IsTrigger && !lower.IsTrigger ? new Event(higher, lower) : new Event(lower, higher);
+
+        private int Lower => Math.Min(A.Id, B.Id);
+        private int Higher => Math.Max(A.Id, B.Id);
+
+        /// <summary>By the pair's lower id, then its higher one: every pair of a step has its own place.</summary>
+        public static readonly Comparison<Event> ByIds = (x, y) =>
+        {
+            int byLower = x.Lower.CompareTo(y.Lower);
+            return byLower != 0 ? byLower : x.Higher.CompareTo(y.Higher);
+        };
     }
 }
 

@@ -90,7 +90,26 @@ public sealed class Camera : Component
         }
     }
 
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    /// <summary>
+    /// World to clip space. Kept while the camera's transform, lens and viewport stay as they were: every bar over a
+    /// crowd is projected through it each frame.
+    /// </summary>
+    public Matrix4x4 ViewProjectionMatrix
+    {
+        get
+        {
+            var key = (Transform.Version, fieldOfView, near, far, viewportWidth, viewportHeight);
+            if (keptViewProjectionFor != key)
+            {
+                keptViewProjection = ViewMatrix * ProjectionMatrix;
+                keptViewProjectionFor = key;
+            }
+            return keptViewProjection;
+        }
+    }
+
+    private Matrix4x4 keptViewProjection;
+    private (int, float, float, float, int, int)? keptViewProjectionFor;
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

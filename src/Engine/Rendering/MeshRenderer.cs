@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Component
     private Matrix4x4 worldMatrix;
     private Bounds bounds, placedLocalBounds;
     private int placedTransformVersion = -1;
+    /// <summary>Where the render scene keeps this renderer while it is switched on, -1 while off.</summary>
+    internal int SceneSlot { get; set; } = -1;
     private Mesh? placedMesh;
 
     public Mesh? Mesh { get; set; }

@@ -67,6 +67,9 @@ public sealed class SceneManager
         if (buildList.Count == 0) throw new InvalidOperationException("The build list is empty.");
         UnloadScene();
         world.Tweens.KillSceneBound();
+        // The old scene is garbage now, and a load is the one moment a pause is never seen: hand it back at once,
+        // so a long session's memory stays at one scene's worth instead of drifting up with the collector's budget.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
 
         var scene = buildList[index];
         ActiveSceneName = scene.Name;

@@ -5,6 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// A pressable control: a click over it calls <see cref="OnClick"/>'s listeners while it is interactable.
 /// Its target graphic (the image on its object unless set) shows the normal, pressed or disabled tint.
+/// A button marked <see cref="IsSubmitTarget"/> is its screen's main button: the submit keys press it
+/// (see <see cref="UiSystem.SubmitKeys"/>).
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -13,6 +15,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public UiEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
     public bool IsPressed { get; private set; }
+    /// <summary>The main button of its screen: Enter or the gamepad's south button press it while it shows.</summary>
+    public bool IsSubmitTarget { get; set; }
 
     public Color NormalTint { get; set; } = Color.White;
     public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
@@ -42,6 +46,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEventData e)
     {
         if (IsInteractable) OnClick.Invoke();
+    }
+
+    /// <summary>Presses the button from the keyboard or a gamepad: the same listeners as a click, if it can be pressed.</summary>
+    public bool Submit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable) return false;
+        OnClick.Invoke();
+        return true;
     }
 
     protected internal override void OnCreated() => RefreshTint();

@@ -12,6 +12,12 @@ public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
     public Vector2 ReferenceResolution { get; set; } = UiLayout.ReferenceResolution;
+    /// <summary>
+    /// Whether the pointer and the submit keys look at this layer. One that only shows (the status bars of a crowd,
+    /// a canvas each) is turned off here and left out of the hit test, which would otherwise walk every bar each
+    /// frame; it is drawn all the same.
+    /// </summary>
+    public bool ReceivesPointer { get; set; } = true;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale => UiLayout.CanvasScale(ReferenceResolution, World.Input.ScreenWidth, World.Input.ScreenHeight);

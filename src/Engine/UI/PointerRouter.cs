@@ -48,11 +48,19 @@ public sealed class PointerRouter
         if (input.ScrollDelta != 0f && hit != null)
             Find<IScrollHandler>(hit)?.OnScroll(data);
 
-        if (input.GetPointerButtonDown(0)) Press(hit, position);
+        bool down = input.GetPointerButtonDown(0), up = input.GetPointerButtonUp(0), held = input.GetPointerButton(0);
+        if (down && up && held)
+        {
+            // Let go and pressed again within one frame: the old press ends before the new one starts.
+            Release(hit);
+            Press(hit, position);
+            return;
+        }
 
-        if (input.GetPointerButton(0) && !input.GetPointerButtonDown(0)) Hold(position);
-
-        if (input.GetPointerButtonUp(0)) Release(hit);
+        // A tap within one frame reads down and up together: press, then release, so it clicks.
+        if (down) Press(hit, position);
+        else if (held) Hold(position);
+        if (up) Release(hit);
     }
 
     private void Press(UiGraphic? hit, Vector2 position)

@@ -22,15 +22,23 @@ public sealed class UiSystem
     private readonly List<Canvas> sorted = new();
     private readonly List<UiDrawItem> drawList = new();
     private readonly List<WorldFollower> followers = new();
+    private readonly List<VerticalLayout> layouts = new();
+
+    private readonly World world;
 
     public UiSystem(World world)
     {
+        this.world = world;
         Pointer = new PointerRouter(world);
     }
 
     /// <summary>Text metrics for layout and wrapping; the window's renderer sets its font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
     public PointerRouter Pointer { get; }
+    /// <summary>Keys (and gamepad buttons) whose press submits the main button of the screen on top.</summary>
+    public List<Engine.Input.Key> SubmitKeys { get; } = new() { Engine.Input.Key.Enter, Engine.Input.Key.GamepadSouth };
+    /// <summary>The button a submit key pressed this frame, or null.</summary>
+    public Button? Submitted { get; private set; }
     /// <summary>Reused copies of floating-text templates (damage numbers).</summary>
     public FloatingTextPool FloatingTexts { get; } = new();
 
@@ -44,33 +52,46 @@ public sealed class UiSystem
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
     internal void Register(WorldFollower follower) => followers.Add(follower);
     internal void Unregister(WorldFollower follower) => followers.Remove(follower);
+    internal void Register(VerticalLayout layout) => layouts.Add(layout);
+    internal void Unregister(VerticalLayout layout) => layouts.Remove(layout);
+
+    /// <summary>Whether a layout that is switched on stands at or below <paramref name="root"/>.</summary>
+    internal bool HasLayoutUnder(Transform root)
+    {
+        foreach (var layout in layouts)
+            if (layout.Enabled && !layout.IsDestroyed && layout.Transform.IsChildOf(root)) return true;
+        return false;
+    }
 
     /// <summary>Active canvases in draw order: sort order, then creation order.</summary>
-    public IReadOnlyList<Canvas> Canvases
+    public IReadOnlyList<Canvas> Canvases => Sorted(pointerOnly: false);
+
+    /// <summary>The active canvases in draw order; with <paramref name="pointerOnly"/> those that receive the pointer.</summary>
+    private List<Canvas> Sorted(bool pointerOnly)
     {
-        get
+        sorted.Clear();
+        foreach (var c in canvases)
+            if ((!pointerOnly || c.ReceivesPointer) && c.IsActiveAndEnabled) sorted.Add(c);
+        // Insertion sort: stable and allocation-free for the handful of canvases a game has.
+        for (int i = 1; i < sorted.Count; i++)
         {
-            sorted.Clear();
-            foreach (var c in canvases)
-                if (c.IsActiveAndEnabled) sorted.Add(c);
-            // Insertion sort: stable and allocation-free for the handful of canvases a game has.
-            for (int i = 1; i < sorted.Count; i++)
-            {
-                var c = sorted[i];
-                int j = i - 1;
-                while (j >= 0 && sorted[j].SortOrder > c.SortOrder) { sorted[j + 1] = sorted[j]; j--; }
-                sorted[j + 1] = c;
-            }
-            return sorted;
+            var c = sorted[i];
+            int j = i - 1;
+            while (j >= 0 && sorted[j].SortOrder > c.SortOrder) { sorted[j + 1] = sorted[j]; j--; }
+            sorted[j + 1] = c;
         }
+        return sorted;
     }
 
     /// <summary>Runs the layouts and lists every visible graphic back to front. The list is reused next call.</summary>
-    public IReadOnlyList<UiDrawItem> BuildDrawList()
+    public IReadOnlyList<UiDrawItem> BuildDrawList() => BuildList(pointerOnly: false);
+
+    /// <summary>The draw list, or with <paramref name="pointerOnly"/> that of the canvases that receive the pointer.</summary>
+    private IReadOnlyList<UiDrawItem> BuildList(bool pointerOnly)
     {
         drawList.Clear();
-        foreach (var follower in followers) follower.Place(WorldToScreen);
-        var layers = Canvases;
+        foreach (var follower in followers) follower.Place(WorldToScreen, pointerOnly);
+        var layers = Sorted(pointerOnly);
         for (int i = 0; i < layers.Count; i++)
         {
             var canvas = layers[i];
@@ -124,7 +145,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The topmost graphic under a window point that takes pointer hits, or null.</summary>
-    public UiGraphic? Raycast(System.Numerics.Vector2 screenPoint) => Raycast(BuildDrawList(), screenPoint);
+    public UiGraphic? Raycast(System.Numerics.Vector2 screenPoint) => Raycast(BuildList(pointerOnly: true), screenPoint);
 
     internal static UiGraphic? Raycast(IReadOnlyList<UiDrawItem> items, System.Numerics.Vector2 screenPoint)
     {
@@ -138,10 +159,41 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Routes this frame's pointer to the UI; the world calls it before the frame hooks.</summary>
+    /// <summary>
+    /// The main button a submit key would press now: the topmost drawn button marked
+    /// <see cref="Button.IsSubmitTarget"/> that can be pressed and that the pointer could reach (not faded out,
+    /// not behind a click-through group). Canvases on top come first, so the screen on top wins.
+    /// </summary>
+    public Button? FindSubmitTarget() => FindSubmitTarget(BuildList(pointerOnly: true));
+
+    private static Button? FindSubmitTarget(IReadOnlyList<UiDrawItem> items)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0f || !item.BlocksRaycasts) continue;
+            var button = item.Graphic.SceneObject.GetComponent<Button>();
+            if (button != null && button.IsSubmitTarget && button.IsActiveAndEnabled && button.IsInteractable) return button;
+        }
+        return null;
+    }
+
+    /// <summary>Routes this frame's pointer and submit keys to the UI; the world calls it before the frame hooks.</summary>
     internal void Update()
     {
+        Submitted = null;
         if (canvases.Count == 0) return;
-        Pointer.Process(BuildDrawList());
+        var items = BuildList(pointerOnly: true);
+        Pointer.Process(items);
+        if (!AnySubmitKeyDown(world.Input)) return;
+        var target = FindSubmitTarget(items);
+        if (target != null && target.Submit()) Submitted = target;
+    }
+
+    private bool AnySubmitKeyDown(Engine.Input.InputState input)
+    {
+        foreach (var key in SubmitKeys)
+            if (input.GetKeyDown(key)) return true;
+        return false;
     }
 }

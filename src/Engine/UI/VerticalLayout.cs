@@ -17,6 +17,9 @@ public sealed class VerticalLayout : Component
     public float Spacing { get; set; }
     public bool FitContentHeight { get; set; } = true;
 
+    protected internal override void OnCreated() => World.UI.Register(this);
+    protected internal override void OnDestroyed() => World.UI.Unregister(this);
+
     /// <summary>Height of the stack with padding, in canvas units, as last arranged.</summary>
     public float ContentHeight { get; private set; }
 
@@ -54,10 +57,17 @@ public static class LayoutRebuilder
 {
     public static void ForceRebuild(UiRect root) => Rebuild(root.Transform);
 
-    internal static void Rebuild(Transform node)
+    internal static void Rebuild(Transform root)
+    {
+        // Most of a game's UI (bars over a crowd, labels) has no layout: a branch without one is not walked.
+        if (!root.SceneObject.World.UI.HasLayoutUnder(root)) return;
+        Arrange(root);
+    }
+
+    private static void Arrange(Transform node)
     {
         if (!node.SceneObject.ActiveSelf) return;
-        for (int i = 0; i < node.ChildCount; i++) Rebuild(node.GetChild(i));
+        for (int i = 0; i < node.ChildCount; i++) Arrange(node.GetChild(i));
         var components = node.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is VerticalLayout layout && layout.Enabled && !layout.IsDestroyed) layout.Arrange();

@@ -6,8 +6,9 @@ namespace Engine.UI;
 /// <summary>
 /// Keeps a UI element over a point of the 3-D world (a health bar over a unit, a damage number where the hit
 /// landed). It is placed just before the UI is laid out, after the camera has moved, through
-/// <see cref="UiSystem.WorldToScreen"/>; while the point is behind the camera, or no camera projects, the
-/// element and its children are neither drawn nor hit.
+/// <see cref="UiSystem.WorldToScreen"/>; while the point is behind the camera, far outside the window (by more
+/// than a quarter of the window and the element's own size), or no camera projects, the element and its
+/// children are neither drawn nor hit: the bars of a crowd spread over a level cost nothing off screen.
 /// </summary>
 public sealed class WorldFollower : Component
 {
@@ -24,23 +25,33 @@ public sealed class WorldFollower : Component
     protected internal override void OnCreated() => World.UI.Register(this);
     protected internal override void OnDestroyed() => World.UI.Unregister(this);
 
-    internal void Place(Func<Vector3, Vector2?>? worldToScreen)
+    /// <summary>Places the element; with <paramref name="pointerOnly"/> only under a canvas that receives the pointer.</summary>
+    internal void Place(Func<Vector3, Vector2?>? worldToScreen, bool pointerOnly)
     {
         if (!IsActiveAndEnabled) return;
-        var rect = SceneObject.GetComponent<UiRect>();
         var canvas = SceneObject.GetComponentInParent<Canvas>();
-        if (rect == null || canvas == null) return;
+        if (canvas == null || (pointerOnly && !canvas.ReceivesPointer)) return;
+        var rect = SceneObject.GetComponent<UiRect>();
+        if (rect == null) return;
 
         var point = (Target != null && !Target.SceneObject.IsDestroyed ? Target.Position : WorldPosition) + WorldOffset;
         var screen = worldToScreen?.Invoke(point);
-        IsOnScreen = screen.HasValue;
-        if (screen is Vector2 s)
+        IsOnScreen = screen is Vector2 projected && NearWindow(projected, rect, canvas);
+        if (IsOnScreen && screen is Vector2 s)
         {
             // Canvas-level placement: anchored to the canvas' top-left, whatever the parent element is.
             var parentTopLeft = ParentTopLeft(rect, canvas);
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
             rect.AnchoredPosition = canvas.ScreenToCanvas(s) - parentTopLeft + ScreenOffset;
         }
+    }
+
+    private bool NearWindow(Vector2 screen, UiRect rect, Canvas canvas)
+    {
+        float width = World.Input.ScreenWidth, height = World.Input.ScreenHeight;
+        var size = rect.SizeDelta;
+        float margin = 0.25f * MathF.Max(width, height) + (MathF.Max(size.X, size.Y) + ScreenOffset.Length()) * canvas.Scale;
+        return screen.X >= -margin && screen.X <= width + margin && screen.Y >= -margin && screen.Y <= height + margin;
     }
 
     private static Vector2 ParentTopLeft(UiRect rect, Canvas canvas)

@@ -272,3 +272,27 @@ public class AudioPlaybackTests
         public void Dispose() { }
     }
 }
+
+public class VoiceReuseTests
+{
+    [Fact]
+    public void A_voice_freed_by_one_source_and_reused_by_another_leaves_the_first_silent()
+    {
+        using var t = new TestWorld();
+        var clip = new AudioClip("beep", 1000, new float[50]);
+        var first = new SceneObject("a").AddComponent<AudioSource>();
+        var second = new SceneObject("b").AddComponent<AudioSource>();
+        first.Clip = second.Clip = clip;
+
+        first.Play();
+        t.Frames(10);
+        Assert.False(first.IsPlaying);
+        second.Play();
+
+        Assert.True(second.IsPlaying);
+        Assert.False(first.IsPlaying);
+        Assert.Equal(0f, first.Time);
+        first.Stop(); // must not stop the voice the second source now holds
+        Assert.True(second.IsPlaying);
+    }
+}

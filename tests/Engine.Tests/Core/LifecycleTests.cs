@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Tests.Core;
@@ -34,6 +35,37 @@ public class LifecycleTests
         Assert.True(p.IsDestroyed);
         Assert.Equal(new[] { "frame", "disabled", "destroyed" }, p.Calls);
         Assert.DoesNotContain(obj, t.World.RootObjects);
+    }
+
+    private class Stepper : Component
+    {
+        public static readonly List<string> Order = new();
+        protected internal override void OnFrame() => Order.Add("frame " + Name);
+        protected internal override void OnPhysicsStep() => Order.Add("physics " + Name);
+    }
+
+    private sealed class InheritedStepper : Stepper
+    {
+    }
+
+    private sealed class Quiet : Component
+    {
+    }
+
+    [Fact]
+    public void Steps_reach_kinds_that_inherit_them_in_creation_order()
+    {
+        using var t = new TestWorld();
+        Stepper.Order.Clear();
+        new SceneObject("a").AddComponent<InheritedStepper>();
+        new SceneObject("b").AddComponent<Quiet>();
+        new SceneObject("c").AddComponent<Stepper>();
+        var late = new SceneObject("d");
+        t.Frame();
+        late.AddComponent<InheritedStepper>();
+        Stepper.Order.Clear();
+        t.World.Step(t.World.Clock.FixedDeltaTime);
+        Assert.Equal(new[] { "physics a", "physics c", "frame a", "frame c", "frame d" }, Stepper.Order);
     }
 
     [Fact]
@@ -122,6 +154,106 @@ public class LifecycleTests
 
         var later = new SceneObject("later").AddComponent<Probe>();
         Assert.Equal(new[] { "created", "enabled" }, later.Calls);
+    }
+
+    public enum Change { Move, Turn, Scale, MoveAndTurn, Reparent, Unparent }
+
+    /// <summary>The world pose a transform keeps between changes is the one worked out afresh after any change above it.</summary>
+    [Theory]
+    [InlineData(Change.Move)]
+    [InlineData(Change.Turn)]
+    [InlineData(Change.Scale)]
+    [InlineData(Change.MoveAndTurn)]
+    [InlineData(Change.Reparent)]
+    [InlineData(Change.Unparent)]
+    public void A_kept_world_pose_follows_every_change_above_it(Change change)
+    {
+        using var t = new TestWorld();
+        (Transform top, Transform leaf) Chain(string name)
+        {
+            var top = new SceneObject(name + " top").Transform;
+            var middle = new SceneObject(name + " middle", top).Transform;
+            var leaf = new SceneObject(name + " leaf", middle).Transform;
+            top.Position = new System.Numerics.Vector3(3, 0, 1);
+            middle.LocalPosition = new System.Numerics.Vector3(0, 1, 2);
+            middle.LocalRotation = MathUtil.Euler(0, 30, 0);
+            middle.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+            leaf.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+            return (top, leaf);
+        }
+        void Apply((Transform top, Transform leaf) chain, Transform other)
+        {
+            var middle = chain.leaf.Parent!;
+            switch (change)
+            {
+                case Change.Move: chain.top.Position = new System.Numerics.Vector3(-4, 0, 7); break;
+                case Change.Turn: chain.top.Rotation = MathUtil.Euler(0, 75, 0); break;
+                case Change.Scale: chain.top.LocalScale = new System.Numerics.Vector3(1, 3, 0.5f); break;
+                case Change.MoveAndTurn: middle.SetPositionAndRotation(new System.Numerics.Vector3(5, 0, -2), MathUtil.Euler(0, -40, 0)); break;
+                case Change.Reparent: middle.SetParent(other, keepWorld: false); break;
+                default: chain.leaf.SetParent(null, keepWorld: false); break;
+            }
+        }
+        var other = new SceneObject("other").Transform;
+        other.Position = new System.Numerics.Vector3(0, 0, 9);
+        var kept = Chain("kept");
+        var fresh = Chain("fresh");
+        // The kept chain is read before the change, so it holds a pose to go stale.
+        _ = kept.leaf.Position + kept.leaf.LossyScale + kept.leaf.Forward;
+        Apply(kept, other);
+        Apply(fresh, other);
+        Assert.Equal(fresh.leaf.Position, kept.leaf.Position);
+        Assert.Equal(fresh.leaf.Rotation, kept.leaf.Rotation);
+        Assert.Equal(fresh.leaf.LossyScale, kept.leaf.LossyScale);
+        Assert.Equal(fresh.leaf.WorldMatrix, kept.leaf.WorldMatrix);
+    }
+
+    public enum Look { Nothing, LeafPose, MiddlePose, LeafVersion, Query }
+
+    /// <summary>
+    /// A second change above a part reaches it whatever was looked at after the first: its pose, its version, or
+    /// a physics query that synced its collider (a unit is moved, posed and turned within one frame).
+    /// </summary>
+    [Theory]
+    [InlineData(Look.Nothing)]
+    [InlineData(Look.LeafPose)]
+    [InlineData(Look.MiddlePose)]
+    [InlineData(Look.LeafVersion)]
+    [InlineData(Look.Query)]
+    public void A_second_change_reaches_the_parts_below_whatever_was_read_after_the_first(Look look)
+    {
+        using var t = new TestWorld();
+        var top = new SceneObject("top").Transform;
+        var middle = new SceneObject("middle", top).Transform;
+        var leaf = Engine.Tests.Physics.Make.Sphere("leaf", Vector3.Zero, 0.3f);
+        leaf.Transform.SetParent(middle, keepWorld: false);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        t.Frame();
+        int versionBefore = leaf.Transform.Version;
+
+        top.Position = new Vector3(5, 0, 0);
+        int versionBetween = 0;
+        switch (look)
+        {
+            case Look.LeafPose: _ = leaf.Transform.WorldMatrix; break;
+            case Look.MiddlePose: _ = middle.Rotation; break;
+            case Look.LeafVersion: versionBetween = leaf.Transform.Version; break;
+            case Look.Query: Assert.Single(t.World.Physics.OverlapSphere(new Vector3(6, 0, 0), 0.1f)); break;
+        }
+        top.Position = new Vector3(0, 0, 5);
+        middle.LocalRotation = MathUtil.Euler(0, 90, 0);
+
+        Assert.Equal(new Vector3(0, 0, 4), leaf.Transform.Position, new Vector3Near());
+        Assert.NotEqual(versionBefore, leaf.Transform.Version);
+        if (look == Look.LeafVersion) Assert.NotEqual(versionBetween, leaf.Transform.Version);
+        Assert.Equal("leaf", t.World.Physics.OverlapSphere(new Vector3(0, 0, 4), 0.1f).Single().Name);
+        Assert.Empty(t.World.Physics.OverlapSphere(new Vector3(6, 0, 0), 0.5f));
+    }
+
+    private sealed class Vector3Near : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector3 v) => 0;
     }
 
     [Fact]

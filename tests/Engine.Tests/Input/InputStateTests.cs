@@ -123,4 +123,66 @@ public class InputStateTests
         Assert.Equal(3, Assert.Single(t.World.Input.Touches).Id);
         Assert.Throws<ArgumentOutOfRangeException>(() => input.SetScreenSize(0, 10));
     }
+
+    [Fact]
+    public void A_tap_between_two_polls_reads_down_and_up_in_one_frame_while_never_held()
+    {
+        var (t, input) = Make();
+        using var _ = t;
+        var state = t.World.Input;
+
+        input.Tap();
+        input.TapKey(Key.Enter);
+        t.Frame();
+        Assert.True(state.GetPointerButtonDown(0));
+        Assert.True(state.GetPointerButtonUp(0));
+        Assert.False(state.GetPointerButton(0));
+        Assert.True(state.GetKeyDown(Key.Enter));
+        Assert.True(state.GetKeyUp(Key.Enter));
+        Assert.False(state.GetKey(Key.Enter));
+
+        t.Frame();
+        Assert.False(state.GetPointerButtonDown(0));
+        Assert.False(state.GetPointerButtonUp(0));
+        Assert.False(state.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void Letting_go_and_pressing_again_within_a_frame_reads_both_edges_and_stays_held()
+    {
+        var (t, input) = Make();
+        using var _ = t;
+        var state = t.World.Input;
+        input.PressPointer();
+        input.Press(Key.GamepadSouth);
+        t.Frame();
+
+        input.ReleasePointer();
+        input.PressPointer();
+        input.Release(Key.GamepadSouth);
+        input.Press(Key.GamepadSouth);
+        t.Frame();
+        Assert.True(state.GetPointerButtonDown(0) && state.GetPointerButtonUp(0) && state.GetPointerButton(0));
+        Assert.True(state.GetKeyDown(Key.GamepadSouth) && state.GetKeyUp(Key.GamepadSouth) && state.GetKey(Key.GamepadSouth));
+    }
+
+    [Fact]
+    public void Pressing_a_held_button_or_releasing_a_free_one_makes_no_edge()
+    {
+        var (t, input) = Make();
+        using var _ = t;
+        var state = t.World.Input;
+        input.ReleasePointer();
+        input.Release(Key.Space);
+        t.Frame();
+        Assert.False(state.GetPointerButtonUp(0));
+        Assert.False(state.GetKeyUp(Key.Space));
+
+        input.Press(Key.Space);
+        t.Frame();
+        input.Press(Key.Space);
+        t.Frame();
+        Assert.False(state.GetKeyDown(Key.Space));
+        Assert.True(state.GetKey(Key.Space));
+    }
 }

@@ -67,6 +67,29 @@ public class ContactTests
     }
 
     [Fact]
+    public void Ignores_of_destroyed_colliders_do_not_pile_up_and_the_others_hold()
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        var friend = Make.Sphere("friend", Vector3.Zero, 0.5f);
+        var keeper = Make.Sphere("keeper", new Vector3(-3, 0, 0), 0.1f);
+        physics.IgnoreCollision(friend, keeper);
+        // Waves of shots, each ignored by the friend and destroyed before the next wave.
+        for (int wave = 0; wave < 20; wave++)
+        {
+            var shots = Enumerable.Range(0, 50).Select(i => Make.Sphere($"shot {wave}.{i}", new Vector3(3, 0, i), 0.1f)).ToList();
+            foreach (var shot in shots) physics.IgnoreCollision(friend, shot);
+            Assert.All(shots, shot => Assert.True(physics.IsCollisionIgnored(shot, friend)));
+            foreach (var shot in shots) shot.SceneObject.Destroy();
+            t.Frame();
+            Assert.All(shots, shot => Assert.False(physics.IsCollisionIgnored(friend, shot)));
+        }
+        Assert.True(physics.IsCollisionIgnored(keeper, friend));
+        // The pairs kept for the destroyed shots are swept out as new ones come: at most about twice the live ones.
+        Assert.InRange(friend.IgnoredColliders!.Count, 1, 2 * 50 + PhysicsWorld.MinIgnoreSweep);
+    }
+
+    [Fact]
     public void Ignoring_takes_hold_even_when_the_pair_already_overlaps()
     {
         using var t = new TestWorld();

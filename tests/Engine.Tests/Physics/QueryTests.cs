@@ -169,6 +169,99 @@ public class QueryTests
         Assert.Empty(physics.OverlapSphere(new Vector3(2, 0, 0), 0.1f));
         Assert.Equal(10, physics.OverlapSphere(new Vector3(-10, 0, 4.5f), 6f).Length);
     }
+
+    /// <summary>Every collider of a moved object follows it, a switched-off one before them or not.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void All_colliders_of_a_moved_object_follow_it(bool firstSwitchedOff)
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        var obj = new SceneObject("unit");
+        var first = obj.AddComponent<BoxCollider>();
+        var second = obj.AddComponent<SphereCollider>();
+        second.Radius = 0.3f;
+        var third = obj.AddComponent<SphereCollider>();
+        third.Radius = 0.3f;
+        third.Center = new Vector3(0, 0, 2);
+        first.Enabled = !firstSwitchedOff;
+        t.Frame();
+
+        obj.Transform.Position = new Vector3(10, 0, 0);
+        t.Frame();
+        Assert.Equal(firstSwitchedOff ? 2 : 3, physics.OverlapSphere(new Vector3(10, 0, 1), 1.5f).Length);
+        Assert.Empty(physics.OverlapSphere(new Vector3(0, 0, 1), 1.5f));
+    }
+
+    [Fact]
+    public void A_collider_moved_to_another_parent_follows_that_parent_and_no_longer_the_old_one()
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        var oldHolder = new SceneObject("old holder");
+        var newHolder = new SceneObject("new holder", new SceneObject("new top").Transform);
+        var mover = Make.Sphere("mover", Vector3.Zero, 0.3f);
+        mover.Transform.SetParent(oldHolder.Transform, false);
+        mover.Transform.LocalPosition = new Vector3(1, 0, 0);
+        t.Frame();
+
+        mover.Transform.SetParent(newHolder.Transform, false);
+        oldHolder.Transform.Position = new Vector3(-20, 0, 0);
+        newHolder.Transform.Parent!.Position = new Vector3(0, 0, 8);
+        Assert.Equal("mover", physics.OverlapSphere(new Vector3(1, 0, 8), 0.1f).Single().Name);
+        Assert.Empty(physics.OverlapSphere(new Vector3(-19, 0, 0), 0.5f));
+    }
+
+    /// <summary>
+    /// A query without triggers searches the solids on their own, yet must report them in the order of a search
+    /// among triggers and solids alike: a buffer that fills up keeps the same first few.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(400)]
+    public void A_query_without_triggers_reports_the_solids_a_search_with_them_does_in_the_same_order(int bufferSize)
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        physics.Layers.Define(Enemy, "Enemy");
+        physics.Layers.Define(Obstacle, "Obstacle");
+        var random = new Random(7);
+        var all = new List<Collider>();
+        Vector3 Place() => new(random.Next(-30, 31) * 0.5f, 0, random.Next(-30, 31) * 0.5f);
+        for (int i = 0; i < 160; i++)
+        {
+            int layer = i % 3 == 0 ? Enemy : i % 3 == 1 ? Obstacle : 0;
+            all.Add(Make.Sphere($"body {i}", Place(), 0.2f + random.Next(4) * 0.3f, layer: layer));
+        }
+        for (int i = 0; i < 60; i++) all.Add(Make.Sphere($"aura {i}", Place(), 3f + random.Next(6), trigger: true, layer: i % 2 == 0 ? Enemy : 0));
+        for (int i = 0; i < 6; i++) all.Add(Make.Box($"wall {i}", Place(), new Vector3(random.Next(1, 20), 1, 1), layer: Obstacle));
+        var buffer = new Collider[bufferSize];
+
+        for (int round = 0; round < 8; round++)
+        {
+            t.Frame();
+            // Between rounds some move a little (within the tree's slack), some far, some leave and come back.
+            foreach (var c in all)
+            {
+                int roll = random.Next(10);
+                if (roll == 0) c.Transform.Position = Place();
+                else if (roll < 4) c.Transform.Position += new Vector3(0.1f, 0, -0.1f);
+                else if (roll == 4) c.SceneObject.SetActive(!c.SceneObject.ActiveSelf);
+            }
+            for (int q = 0; q < 40; q++)
+            {
+                var centre = Place();
+                float radius = q % 5 == 0 ? 100f : 0.5f + random.Next(16) * 0.5f;
+                var mask = (q % 3) switch { 0 => LayerMask.Everything, 1 => physics.Layers.GetMask("Enemy"), _ => physics.Layers.GetMask("Enemy", "Obstacle") };
+                var expected = physics.OverlapSphere(centre, radius, mask, includeTriggers: true)
+                    .Where(c => !c.IsTrigger).Take(bufferSize).Select(c => c.Name).ToList();
+                int count = physics.OverlapSphereNonAlloc(centre, radius, buffer, mask, includeTriggers: false);
+                Assert.Equal(expected, buffer.Take(count).Select(c => c.Name).ToList());
+            }
+        }
+    }
 }
 
 internal sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector3>

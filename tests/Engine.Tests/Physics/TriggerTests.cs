@@ -245,6 +245,23 @@ public class TriggerTests
         Assert.Equal(new[] { "enter solid" }, log.Events);
     }
 
+    /// <summary>
+    /// Bodies met by one volume in the same step are told in the order they came into the world, whatever their places
+    /// (the search meets them row by row), so a handler keeping the first it heard of sees the same one however the
+    /// pairs were found.
+    /// </summary>
+    [Fact]
+    public void Enters_of_one_step_come_in_the_order_the_colliders_came_into_the_world()
+    {
+        using var t = new TestWorld();
+        var rows = new[] { 3f, -6f, 9f, 0f, -3f, 6f };
+        for (int i = 0; i < rows.Length; i++) Make.Sphere($"unit {i}", new Vector3(i % 2, 0, rows[i]), 0.4f);
+        var room = Make.Sphere("room", Vector3.Zero, 12f, trigger: true);
+        var log = Make.Recorder(room);
+        t.Frames(2);
+        Assert.Equal(Enumerable.Range(0, rows.Length).Select(i => $"enter unit {i}"), log.Events);
+    }
+
     /// <summary>A room far larger than the units along its edge finds those it overlaps by shape, each once.</summary>
     [Fact]
     public void A_large_volume_among_small_colliders_finds_exactly_those_inside()
@@ -261,6 +278,45 @@ public class TriggerTests
         }
         t.Frames(2);
         Assert.Equal(inside.Order(), log.Events.Order());
+    }
+
+    /// <summary>
+    /// A crowd of wide volumes over packed bodies, many to a cell of the search grid, moving between steps: what each
+    /// volume has entered and not left is exactly what its circle overlaps, volumes included.
+    /// </summary>
+    [Fact]
+    public void In_a_moving_crowd_each_volume_holds_exactly_what_overlaps_it()
+    {
+        using var t = new TestWorld();
+        var random = new Random(11);
+        Vector3 Place() => new(random.Next(-40, 41) * 0.25f, 0, random.Next(-40, 41) * 0.25f);
+        var all = new List<SphereCollider>();
+        for (int i = 0; i < 120; i++) all.Add(Make.Sphere($"body {i}", Place(), 0.2f + random.Next(3) * 0.2f));
+        var volumes = new List<(SphereCollider Sphere, EventRecorder Log)>();
+        for (int i = 0; i < 25; i++)
+        {
+            var sphere = Make.Sphere($"aura {i}", Place(), 1f + random.Next(5), trigger: true);
+            all.Add(sphere);
+            volumes.Add((sphere, Make.Recorder(sphere)));
+        }
+
+        for (int round = 0; round < 6; round++)
+        {
+            t.Frames(2);
+            foreach (var (sphere, log) in volumes)
+            {
+                var held = new HashSet<string>();
+                foreach (var e in log.Events)
+                    if (e.StartsWith("enter ")) Assert.True(held.Add(e[6..]), e);
+                    else Assert.True(held.Remove(e[5..]), e);
+                var overlapping = all.Where(other => other != sphere
+                        && Vector3.Distance(other.Transform.Position, sphere.Transform.Position) < other.Radius + sphere.Radius)
+                    .Select(other => other.Name);
+                Assert.Equal(overlapping.Order(), held.Order());
+            }
+            foreach (var c in all)
+                if (random.Next(3) == 0) c.Transform.Position = random.Next(4) == 0 ? Place() : c.Transform.Position + new Vector3(0.3f, 0, -0.2f);
+        }
     }
 
     /// <summary>A handler that adds a component while the event is being delivered: the newcomer hears the next event, not this one.</summary>

@@ -28,6 +28,27 @@ public class RenderSceneTests
         _ = line;
     }
 
+    [Fact]
+    public void Meshes_keep_their_order_as_others_come_and_go()
+    {
+        using var test = new TestWorld();
+        var scene = RenderScene.Of(test.World);
+        var meshes = Enumerable.Range(0, 6).Select(i => new SceneObject($"m{i}", world: test.World).AddComponent<MeshRenderer>()).ToList();
+        meshes[1].Enabled = false;
+        meshes[4].Enabled = false;
+        meshes[1].Enabled = true;
+        Assert.Equal(new[] { "m0", "m2", "m3", "m5", "m1" }, scene.MeshRenderers.Select(m => m.Name));
+
+        // A shot's mesh switched on and off many times between two draws (or with no window at all).
+        for (int i = 0; i < 1000; i++)
+        {
+            meshes[0].Enabled = false;
+            meshes[0].Enabled = true;
+        }
+        Assert.Equal(new[] { "m2", "m3", "m5", "m1", "m0" }, scene.MeshRenderers.Select(m => m.Name));
+        Assert.Equal(5, scene.MeshRenderers.Count);
+    }
+
     [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(1.5f, 1f)]

@@ -50,6 +50,30 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_canvas_that_only_shows_is_drawn_but_the_pointer_and_submit_pass_through_it()
+    {
+        using var ui = new UiFixture();
+        var (button, clicks) = MakeButton(ui);
+        button.IsSubmitTarget = true;
+        var bars = new SceneObject("Bars").AddComponent(new Canvas { SortOrder = 5, ReceivesPointer = false });
+        var bar = ui.Box("bar", new Vector2(100f, 100f), new Vector2(200f, 200f), bars.Transform);
+        var barButton = bar.SceneObject.AddComponent<Button>();
+        barButton.IsSubmitTarget = true;
+        var follower = ui.Box("over a unit", Vector2.Zero, new Vector2(10f, 10f), bars.Transform).SceneObject.AddComponent<WorldFollower>();
+        follower.WorldPosition = new Vector3(1f, 2f, 3f);
+
+        Assert.Same(button.GetComponent<Image>(), ui.World.UI.Raycast(Inside));
+        Assert.Same(button, ui.World.UI.FindSubmitTarget());
+        ui.Click(Inside);
+        Assert.Single(clicks);
+        // Set after the frames: with no camera, each frame clears the projection.
+        ui.World.UI.WorldToScreen = p => new Vector2(p.X * 100f, p.Y * 100f);
+        var drawn = ui.World.UI.BuildDrawList().Select(item => item.Graphic.SceneObject.Name).ToList();
+        Assert.Contains("bar", drawn);
+        Assert.Equal(new Vector2(100f, 200f), follower.GetComponent<UiRect>()!.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_mask_clips_hits_to_the_viewport()
     {
         using var ui = new UiFixture();
@@ -98,6 +122,36 @@ public class PointerRoutingTests
 
         ui.Frame();
         Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void A_tap_shorter_than_a_frame_clicks_once_and_leaves_the_button_released()
+    {
+        using var ui = new UiFixture();
+        var (button, clicks) = MakeButton(ui);
+        ui.Input.MovePointer(Inside);
+        ui.Input.Tap();
+        ui.Frame();
+        Assert.Single(clicks);
+        Assert.False(button.IsPressed);
+        Assert.Null(ui.World.UI.Pointer.Pressed);
+        ui.Frame();
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_click_the_first_press_and_hold_the_second()
+    {
+        using var ui = new UiFixture();
+        var (button, clicks) = MakeButton(ui);
+        ui.Press(Inside);
+        ui.Input.ReleasePointer();
+        ui.Input.PressPointer();
+        ui.Frame();
+        Assert.Single(clicks);
+        Assert.True(button.IsPressed);
+        ui.Release(Inside);
+        Assert.Equal(2, clicks.Count);
     }
 
     [Fact]

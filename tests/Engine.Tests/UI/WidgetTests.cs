@@ -278,6 +278,26 @@ public class WorldFollowerTests
         Assert.False(follower.IsOnScreen);
         Assert.DoesNotContain(items, i => i.Graphic.SceneObject == bar.SceneObject);
     }
+
+    /// <summary>A bar just past the window's edge may still show a part; one far beyond it is neither placed nor drawn.</summary>
+    [Theory]
+    [InlineData(640f, 480f, true)]
+    [InlineData(-100f, 1060f, true)]
+    [InlineData(2600f, 480f, false)]
+    [InlineData(270f, -2000f, false)]
+    public void A_follower_far_outside_the_window_is_not_drawn(float x, float y, bool drawn)
+    {
+        using var ui = new UiFixture(540, 960);
+        ui.World.UI.WorldToScreen = p => new Vector2(p.X, p.Y);
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = new Vector3(x, y, 5f);
+        var bar = ui.Box("bar", Vector2.Zero, new Vector2(80f, 10f));
+        var follower = bar.SceneObject.AddComponent(new WorldFollower { Target = unit.Transform });
+
+        var items = ui.World.UI.BuildDrawList();
+        Assert.Equal(drawn, follower.IsOnScreen);
+        Assert.Equal(drawn, items.Any(i => i.Graphic.SceneObject == bar.SceneObject));
+    }
 }
 
 public class FloatingTextAtWorldTests

@@ -1,0 +1,143 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Answers the queries that leave trigger volumes out with the solid colliders only, in the order the
+/// broadphase tree would report them. A crowd's large trigger spheres share the tree with its bodies, so a walk
+/// of the tree meets them at every step; here the solids stand alone in grids, one per layer (a query for one
+/// side's bodies never reads the other side's packed round the searcher), each with its place in the tree's
+/// order, and the finds are handed over in that order: a query that stops after its first few gets the same few
+/// as from the tree. The grid is rebuilt when the tree changes shape (a proxy added, removed or
+/// re-inserted); a body moving within its padded box changes neither the tree's order nor the candidates.
+/// </summary>
+internal sealed class SolidOverlapIndex
+{
+    // A query box covering this share of the grid reads the solids in order and stops at its limit.
+    private const float ScanInOrderCover = 0.25f;
+
+    private readonly ContactBroadPhase broadPhase;
+    // All solids in the tree's order; then by layer, with each one's place in that order.
+    private Collider[] ordered = new Collider[256];
+    private AABB[] boxes = new AABB[256];
+    private int[] layerOf = new int[256];
+    private int orderedCount;
+    private readonly Layer?[] byLayer = new Layer?[PhysicsLayers.Count];
+    private int presentLayers;
+    private readonly BroadPhaseQueryCallback collect;
+    private int[] found = new int[64];
+    private int foundCount;
+    private int builtVersion = -1;
+
+    internal SolidOverlapIndex(ContactBroadPhase broadPhase)
+    {
+        this.broadPhase = broadPhase;
+        collect = Collect;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="report"/> with each solid collider on one of <paramref name="layers"/> whose tree box
+    /// meets <paramref name="query"/>, in the tree's order, until it returns false.
+    /// </summary>
+    public void Query(in AABB query, int layers, Func<Collider, bool> report, bool limited)
+    {
+        EnsureBuilt();
+        int wanted = layers & presentLayers;
+        if (wanted == 0) return;
+        if (limited && CoverOf(query, wanted) >= ScanInOrderCover)
+        {
+            var q = query;
+            for (int i = 0; i < orderedCount; i++)
+            {
+                var box = boxes[i];
+                if ((layers & (1 << layerOf[i])) != 0 && AABB.TestOverlap(ref q, ref box) && !report(ordered[i])) return;
+            }
+            return;
+        }
+        foundCount = 0;
+        for (int bits = wanted; bits != 0; bits &= bits - 1)
+        {
+            var layer = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)]!;
+            var visitor = new Finds(this, layer.Places);
+            layer.Grid.ForEachNear(query, -1, layers, ref visitor);
+        }
+        Array.Sort(found, 0, foundCount);
+        for (int i = 0; i < foundCount; i++)
+            if (!report(ordered[found[i]])) return;
+    }
+
+    /// <summary>The largest share of a wanted layer's grid the box covers.</summary>
+    private float CoverOf(in AABB query, int wanted)
+    {
+        float cover = 0f;
+        for (int bits = wanted; bits != 0; bits &= bits - 1)
+            cover = MathF.Max(cover, byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)]!.Grid.CoverOf(query));
+        return cover;
+    }
+
+    private readonly struct Finds(SolidOverlapIndex index, int[] places) : IFootprintVisitor
+    {
+        public void Visit(int near) => index.Add(places[near]);
+    }
+
+    private void Add(int place)
+    {
+        if (foundCount == found.Length) Array.Resize(ref found, found.Length * 2);
+        found[foundCount++] = place;
+    }
+
+    private void EnsureBuilt()
+    {
+        if (builtVersion == broadPhase.Version) return;
+        // Slots no longer used must not keep colliders of a past build alive.
+        Array.Clear(ordered, 0, orderedCount);
+        orderedCount = 0;
+        foreach (var layer in byLayer)
+            if (layer != null) layer.Count = 0;
+        broadPhase.VisitInQueryOrder(collect);
+        presentLayers = 0;
+        for (int i = 0; i < byLayer.Length; i++)
+        {
+            var layer = byLayer[i];
+            if (layer == null) continue;
+            // A layer emptied since the last build still empties its grid, so no collider of the past is kept.
+            layer.Grid.Build(ordered, boxes, layer.Places, layer.Count, i);
+            if (layer.Count > 0) presentLayers |= 1 << i;
+        }
+        builtVersion = broadPhase.Version;
+    }
+
+    private bool Collect(int proxyId)
+    {
+        var fixture = broadPhase.GetProxy(proxyId).Fixture;
+        if (fixture.IsSensor) return true;
+        if (orderedCount == ordered.Length)
+        {
+            Array.Resize(ref ordered, orderedCount * 2);
+            Array.Resize(ref boxes, orderedCount * 2);
+            Array.Resize(ref layerOf, orderedCount * 2);
+        }
+        var collider = (Collider)fixture.Tag;
+        int layer = collider.Layer;
+        broadPhase.GetFatAABB(proxyId, out boxes[orderedCount]);
+        ordered[orderedCount] = collider;
+        layerOf[orderedCount] = layer;
+        (byLayer[layer] ??= new Layer()).Add(orderedCount++);
+        return true;
+    }
+
+    /// <summary>The solids of one layer on their grid, as their places in the tree's order.</summary>
+    private sealed class Layer
+    {
+        public readonly FootprintGrid Grid = new();
+        public int[] Places = new int[64];
+        public int Count;
+
+        public void Add(int place)
+        {
+            if (Count == Places.Length) Array.Resize(ref Places, Count * 2);
+            Places[Count++] = place;
+        }
+    }
+}
