@@ -1,3 +1,4 @@
+using _Game.Code.Autoplay;
 using _Game.Code.Data;
 using _Game.Code.Save;
 using _Game.Desktop.Showcase;
@@ -6,6 +7,7 @@ using Engine.Application;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Injection;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Raylib.Hosting;
 using Engine.Scenes;
@@ -50,7 +52,21 @@ public static class GameLauncher
             }
         }
 
-        string dataPath = options.DataDir ?? AppEnvironment.DefaultDataPath();
+        string? dataPath = options.DataDir ?? AppEnvironment.FindDefaultDataPath();
+        if (dataPath == null)
+        {
+            errors.WriteLine("There is no home folder to keep the save in: set HOME (or XDG_DATA_HOME), or pass --data-dir DIR.");
+            return ExitStartupFailed;
+        }
+        try
+        {
+            StorageDB.CheckFolder(dataPath);
+        }
+        catch (SaveFolderException e)
+        {
+            errors.WriteLine(e.Message);
+            return ExitStartupFailed;
+        }
         using var world = new World(new WorldOptions { Seed = options.Seed ?? (options.Headless ? 0 : null), DataPath = dataPath });
         world.Log.AddSink(new ConsoleSink());
         world.Log.AddSink(new FileSink(Path.Combine(dataPath, "Player.log")));
@@ -59,17 +75,15 @@ public static class GameLauncher
         if (content == null) world.Scenes.Add(new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
         else GameScenes.Register(world, content);
 
+        using var signals = new ShutdownSignals(world.App);
         world.Start();
         if (options.Battle is int fighters) StartBattle(world, fighters, options.Seed ?? 1);
-        if (options.Headless) return RunHeadless(world, options);
-        return WindowHost.Run(world, new WindowOptions
-        {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            MaxFrames = options.Frames,
-            MaxSeconds = options.Seconds,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+        var autoplay = options.Autoplay ? new ScriptedInputBackend() : null;
+        if (autoplay != null) Autoplayer.Start(world, autoplay, options.Seed ?? 1);
+        if (options.Headless && autoplay != null) world.Input.Backend = autoplay;
+        int code = options.Headless ? RunHeadless(world, options) : RunWindow(world, options, autoplay, dataPath);
+        if (signals.Received is { } signal) world.Log.Info($"Quit on {signal}.");
+        return code;
     }
 
     /// <summary>Runs the boot until the game scene plays, then replaces its level by the battle arena.</summary>
@@ -88,6 +102,25 @@ public static class GameLauncher
         }
         var arena = BattleArena.Build(scope.Container!, fighters, seed);
         world.Log.Info($"Battle of {arena.Army.Count} against {arena.Enemies.Count} on a {arena.Side} m arena");
+    }
+
+    /// <summary>
+    /// Opens the window at the size asked for on the command line, else at the remembered one; a run that was not
+    /// given a size remembers the one the window had when it closed.
+    /// </summary>
+    private static int RunWindow(World world, LaunchOptions options, ScriptedInputBackend? autoplay, string dataPath)
+    {
+        var size = options.WindowSize ?? WindowSettings.Load(dataPath, world.Log);
+        return WindowHost.Run(world, new WindowOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            MaxFrames = options.Frames,
+            MaxSeconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotPath,
+            ScriptedInput = autoplay,
+            WindowClosed = options.WindowSize == null ? (w, h) => WindowSettings.Clamped(w, h).Save(dataPath, world.Log) : null,
+        });
     }
 
     private static int RunHeadless(World world, LaunchOptions options)

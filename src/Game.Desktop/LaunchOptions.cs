@@ -17,11 +17,13 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
-    public int WindowWidth { get; init; } = 540;
-    public int WindowHeight { get; init; } = 960;
+    /// <summary>The window size for this run only; without it the window opens at the remembered size.</summary>
+    public WindowSettings? WindowSize { get; init; }
     public bool Showcase { get; init; }
     /// <summary>Instead of the saved level, two armies of this many fighters in all fight it out in an arena.</summary>
     public int? Battle { get; init; }
+    /// <summary>The built-in player plays the game through the input layer.</summary>
+    public bool Autoplay { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -41,11 +43,14 @@ public sealed record LaunchOptions
                 "--window" => WithWindow(options, flag, Value()),
                 "--showcase" => options with { Showcase = true },
                 "--battle" => options with { Battle = PositiveInt(flag, Value()) },
-                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N"),
+                "--autoplay" => options with { Autoplay = true },
+                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay"),
             };
         }
         if (options.Showcase && options.Battle != null)
             throw new LaunchException("--battle plays in the game scene; it cannot be used with --showcase.");
+        if (options.Autoplay && options.Showcase)
+            throw new LaunchException("--autoplay plays the game; it cannot be used with --showcase.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new LaunchException("--screenshot needs the window; it cannot be used with --headless.");
         return options;
@@ -56,8 +61,9 @@ public sealed record LaunchOptions
         var parts = value.Split('x', 'X');
         if (parts.Length != 2) throw new LaunchException($"{flag} wants WIDTHxHEIGHT, got '{value}'.");
         int w = PositiveInt(flag, parts[0]), h = PositiveInt(flag, parts[1]);
-        if (w < 160 || h < 160 || w > 8192 || h > 8192) throw new LaunchException($"{flag} {value}: each side must be between 160 and 8192.");
-        return options with { WindowWidth = w, WindowHeight = h };
+        if (!WindowSettings.IsUsableSide(w) || !WindowSettings.IsUsableSide(h))
+            throw new LaunchException($"{flag} {value}: each side must be between {WindowSettings.MinSide} and {WindowSettings.MaxSide}.");
+        return options with { WindowSize = new WindowSettings(w, h) };
     }
 
     private static string FullPath(string flag, string value)

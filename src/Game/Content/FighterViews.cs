@@ -39,7 +39,10 @@ public static class FighterViews
     {
         var barObject = new SceneObject("StatusBar", root.Transform);
         barObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        barObject.AddComponent<Canvas>().SortOrder = BarSortOrder;
+        // A bar only shows: the pointer passes through it to the level.
+        var canvas = barObject.AddComponent<Canvas>();
+        canvas.SortOrder = BarSortOrder;
+        canvas.ReceivesPointer = false;
 
         var view = Element(barObject.Transform, "Health", Vector2.Zero, Vector2.Zero, BarSize, new Vector2(0.5f, 0.5f));
         view.SceneObject.AddComponent<WorldFollower>().Target = barObject.Transform;

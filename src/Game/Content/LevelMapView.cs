@@ -38,11 +38,13 @@ public static class LevelMapView
         obj.AddComponent<Canvas>().SortOrder = SortOrder;
         var screen = obj.AddComponent<LevelMapScreen>();
 
-        var dim = Stretched(obj.Transform, "TapToClose");
+        // The whole backdrop is the close button: while the map says "Tap to continue", a tap anywhere closes it.
+        var dim = Stretched(obj.Transform, "CloseButton");
         var dimImage = AddImage(dim, Backdrop);
         var close = dim.SceneObject.AddComponent<Button>();
         close.TargetGraphic = dimImage;
         close.PressedTint = Color.White;
+        close.IsSubmitTarget = true;
         screen.CloseButton = close;
 
         int rows = map.Count == 0 ? 1 : map.Max(e => e.Row) + 1;

@@ -1,5 +1,6 @@
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
 using Engine.Core;
 
@@ -29,6 +30,21 @@ public static class LevelPalette
         RoomType.BossRoom => Color.FromHex("#8E7CA3"),
         _ => Color.FromHex("#A9B3C1"),
     };
+
+    /// <summary>
+    /// A room's floor in a level of its own colours: a plain room takes the level's floor, the other types keep
+    /// their own colour with a touch of the level's, so labs, treasuries and boss rooms stand out in every level.
+    /// </summary>
+    public static Color Floor(RoomType type, LayoutPalette? palette) => palette == null
+        ? Floor(type)
+        : type == RoomType.Default ? palette.Floor : Color.Lerp(Floor(type), palette.Floor, LevelFloorTinge);
+
+    public static Color Walls(LayoutPalette? palette) => palette?.Wall ?? Wall;
+
+    /// <summary>The ground round the rooms: a deep shade of the level's walls.</summary>
+    public static Color GroundUnder(LayoutPalette? palette) => palette == null ? Ground : (palette.Wall * 0.45f).WithAlpha(1f);
+
+    private const float LevelFloorTinge = 0.25f;
 
     /// <summary>The map icon's colour of a room type, a deeper shade of its floor.</summary>
     public static Color Icon(RoomType type) => type switch

@@ -1,6 +1,8 @@
 using _Game.Audio.Scripts;
 using _Game.Code.Gameplay;
+using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Tutorial;
+using _Game.Code.Gameplay.Units;
 using _Game.Code.Installers;
 using _Game.Code.Lobby;
 using _Game.Code.Scopes;
@@ -13,6 +15,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Injection;
 using Engine.Scenes;
+using Engine.UI;
+using _Game.Code.Data;
+using _Game.Content;
 
 namespace _Game.Scenes;
 
@@ -36,9 +41,12 @@ public static class GameScenes
         Child<StorageService>(project, "StorageService").InitialSaveData = content.InitialSave;
         Child<HapticService>(project, "HapticService");
         Child<SceneService>(project, "SceneService");
-        Child<AudioService>(project, "AudioService");
+        Child<AudioService>(project, "AudioService").soundDataSO = SoundCatalogue.Create(world.Audio.Mixer);
 
         new SceneObject("BootLoader", world: world).AddComponent<BootLoader>();
+        var screenshots = new SceneObject("ScreenshoterInput", world: world).AddComponent<ScreenshoterInput>();
+        screenshots.KeyDownEvent += () => world.App.RequestScreenshot(Path.Combine(world.App.PersistentDataPath, "Screenshots",
+            $"Screenshot_{DateTime.Now:yyyy-MM-dd_HH-mm-ss-fff}.png"));
     }
 
     private static void BuildGame(World world, GameContent content)
@@ -47,13 +55,19 @@ public static class GameScenes
         var context = SceneContext<GameInstaller>(world, content);
         GameplayCameras(Child<CameraService>(context, "CameraService"));
         var input = Child<InputService>(context, "InputService");
-        Child<GameTutorialService>(context, "GameTutorialService");
+        var tutorial = Child<GameTutorialService>(context, "GameTutorialService");
         var ui = Child<UIService>(context, "UIService");
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
-        GameSceneUi.MainScreen(ui.UiParent, out var joystick);
+        var icon = CurrencyIcons(content);
+        GameSceneUi.MainScreen(ui.UiParent, icon, out var joystick);
         input.Joystick = joystick;
-        GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"));
-        GameSceneUi.ResultScreen<LoseScreen>(ui.UiParent, "DEFEAT", Color.FromHex("#E5534B"));
+        GameSceneUi.GameTutorialPrompts(ui.UiParent, tutorial);
+        GameSceneUi.WaveClear(ui.UiParent);
+        GameSceneUi.PerkSelect(ui.UiParent, icon(CurrencyType.GoldTicket));
+        CampUi.SelectBuilding(ui.UiParent, icon(CurrencyType.SilverTicket));
+        GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"), icon);
+        GameSceneUi.ResultScreen<LoseScreen>(ui.UiParent, "DEFEAT", Color.FromHex("#E5534B"), icon);
+        GameSceneUi.OptionsScreen(ui.UiParent);
 
         new SceneObject("Analytics", world: world).AddComponent<AnalyticsManager>();
         new SceneObject("GameScope", world: world).AddComponent<GameScope>();
@@ -64,16 +78,29 @@ public static class GameScenes
         var context = SceneContext<LobbyInstaller>(world, content);
         var ui = Child<UIService>(context, "UIService");
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
-        Child<LobbyLevelService>(context, "LobbyLevelService");
-        Child<LobbyTutorialService>(context, "LobbyTutorialService");
-        var camera = new SceneObject("Main Camera", world: world) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#232A3D");
+        var camera = LobbyCamera(world).Transform;
+        Child<LobbyLevelService>(context, "LobbyLevelService").WorldLevel = WorldGlobe.Build(world, content.Data.Levels.Data.Count, Vector3.Zero, camera);
+        var lobbyTutorial = Child<LobbyTutorialService>(context, "LobbyTutorialService");
+        lobbyTutorial.UnitToUpgrade = content.Data.Units.GetByID(UnitID.Soldier);
+        GameSceneUi.LobbyScreens(ui.UiParent, CurrencyIcons(content), lobbyTutorial);
+        WorldGlobe.BuildBackdrop(world, Vector3.Zero, camera.Position);
 
         // Last, so every screen has woken before the lobby starts them.
         new SceneObject("LobbyScope", world: world).AddComponent<LobbyScope>();
     }
 
-    /// <summary>The main camera with its rig, and the rig's two views: the gameplay one follows the hero.</summary>
+    /// <summary>Looks straight at the globe from below its centre, so the globe fills the upper middle of a portrait screen.</summary>
+    private static Camera LobbyCamera(World world)
+    {
+        var main = new SceneObject("Main Camera", world: world) { Tag = Camera.MainCameraTag };
+        main.Transform.Position = new Vector3(0f, -0.46f * WorldGlobe.Radius, -6.3f * WorldGlobe.Radius);
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.BackgroundColor = Color.FromHex("#232A3D");
+        return camera;
+    }
+
+    /// <summary>The main camera with its rig, and the rig's views: the gameplay one follows the hero, the cut-scene one waits below the others.</summary>
     private static void GameplayCameras(CameraService cameras)
     {
         var main = new SceneObject("Main Camera", world: cameras.World) { Tag = Camera.MainCameraTag };
@@ -89,6 +116,10 @@ public static class GameScenes
         cameras.PrepareCam = new SceneObject("Prepare Camera", cameras.Transform).AddComponent<VirtualCamera>();
         cameras.PrepareCam.Transform.Position = new Vector3(0f, 30f, -14f);
         cameras.PrepareCam.Transform.LookAt(new Vector3(0f, 0f, 10f));
+        cameras.CutsceneCam = new SceneObject("Cutscene Camera", cameras.Transform).AddComponent<VirtualCamera>();
+        cameras.CutsceneCam.FollowOffset = new Vector3(0f, 16f, -10f);
+        cameras.CutsceneCam.FieldOfView = 50f;
+        cameras.CutsceneCam.Priority = -PlayerController.LiveCameraPriority;
         cameras.SetGameplayCam();
     }
 
@@ -100,6 +131,10 @@ public static class GameScenes
         context.AddComponent<TInstaller>();
         return context;
     }
+
+    /// <summary>The painted icon of each currency, by the name the data files give it.</summary>
+    private static Func<CurrencyType, Sprite?> CurrencyIcons(GameContent content) =>
+        type => content.Data.Registry.Find<Sprite>(AssetKind.Sprite, "icons/" + GameIcons.IconName(type));
 
     private static T Child<T>(SceneObject parent, string name) where T : Component, new() =>
         new SceneObject(name, parent.Transform).AddComponent<T>();

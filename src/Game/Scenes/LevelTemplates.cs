@@ -73,7 +73,7 @@ public static class LevelTemplates
         float minZ = layout.Rooms.Min(r => r.Rect.Z), maxZ = layout.Rooms.Max(r => r.Rect.MaxZ);
         const float margin = 30f;
         LevelVisuals.Box(parent, "Ground", new Vector3((minX + maxX) / 2f, -0.25f, (minZ + maxZ) / 2f),
-            new Vector3(maxX - minX + margin * 2f, 0.1f, maxZ - minZ + margin * 2f), LevelPalette.Ground);
+            new Vector3(maxX - minX + margin * 2f, 0.1f, maxZ - minZ + margin * 2f), LevelPalette.GroundUnder(layout.Palette));
     }
 
     private static LevelRoom AddRoom(Transform parent, LevelLayout layout, RoomLayout room, Level level, Dictionary<(string, string), RoomDoor> doors,
@@ -91,7 +91,7 @@ public static class LevelTemplates
         levelRoom.RoomIsOpened = room.RoomIsOpened;
 
         // A darker rim around a lighter inner floor keeps each room's outline readable from above.
-        var floor = LevelPalette.Floor(room.Type);
+        var floor = LevelPalette.Floor(room.Type, layout.Palette);
         LevelVisuals.Box(obj.Transform, "Floor", new Vector3(0f, -FloorThickness / 2f, 0f),
             new Vector3(room.Rect.Width, FloorThickness, room.Rect.Depth), (floor * 0.82f).WithAlpha(1f));
         LevelVisuals.Box(obj.Transform, "FloorInner", new Vector3(0f, -FloorThickness / 2f + 0.01f, 0f),
@@ -108,6 +108,8 @@ public static class LevelTemplates
         var chests = Holder<ChestHolder>(obj, "Chests");
         for (int i = 0; i < room.Chests.Count; i++) AddChest(chests.Transform, room.Chests[i], i);
 
+        if (room.Waves.Count > 0) WaveTemplates.Add(obj.Transform, room, level, factory);
+
         if (room.Obstacles.Count > 0)
         {
             var obstacles = Holder<RoomCollisionHolder>(obj, "Obstacles");
@@ -115,6 +117,8 @@ public static class LevelTemplates
         }
 
         AddWalls(obj.Transform, layout, room, level);
+        if (room.Camp is { } camp)
+            CampTemplates.Build(obj, room, camp, level, doors.Where(d => d.Key.Item1 == room.Id).Select(d => d.Value));
         return levelRoom;
     }
 
@@ -162,7 +166,7 @@ public static class LevelTemplates
     }
 
     /// <summary>A copy of the enemy's kind, at its place, starting from the values its placement gives it.</summary>
-    private static void AddEnemy(Transform holder, EnemyPlacement enemy, int index, AssetFactory factory)
+    internal static void AddEnemy(Transform holder, EnemyPlacement enemy, int index, AssetFactory factory)
     {
         if (enemy.Unit.Template.Get<SceneTemplate>() is not { } template)
         {
@@ -229,33 +233,34 @@ public static class LevelTemplates
 
         var r = data.Rect;
         float t = WallThickness;
+        var colour = LevelPalette.Walls(layout.Palette);
         // North and south walls run the full width; east and west fit between them.
-        AddWallSide(walls.Transform, level, Wall.North, r.X, r.MaxX, r.MaxZ - t / 2f, openings);
-        AddWallSide(walls.Transform, level, Wall.South, r.X, r.MaxX, r.Z + t / 2f, openings);
-        AddWallSide(walls.Transform, level, Wall.East, r.Z + t, r.MaxZ - t, r.MaxX - t / 2f, openings);
-        AddWallSide(walls.Transform, level, Wall.West, r.Z + t, r.MaxZ - t, r.X + t / 2f, openings);
+        AddWallSide(walls.Transform, level, Wall.North, r.X, r.MaxX, r.MaxZ - t / 2f, openings, colour);
+        AddWallSide(walls.Transform, level, Wall.South, r.X, r.MaxX, r.Z + t / 2f, openings, colour);
+        AddWallSide(walls.Transform, level, Wall.East, r.Z + t, r.MaxZ - t, r.MaxX - t / 2f, openings, colour);
+        AddWallSide(walls.Transform, level, Wall.West, r.Z + t, r.MaxZ - t, r.X + t / 2f, openings, colour);
     }
 
     private static void AddWallSide(Transform walls, Level level, Wall side, float from, float to, float across,
-        List<(Wall Wall, float Along, float Width)> openings)
+        List<(Wall Wall, float Along, float Width)> openings, Color colour)
     {
         bool alongX = side is Wall.North or Wall.South;
         float start = from;
         foreach (var gap in openings.Where(o => o.Wall == side).OrderBy(o => o.Along))
         {
-            AddWallSegment(walls, level, side, alongX, start, MathF.Min(gap.Along - gap.Width / 2f, to), across);
+            AddWallSegment(walls, level, side, alongX, start, MathF.Min(gap.Along - gap.Width / 2f, to), across, colour);
             start = MathF.Max(start, gap.Along + gap.Width / 2f);
         }
-        AddWallSegment(walls, level, side, alongX, start, to, across);
+        AddWallSegment(walls, level, side, alongX, start, to, across, colour);
     }
 
-    private static void AddWallSegment(Transform walls, Level level, Wall side, bool alongX, float start, float end, float across)
+    private static void AddWallSegment(Transform walls, Level level, Wall side, bool alongX, float start, float end, float across, Color colour)
     {
         if (end - start < 0.01f) return;
         float mid = (start + end) / 2f, length = end - start;
         var world = alongX ? new Vector3(mid, WallHeight / 2f, across) : new Vector3(across, WallHeight / 2f, mid);
         var size = alongX ? new Vector3(length, WallHeight, WallThickness) : new Vector3(WallThickness, WallHeight, length);
-        var segment = LevelVisuals.Box(walls, $"Wall_{side}_{mid:0.#}", walls.InverseTransformPoint(world), size, LevelPalette.Wall);
+        var segment = LevelVisuals.Box(walls, $"Wall_{side}_{mid:0.#}", walls.InverseTransformPoint(world), size, colour);
         segment.AddComponent<BoxCollider>().Size = Vector3.One;
         level.StaticBlocks.Add(new NavBox(world, size));
     }

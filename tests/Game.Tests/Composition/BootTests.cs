@@ -69,6 +69,7 @@ public class BootTests
     [InlineData("--screenshot", "")]
     [InlineData("--battle", "0")]
     [InlineData("--battle", "40", "--showcase")]
+    [InlineData("--autoplay", "--showcase")]
     public void Bad_flags_exit_with_code_two(params string[] args) =>
         Assert.Equal(GameLauncher.ExitStartupFailed, GameLauncher.Run(args));
 }
@@ -139,24 +140,13 @@ public class BootSaveTests
 
 public class BrokenDataTests
 {
-    private static string CopyOfShippedData()
-    {
-        var dir = Path.Combine(TestWorld.NewDataDir(), "Data");
-        foreach (var file in Directory.GetFiles(_Game.Scenes.GameContent.DefaultDataFolder, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(dir, Path.GetRelativePath(_Game.Scenes.GameContent.DefaultDataFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return dir;
-    }
-
     [Theory]
     [InlineData("levels.json", "{ not json")]
     [InlineData("InitialSaveData.json", "{\"LevelData\":")]
     public void Broken_data_file_stops_start_up_with_exit_code_two_and_one_line(string file, string text)
     {
-        var data = CopyOfShippedData();
+        using var copy = new Game.Tests.Data.DataFolder();
+        var data = copy.Folder;
         File.WriteAllText(Path.Combine(data, file), text);
         var error = new StringWriter();
         int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data, error);
@@ -164,6 +154,88 @@ public class BrokenDataTests
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(file, lines[0]);
+    }
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, byte[], string> BrokenBytes() => new()
+    {
+        // "Été" typed in a Western code page: the level's name is one byte that is not UTF-8.
+        { "levels/level_1.json", [.. Utf8("{\"asset\":\"LevelConfig\",\"levelName\":\""), 0xC9, .. Utf8("t\u00e9\"}")], "Data/levels/level_1.json: $: is not UTF-8 text (byte 37); save it as UTF-8" },
+        { "InitialSaveData.json", [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("{}")], "Data/InitialSaveData.json: $: is not UTF-8 text (byte 1); save it as UTF-8" },
+        { "units.json", Utf8("{\"asset\":\"UnitStorageConfig\",\"data\":[null]}"), "Data/units.json: $.data[0]: a list entry must not be null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBytes))]
+    public void Broken_bytes_in_any_data_file_give_one_line_in_the_data_form(string file, byte[] bytes, string line)
+    {
+        using var copy = new Game.Tests.Data.DataFolder();
+        var data = copy.Folder;
+        File.WriteAllBytes(Path.Combine(data, file), bytes);
+        var error = new StringWriter();
+
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data, error);
+
+        Assert.Equal(GameLauncher.ExitStartupFailed, code);
+        Assert.Equal(line, Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
+    }
+
+    [Fact]
+    public void Every_data_file_accepts_a_byte_order_mark()
+    {
+        using var copy = new Game.Tests.Data.DataFolder();
+        var data = copy.Folder;
+        foreach (var file in Directory.GetFiles(data, "*.json", SearchOption.AllDirectories))
+            File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(file)]);
+
+        Assert.Equal(GameLauncher.ExitOk, GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data, new StringWriter()));
+    }
+
+    [Theory]
+    [InlineData("units/soldier.json", "speed", "-1", "$.speed: must not be negative")]
+    [InlineData("units/zombie.json", "deathTime", "-2", "$.deathTime: must not be negative")]
+    [InlineData("units/enemy_soldier.json", "aggroRadius", "-3", "$.aggroRadius: must not be negative")]
+    [InlineData("units/enemy_soldier.json", "goldReward", "-1", "$.goldReward: must not be negative")]
+    [InlineData("units/soldier.json", "maxAttackRate", "0.5", "$.maxAttackRate: must not be below attackRate (1)")]
+    [InlineData("units/tank.json", "upgrades", "[{\"cost\":-150,\"newAtkDamage\":8,\"newHealth\":80}]", "$.upgrades[0].cost: must not be negative")]
+    [InlineData("levels/level_1.json", "winRewardAmount", "-100", "$.winRewardAmount: must not be negative")]
+    [InlineData("levels/level_1.json", "perkPrices", "[10,-20,40]", "$.perkPrices[1]: must not be negative")]
+    [InlineData("currencies.json", "randomRadius", "-2", "$.randomRadius: must not be negative")]
+    public void A_plainly_wrong_value_is_refused_at_load_with_one_line(string file, string key, string value, string problem)
+    {
+        using var copy = new Game.Tests.Data.DataFolder();
+        var data = copy.Folder;
+        var path = Path.Combine(data, file);
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path), documentOptions: new System.Text.Json.JsonDocumentOptions
+        {
+            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        })!;
+        node[key] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        File.WriteAllText(path, node.ToJsonString());
+        var error = new StringWriter();
+
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data, error);
+
+        Assert.Equal(GameLauncher.ExitStartupFailed, code);
+        Assert.Equal($"Data/{file}: {problem}", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
+    }
+
+    [SkippableFact]
+    public void A_data_file_that_cannot_be_read_gives_one_line()
+    {
+        Skip.If(OperatingSystem.IsWindows() || Environment.UserName == "root", "root reads any file whatever its permissions");
+        using var copy = new Game.Tests.Data.DataFolder();
+        var data = copy.Folder;
+        var file = Path.Combine(data, "levels.json");
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        var error = new StringWriter();
+
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data, error);
+
+        Assert.Equal(GameLauncher.ExitStartupFailed, code);
+        Assert.StartsWith("Data/levels.json: $: cannot be read (", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 }
 

@@ -40,16 +40,16 @@ public class GameDataLoaderTests
             "Data/levels/level_1.json: $.layout.rooms[1].enemies[0].position: outside room \"hall\""
         },
         {
-            "empty repeatable pool", "levels", "\"levels/repeat_halls\"", "",
+            "empty repeatable pool", "levels", "\"levels/repeat_halls\",\n    \"levels/repeat_foundry\",\n    \"levels/repeat_garden\"", "",
             "Data/levels.json: $.repeatableLevels: the repeatable pool is empty; level numbers past the list need at least one level to draw"
         },
         {
-            "the hero placed as an enemy", "levels/level_1", "\"units/zombie\", \"position\": [-6, -2]", "\"units/player\", \"position\": [-6, -2]",
-            "Data/levels/level_1.json: $.layout.rooms[1].enemies[3].unit: \"Player\" is the hero's kind, not an enemy"
+            "the hero placed as an enemy", "levels/level_1", "\"units/enemy_soldier\", \"position\": [-6, -2]", "\"units/player\", \"position\": [-6, -2]",
+            "Data/levels/level_1.json: $.layout.rooms[1].enemies[2].unit: \"Player\" is the hero's kind, not an enemy"
         },
         {
-            "unknown data reference", "levels/level_1", "\"units/zombie\", \"position\": [-6, -2]", "\"units/ghoul\", \"position\": [-6, -2]",
-            "Data/levels/level_1.json: $.layout.rooms[1].enemies[3].unit: no data file \"units/ghoul\" (Data/units/ghoul.json does not exist)"
+            "unknown data reference", "levels/level_1", "\"units/enemy_soldier\", \"position\": [-6, -2]", "\"units/ghoul\", \"position\": [-6, -2]",
+            "Data/levels/level_1.json: $.layout.rooms[1].enemies[2].unit: no data file \"units/ghoul\" (Data/units/ghoul.json does not exist)"
         },
         {
             "unknown sprite", "units/soldier", "\"icon\": \"icons/soldier\"", "\"icon\": \"icons/soldierr\"",
@@ -101,7 +101,7 @@ public class GameDataLoaderTests
         },
         {
             "enemy kind not in the catalogue", "units", "\"units/zombie\",", "",
-            "Data/levels/level_1.json: $.layout.rooms[1].enemies[3].unit: \"units/zombie\" is not in the unit catalogue (Data/units.json)"
+            "Data/levels/level_2.json: $.layout.rooms[1].enemies[1].unit: \"units/zombie\" is not in the unit catalogue (Data/units.json)"
         },
         {
             "two units of one name", "units/enemy_soldier", "\"name\": \"EnemySoldier\"", "\"name\": \"Soldier\"",
@@ -132,7 +132,7 @@ public class GameDataLoaderTests
             "Data/levels/level_3.json: $.layout.rooms[2].enemies[3].params.helth: unknown field"
         },
         {
-            "override rate of zero", "levels/level_3", "\"params\": { \"health\": 2000 }", "\"params\": { \"health\": 2000, \"maxAttackRate\": 0 }",
+            "override rate of zero", "levels/level_3", "\"params\": { \"health\": 1300, \"damage\": 40 }", "\"params\": { \"health\": 1300, \"maxAttackRate\": 0 }",
             "Data/levels/level_3.json: $.layout.rooms[5].enemies[0].params.maxAttackRate: must be above 0"
         },
         {
@@ -142,6 +142,10 @@ public class GameDataLoaderTests
         {
             "two entries for one currency", "currencies", "{ \"type\": \"Hard\",", "{ \"type\": \"Soul\",",
             "Data/currencies.json: $.data[6].type: a second entry for Soul"
+        },
+        {
+            "floor colour that is not one", "levels/level_1", "\"floor\": \"#B9C4A6\"", "\"floor\": \"moss\"",
+            "Data/levels/level_1.json: $.layout.palette.floor: \"moss\" is not a colour like \"#RRGGBB\" or \"#RRGGBBAA\""
         },
         {
             "bad colour", "perks", "\"#3F8CFF\"", "\"blue\"",
@@ -173,8 +177,8 @@ public class GameDataLoaderTests
           "actionType": "Heal",
           "heal": { "amount": 25, "healUnitType": ["Range", "Human"] },
           "buffs": [
-            { "type": "ExplodeWhenDeath", "amount": 40, "radius": 2.5, "projectileTemplate": "effects/explode", "damageType": "Explode" },
-            { "type": "ExplodeWhenDeath", "amount": 60, "cost": 3 }
+            { "type": "ExplodeWhenDeath", "amount": 40, "radius": 2.5, "raycastLayer": ["EnemySide"], "projectileTemplate": "effects/explode", "damageType": "Explode" },
+            { "type": "ExplodeWhenDeath", "amount": 60, "radius": 3, "raycastLayer": ["EnemySide", "Default"], "cost": 3 }
           ]
         }
         """;
@@ -184,9 +188,9 @@ public class GameDataLoaderTests
     {
         using var data = new DataFolder();
         data.Write("perks/field_medic", HealPerk);
-        data.Replace("perks", "\"data\": []", "\"data\": [\"perks/field_medic\"]");
+        data.Replace("perks", "\"data\": [", "\"data\": [\"perks/field_medic\",");
 
-        var perk = Assert.Single(GameDataLoader.Load(data.Folder).Perks.Data);
+        var perk = GameDataLoader.Load(data.Folder).Perks.Data[0];
 
         Assert.Equal(("Field medic", PerkRarity.Rare, PerkAction.Heal, PerkType.AfterPickup), (perk.Name, perk.Rarity, perk.ActionType, perk.Type));
         Assert.Equal(new HealEffect(25f, EUnitType.Range | EUnitType.Human, ETeam.Player), perk.Heal);
@@ -209,7 +213,7 @@ public class GameDataLoaderTests
         int at = HealPerk.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, find);
         data.Write("perks/field_medic", HealPerk[..at] + replacement + HealPerk[(at + find.Length)..]);
-        data.Replace("perks", "\"data\": []", "\"data\": [\"perks/field_medic\"]");
+        data.Replace("perks", "\"data\": [", "\"data\": [\"perks/field_medic\",");
 
         var error = Assert.Throws<GameDataException>(() => GameDataLoader.Load(data.Folder));
 

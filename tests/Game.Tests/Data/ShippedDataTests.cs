@@ -18,17 +18,32 @@ public class ShippedDataTests
     private static readonly GameData Data = GameDataLoader.Load(DataFolder.Shipped);
 
     [Fact]
-    public void The_shipped_levels_are_three_starters_and_a_repeatable_one_each_ending_in_one_boss_room()
+    public void The_campaign_grows_from_three_small_rooms_and_every_level_has_its_own_name_icon_and_colours()
     {
-        Assert.Equal(3, Data.Levels.Data.Count);
-        Assert.NotEmpty(Data.Levels.RepeatableLevels);
-        foreach (var level in Data.Levels.Data.Concat(Data.Levels.RepeatableLevels))
+        var campaign = Data.Levels.Data;
+        var all = campaign.Concat(Data.Levels.RepeatableLevels).ToList();
+        Assert.True(campaign.Count >= 10, $"{campaign.Count} levels in the campaign");
+        Assert.True(Data.Levels.RepeatableLevels.Count >= 3, $"{Data.Levels.RepeatableLevels.Count} repeatable levels");
+        foreach (var level in all)
+        {
             Assert.Single(level.Layout.Rooms, r => r.Type == RoomType.BossRoom);
-        Assert.InRange(Data.Levels.Data[0].Layout.Rooms.Count, 3, 5);
-        Assert.InRange(Data.Levels.Data[1].Layout.Rooms.Count, 3, 5);
-        var third = Data.Levels.Data[2].Layout;
-        Assert.Contains(third.Rooms, r => r.Type == RoomType.Lab);
-        Assert.Contains(third.Rooms, r => r.Doors.Count > 1);
+            Assert.NotNull(level.Layout.Palette);
+        }
+        Assert.Equal(all.Count, all.Select(l => l.LevelName).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(l => l.LevelIcon.Name).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(l => l.Layout.Palette!.Floor).Distinct().Count());
+
+        Assert.Equal(3, campaign[0].Layout.Rooms.Count);
+        Assert.True(campaign[0].Layout.Rooms.All(r => r.Rect.Width <= 24 && r.Rect.Depth <= 24), "the first level's rooms are small");
+        // The road of rooms grows; a camp or wave level plays in one big room instead, so it stands outside that count.
+        var roads = campaign.Where(l => l.Layout.Rooms.All(r => r.Camp == null && r.Waves.Count == 0)).ToList();
+        for (int i = 1; i < roads.Count; i++)
+            Assert.True(roads[i].Layout.Rooms.Count >= roads[i - 1].Layout.Rooms.Count, $"{roads[i].LevelName} is smaller than the level before it");
+        Assert.Contains(campaign, l => l.Layout.Rooms.Any(r => r.Camp != null));
+        Assert.Contains(campaign, l => l.Layout.Rooms.Any(r => r.Waves.Count > 0));
+        foreach (var type in Enum.GetValues<RoomType>())
+            Assert.Contains(campaign, l => l.Layout.Rooms.Any(r => r.Type == type));
+        Assert.Contains(campaign.Skip(2), l => l.Layout.Rooms.Any(r => r.Doors.Count > 1));
     }
 
     [Fact]

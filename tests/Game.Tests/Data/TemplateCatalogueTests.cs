@@ -1,5 +1,7 @@
 using System.Reflection;
+using System.Numerics;
 using _Game.Code.Data;
+using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Popup;
 using _Game.Code.Gameplay.Units;
@@ -34,7 +36,8 @@ public class TemplateCatalogueTests
         "units" => name == "units/player" ? typeof(PlayerController) : typeof(Unit),
         "pickups" => typeof(WorldCurrency),
         "stacks" => typeof(CurrencyStackPiece),
-        "effects" => typeof(ParticleEffect),
+        "effects" => typeof(PooledEffect),
+        "projectiles" => typeof(_Game.Code.Gameplay.Projectiles.Projectile),
         "popups" => name.StartsWith("popups/damage", StringComparison.Ordinal) ? typeof(FloatingText) : typeof(InfoPopup),
         _ => throw new ArgumentException($"no kind for {name}"),
     };
@@ -56,7 +59,8 @@ public class TemplateCatalogueTests
         Assert.All(parts, AssertInjected);
         batch.Complete();
 
-        Assert.All(parts, c => Assert.True(c.IsAwake, $"{c.GetType().Name} did not wake"));
+        // Parts switched off until needed (a buff's glow) wake when first shown.
+        Assert.All(parts.Where(c => c.SceneObject.ActiveInHierarchy), c => Assert.True(c.IsAwake, $"{c.GetType().Name} did not wake"));
         // A damage number's text plays on its label, below the point that carries it.
         var kind = RootComponentOf(name);
         Assert.Contains(kind == typeof(FloatingText) ? parts : root.GetComponents<Component>(), c => kind.IsInstanceOfType(c));
@@ -66,7 +70,7 @@ public class TemplateCatalogueTests
         // As a drop or an effect is copied during play: awake at once, injected.
         var alone = factory.InstantiateAndInject<Component>(template!, parent: null).SceneObject
             .GetComponentsInChildren<Component>(includeInactive: true).ToArray();
-        Assert.All(alone, c => Assert.True(c.IsAwake, $"{c.GetType().Name} did not wake"));
+        Assert.All(alone.Where(c => c.SceneObject.ActiveInHierarchy), c => Assert.True(c.IsAwake, $"{c.GetType().Name} did not wake"));
         Assert.All(alone, AssertInjected);
     }
 
@@ -100,12 +104,13 @@ public class TemplateCatalogueTests
         Assert.Equal(CurrencyType.Soul, Copy<WorldCurrency>("pickups/soul").Type);
         Assert.True(Copy<WorldCurrency>("pickups/soul").SceneObject.GetComponent<SphereCollider>()!.IsTrigger);
         Assert.Equal(CurrencyType.BaseTicket, Copy<CurrencyStackPiece>("stacks/base_ticket").Type);
-        Assert.True(Copy<ParticleEffect>("effects/explode").IsPlaying);
+        var blast = factory.Instantiate(Shipped.Data.Registry.Find<SceneTemplate>(AssetKind.Template, "effects/explode")!, Vector3.Zero, null, null);
+        Assert.True(blast.GetComponentInChildren<ParticleEffect>()!.IsPlaying);
 
         var popup = Copy<InfoPopup>("popups/info");
         popup.Init("+5");
         Assert.Equal("+5", popup.AmountText.Value);
-        run.Host.Frames(120);
+        run.Host.Frames(160); // its life, then a second to scale out
         Assert.True(popup.IsDestroyed);
     }
 
@@ -132,15 +137,15 @@ public class TemplateCatalogueTests
     {
         {
             "declared template nothing builds", "assets", "\"popups/damage_explode\"", "\"popups/damage_explode\", \"pickups/gem\"",
-            "Data/assets.json: $.templates[28]: nothing in the game builds the template \"pickups/gem\""
+            "Data/assets.json: $.templates[36]: nothing in the game builds the template \"pickups/gem\""
         },
         {
             "declared sprite nothing paints", "assets", "\"cards/virus_rarity\"", "\"cards/virus_rarity\", \"icons/gem\"",
-            "Data/assets.json: $.sprites[31]: nothing in the game builds the sprite \"icons/gem\""
+            "Data/assets.json: $.sprites[62]: nothing in the game builds the sprite \"icons/gem\""
         },
         {
             "name declared twice", "assets", "\"popups/damage_explode\"", "\"popups/damage_explode\", \"units/tank\"",
-            "Data/assets.json: $.templates[28]: the template \"units/tank\" is already listed at $.templates[3]"
+            "Data/assets.json: $.templates[36]: the template \"units/tank\" is already listed at $.templates[3]"
         },
         {
             "unit naming an undeclared template", "units/soldier", "\"template\": \"units/soldier\"", "\"template\": \"units/soldierr\"",
@@ -182,7 +187,7 @@ public class TemplateCatalogueTests
         int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, data.Folder, errors);
 
         Assert.Equal(GameLauncher.ExitStartupFailed, code);
-        Assert.Equal("Data/assets.json: $.templates[28]: nothing in the game builds the template \"pickups/gem\"", errors.ToString().Trim());
+        Assert.Equal("Data/assets.json: $.templates[36]: nothing in the game builds the template \"pickups/gem\"", errors.ToString().Trim());
     }
 
     private static void AssertInjected(Component component)

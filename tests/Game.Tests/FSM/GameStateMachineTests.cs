@@ -50,6 +50,8 @@ public class GameStateMachineTests
         Assert.Equal(EState.Prepare, f.Machine.GetPreviousState());
         Assert.True(f.Fight.IsFighting);
         Assert.Equal(new Vector3(7, 8, 0), f.Storage.Data.LevelData.DeathPos);
+        // No screen tells of a death that plays on; the log does, for the balance report.
+        Assert.Equal(1, f.Run.Log.Count(GameStateMachine.HeroFellLine));
 
         // The new Gameplay state listens afresh.
         f.Level.RaiseWin();
@@ -75,6 +77,7 @@ public class GameStateMachineTests
         Assert.True(f.Machine.IsCurrentState(EState.Lose));
         Assert.False(f.Fight.IsFighting);
         Assert.True(f.Run.Log.Contains("Fail"));
+        Assert.Equal(1, f.Run.Log.Count(GameStateMachine.HeroFellLine));
 
         f.Seconds(1.05f);
         var map = f.Level.MapScreen;

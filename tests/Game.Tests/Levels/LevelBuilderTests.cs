@@ -32,7 +32,7 @@ public class LevelBuilderTests
         Assert.Equal(new Vector3(0f, 0f, 3f), level.Player.StartingPosition);
         Assert.Same(level.Rooms[0], level.CurrentRoom);
         Assert.True(f.Run.World.Navigation.HasMesh);
-        Assert.Equal(5, level.Rooms[1].Units.Count);
+        Assert.Equal(4, level.Rooms[1].Units.Count);
         Assert.Single(level.Rooms[1].Chests);
     }
 
@@ -56,6 +56,37 @@ public class LevelBuilderTests
         Assert.Equal("Arena | 1", f.Level.Name);
         Assert.Single(f.Run.World.FindAll<Level>());
         Assert.Same(f.Level.Player, f.Run.World.FindFirst<_Game.Code.Gameplay.Player.PlayerController>());
+    }
+
+    public static TheoryData<string, _Game.Code.Levels.Layout.LayoutPalette?> Palettes => new()
+    {
+        { "the level's own", new(Color.FromHex("#3E6B48"), Color.FromHex("#2A2236")) },
+        { "none", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Palettes))]
+    public void Plain_floors_and_walls_take_the_level_palette_while_other_room_types_keep_their_own_floor(string what,
+        _Game.Code.Levels.Layout.LayoutPalette? palette)
+    {
+        using var f = new LevelFixture();
+        var layout = new _Game.Code.Levels.Layout.LevelLayout
+        {
+            Rooms = new[] { RoomAt("plain", 0, 0, to: new[] { "lab" }), RoomAt("lab", 0, 10, type: RoomType.Lab) },
+            Palette = palette,
+        };
+        var root = new SceneObject("Palette level");
+        LevelTemplates.Build(root, layout, f.Run.Resolve<AssetFactory>(), hero: null);
+
+        Color Floor(string room) => root.Transform.Find("Room_" + room)!.Find("FloorInner")!.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color;
+        var walls = root.Transform.Find("Room_plain")!.Find("Walls")!.Children
+            .Select(w => w.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color).Distinct().ToArray();
+
+        Assert.True((palette?.Floor ?? _Game.Content.LevelPalette.Floor(RoomType.Default)) == Floor("plain"), what);
+        Assert.Equal(new[] { palette?.Wall ?? _Game.Content.LevelPalette.Wall }, walls);
+        // A lab still reads as a lab: not the plain floor, whatever the level's colours.
+        Assert.NotEqual(Floor("plain"), Floor("lab"));
+        Assert.Equal(palette == null, Floor("lab") == _Game.Content.LevelPalette.Floor(RoomType.Lab));
     }
 
     [Fact]

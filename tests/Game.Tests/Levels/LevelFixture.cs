@@ -44,6 +44,8 @@ internal sealed class LevelFixture : IDisposable
             Layout = new LevelLayout { Rooms = rooms },
             ChestsDropDelay = 0f,
             WaitForCurrencyDrop = 0f,
+            // The start card would come up over the fight a second in; the map's own tests build their levels.
+            ShowMapAtStart = false,
         });
         Run.Host.Frames(2);
         return Level;

@@ -78,6 +78,18 @@ public class LevelLayoutTests
             "no rooms", _ => Array.Empty<RoomLayout>(),
             "rooms", "a level needs at least one room"
         },
+        {
+            "a room of 1e30 m", r => r.Select(x => x.Id == "boss" ? x with { Rect = new RoomRect(0, 20, 1e30f, 10) } : x).ToArray(),
+            "rooms[2].rect", "a room may be at most 200 m on a side"
+        },
+        {
+            "a room of 5 km", r => r.Select(x => x.Id == "boss" ? x with { Rect = new RoomRect(0, 20, 10, 5000) } : x).ToArray(),
+            "rooms[2].rect", "a room may be at most 200 m on a side"
+        },
+        {
+            "rooms spread over a kilometre", r => r.Select(x => x.Id == "boss" ? x with { Rect = new RoomRect(0, 1000, 10, 10) } : x).ToArray(),
+            "rooms", "the rooms spread 10 × 1010 m; a level may spread at most 600 m each way"
+        },
     };
 
     [Theory]

@@ -207,7 +207,8 @@ public class RoomTests
         using var f = new LevelFixture();
         f.Build(RoomAt("room", -10, -10, w: 20, d: 20));
         f.Level.Config = new LevelConfig { MaxSummonDistance = 1f };
-        var hero = new Vector3(9.5f, 0f, 0f);
+        // As close to the east wall as the hero's body lets it stand.
+        var hero = new Vector3(9.1f, 0f, 0f);
         f.Teleport(hero);
 
         var points = Enumerable.Range(0, 200).Select(_ => f.Room("room").FindPointNearToPlayerInRoom()).ToArray();

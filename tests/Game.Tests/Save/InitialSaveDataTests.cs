@@ -24,40 +24,55 @@ public class InitialSaveDataTests
     }
 
     [Theory]
-    [InlineData("{broken", "LineNumber")]
-    [InlineData("{\"General\":{\"Currencies\":" + FullWallet + ",\"Deck\":[1]}}", "'Deck'")]
-    [InlineData("{\"General\":{\"Currencies\":[{\"Type\":0},{\"Type\":1}]}}", "$.General.Currencies holds 0 entries of GoldTicket; exactly one is needed.")]
-    [InlineData("{\"General\":{\"Currencies\":[{\"Type\":0},{\"Type\":0},{\"Type\":1},{\"Type\":2},{\"Type\":3},{\"Type\":4},{\"Type\":5},{\"Type\":6}]}}", "holds 2 entries of Soft")]
-    [InlineData("{\"General\":{\"Currencies\":[{\"Type\":0},{\"Type\":1},{\"Type\":2},{\"Type\":3},{\"Type\":4},{\"Type\":5},{\"Type\":6},{\"Type\":9}]}}", "unknown currency type 9")]
-    [InlineData("{\"LevelData\":{\"CurrentLevelID\":-1},\"General\":{\"Currencies\":" + FullWallet + "}}", "CurrentLevelID must not be negative")]
-    [InlineData("null", "null")]
+    [InlineData("{broken", "$: malformed JSON at line 1, column 2")]
+    [InlineData("{\"General\":{\"Currencies\":" + FullWallet + ",\"Deck\":[1]}}", "$.General.Deck: unknown key")]
+    [InlineData("{\"General\":{\"Currencies\":" + FullWallet + ",\"CurrentDeckIDS\":[0,null]}}", "$.General.CurrentDeckIDS[1]: a list entry must not be null")]
+    [InlineData("{\"General\":{\"Currencies\":" + FullWallet + ",\"PlayerLevel\":\"two\"}}", "$.General.PlayerLevel: expected a whole number")]
+    [InlineData("{\"General\":{\"Currencies\":[{\"Type\":0},{\"Type\":1}]}}", "$.General.Currencies: holds 0 entries of GoldTicket; exactly one is needed")]
+    [InlineData("{\"General\":{\"Currencies\":[{\"Type\":0},{\"Type\":0},{\"Type\":1},{\"Type\":2},{\"Type\":3},{\"Type\":4},{\"Type\":5},{\"Type\":6}]}}", "$.General.Currencies: holds 2 entries of Soft; exactly one is needed")]
+    [InlineData("{\"General\":{\"Currencies\":[{\"Type\":0},{\"Type\":1},{\"Type\":2},{\"Type\":3},{\"Type\":4},{\"Type\":5},{\"Type\":6},{\"Type\":9}]}}", "$.General.Currencies: holds the unknown currency type 9")]
+    [InlineData("{\"LevelData\":{\"CurrentLevelID\":-1},\"General\":{\"Currencies\":" + FullWallet + "}}", "$.LevelData.CurrentLevelID: must not be negative")]
+    [InlineData("null", "$: expected an object, found null")]
     public void A_bad_file_is_one_line_naming_the_file_and_the_problem(string content, string problem) => WithFile(content, path =>
     {
         var e = Assert.Throws<InitialSaveDataException>(() => InitialSaveData.Load(path));
-        Assert.StartsWith(path + ": ", e.Message);
-        Assert.Contains(problem, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
-        Assert.Equal(path, e.FilePath);
+        Assert.Equal($"{DisplayName(path)}: {problem}", e.Message);
     });
 
     [Fact]
-    public void A_missing_file_is_reported_with_its_path()
+    public void A_missing_file_is_named_as_the_data_names_it_not_by_its_full_path()
     {
         var path = Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"), "InitialSaveData.json");
         var e = Assert.Throws<InitialSaveDataException>(() => InitialSaveData.Load(path));
-        Assert.StartsWith(path + ": ", e.Message);
-        Assert.IsAssignableFrom<IOException>(e.InnerException);
+        Assert.Equal($"{DisplayName(path)}: $: file not found", e.Message);
     }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted_and_other_encodings_are_refused()
+    {
+        var valid = System.Text.Encoding.UTF8.GetBytes("{\"General\":{\"Currencies\":" + FullWallet + "}}");
+        WithBytes([0xEF, 0xBB, 0xBF, .. valid], path => Assert.Equal(7, InitialSaveData.Load(path).InitialData.General.Currencies.Count));
+        // "é" saved in a Western code page is one byte that is not UTF-8.
+        WithBytes([.. System.Text.Encoding.UTF8.GetBytes("{\"x\":\"caf"), 0xE9, .. System.Text.Encoding.UTF8.GetBytes("\"}")], path =>
+        {
+            var e = Assert.Throws<InitialSaveDataException>(() => InitialSaveData.Load(path));
+            Assert.Equal($"{DisplayName(path)}: $: is not UTF-8 text (byte 10); save it as UTF-8", e.Message);
+        });
+    }
+
+    private static string DisplayName(string path) => $"{Path.GetFileName(Path.GetDirectoryName(path))}/{Path.GetFileName(path)}";
 
     [Fact]
     public void A_minimal_valid_file_loads() => WithFile("{\"General\":{\"Currencies\":" + FullWallet + "}}", path =>
         Assert.Equal(7, InitialSaveData.Load(path).InitialData.General.Currencies.Count));
 
-    private static void WithFile(string content, Action<string> test)
+    private static void WithFile(string content, Action<string> test) => WithBytes(System.Text.Encoding.UTF8.GetBytes(content), test);
+
+    private static void WithBytes(byte[] content, Action<string> test)
     {
         var path = Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N") + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, content);
+        File.WriteAllBytes(path, content);
         try
         {
             test(path);

@@ -5,36 +5,20 @@ namespace Game.Tests.Window;
 /// <summary>Runs the real executable in a window under a virtual display and checks the screenshot.</summary>
 public class WindowSmokeTests
 {
-    private static string? XvfbRun() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Select(dir => Path.Combine(dir, "xvfb-run"))
-            .FirstOrDefault(File.Exists);
-
     [SkippableTheory]
     [InlineData("--frames", "120")]
     [InlineData("--showcase", "--frames", "120")]
     public void Window_opens_and_the_screenshot_is_not_blank(params string[] flags)
     {
-        var xvfb = XvfbRun();
+        var xvfb = VirtualDisplay.OnPath("xvfb-run");
         Skip.If(xvfb == null, "xvfb-run is not installed (.ci/run installs it)");
 
         var dir = TestWorld.NewDataDir();
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "shot.png");
-        var exe = Path.Combine(AppContext.BaseDirectory, "SoulLegion.dll");
-        var start = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        // Start the display search at a random number: two runs beginning at the same one can race for it.
-        string server = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in new[] { "-a", "-n", server, "-s", "-screen 0 1280x1024x24", "dotnet", exe })
-            start.ArgumentList.Add(a);
-        foreach (var a in flags.Concat(new[] { "--screenshot", shot, "--data-dir", dir }))
-            start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000), "the windowed run did not end within two minutes");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}{stdout.Result}");
+        var run = VirtualDisplay.Run(xvfb!, "1280x1024x24",
+            new[] { "dotnet", VirtualDisplay.Executable }.Concat(flags).Concat(new[] { "--screenshot", shot, "--data-dir", dir }));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}{run.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written");
 
         var image = Raylib_cs.Raylib.LoadImage(shot);
@@ -54,5 +38,41 @@ public class WindowSmokeTests
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_exits_two_with_one_line()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SoulLegion.dll"), "--frames", "5", "--data-dir", TestWorld.NewDataDir() })
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the run did not end");
+
+        Assert.Equal(2, process.ExitCode);
+        var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Cannot open the game window: ", line);
+        _ = stdout.Result;
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        var xvfb = VirtualDisplay.OnPath("xvfb-run");
+        Skip.If(xvfb == null, "xvfb-run is not installed (.ci/run installs it)");
+        var dir = TestWorld.NewDataDir();
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var run = VirtualDisplay.Run(xvfb!, "640x480x24", new[] { "dotnet", VirtualDisplay.Executable,
+            "--showcase", "--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Could not save the screenshot to ", run.Error);
     }
 }

@@ -57,3 +57,11 @@ public sealed class AttackRangeView : Component, IBuffVisual
         OnVisual?.SetActive(enabled);
     }
 }
+
+/// <summary>A glow on the fighter that lights up for good once a buff of <see cref="Type"/> arrives.</summary>
+public sealed class BuffGlowView : Component, IBuffVisual
+{
+    public BuffType Type { get; set; }
+    public SceneObject? Glow { get; set; }
+    public void SetEnabled(bool enabled) => Glow?.SetActive(enabled);
+}

@@ -8,6 +8,7 @@ using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
+using _Game.Code.UI.Screens;
 
 namespace _Game.Code.Data;
 
@@ -34,6 +35,7 @@ internal static partial class AssetReaders
         typeof(EffectsStorageConfig),
         typeof(PopupStorage),
         typeof(DamagePopupStorage),
+        typeof(OptionsConfig),
     }.ToDictionary(t => t.Name, StringComparer.Ordinal);
 
     public static bool Knows(string assetType) => FileAssets.ContainsKey(assetType);

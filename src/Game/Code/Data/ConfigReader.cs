@@ -55,6 +55,8 @@ internal static class ConfigReader
         }
         if (result is ICheckedConfig checkedConfig && checkedConfig.Check() is { } problem)
             throw new GameDataException(n.File, problem.Path.Length == 0 ? n.Path : $"{n.Path}.{problem.Path}", problem.Message);
+        if (result is IUnitCatalogueChecked needsUnits && n.Session.Catalogue is { } catalogue && needsUnits.Check(catalogue) is { } missing)
+            throw new GameDataException(n.File, missing.Path.Length == 0 ? n.Path : $"{n.Path}.{missing.Path}", missing.Message);
         return result;
     }
 

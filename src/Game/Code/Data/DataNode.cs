@@ -58,7 +58,11 @@ internal sealed class DataNode
         var items = new List<T>();
         int i = 0;
         foreach (var element in Element.EnumerateArray())
-            items.Add(readItem(new DataNode(Session, File, $"{Path}[{i++}]", element)));
+        {
+            var item = new DataNode(Session, File, $"{Path}[{i++}]", element);
+            if (element.ValueKind == JsonValueKind.Null) throw item.Error("a list entry must not be null");
+            items.Add(readItem(item));
+        }
         return items;
     }
 

@@ -73,6 +73,23 @@ public sealed class PositiveAttribute : DataCheckAttribute
     };
 }
 
+/// <summary>A number of 0 or more: a speed, radius, time, reward, cost, price or weight below 0 means nothing.</summary>
+public sealed class NotNegativeAttribute : DataCheckAttribute
+{
+    public override string? Problem(object? value) => value switch
+    {
+        float f => f >= 0f ? null : "must not be negative",
+        int i => i >= 0 ? null : "must not be negative",
+        _ => null,
+    };
+}
+
+/// <summary>A chance in percent: from 0 to 100.</summary>
+public sealed class PercentAttribute : DataCheckAttribute
+{
+    public override string? Problem(object? value) => value is float f && !(f >= 0f && f <= 100f) ? "must lie between 0 and 100" : null;
+}
+
 /// <summary>A fraction from 0 to 1 (a point in a clip).</summary>
 public sealed class FractionAttribute : DataCheckAttribute
 {
@@ -104,4 +121,20 @@ public readonly record struct DataProblem(string Path, string Message);
 public interface ICheckedConfig
 {
     DataProblem? Check();
+}
+
+/// <summary>A configuration record whose unit kinds must be in the unit catalogue, checked once it is read.</summary>
+[SharedInterface]
+public interface IUnitCatalogueChecked
+{
+    DataProblem? Check(Gameplay.Units.UnitStorageConfig catalogue);
+}
+
+/// <summary>An absolute http or https address: the only pages the game opens in a browser.</summary>
+public sealed class WebAddressAttribute : DataCheckAttribute
+{
+    public override string? Problem(object? value) =>
+        value is string s && !(Uri.TryCreate(s, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            ? $"must be an http or https address, got \"{s}\""
+            : null;
 }

@@ -70,18 +70,14 @@ internal sealed class DataSession
 
     private JsonDocument Parse(string name, string file)
     {
+        var text = DataFileText.Read(file, DisplayName(name));
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(file), ParseOptions);
+            return JsonDocument.Parse(text, ParseOptions);
         }
         catch (JsonException e)
         {
-            string where = e.LineNumber is long line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-            throw new GameDataException(DisplayName(name), "$", $"malformed JSON{where}");
-        }
-        catch (IOException e)
-        {
-            throw new GameDataException(DisplayName(name), "$", $"cannot be read ({e.Message})");
+            throw DataFileText.Malformed(DisplayName(name), e);
         }
     }
 

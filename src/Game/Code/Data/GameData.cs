@@ -8,6 +8,7 @@ using _Game.Code.Installers;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
+using _Game.Code.UI.Screens;
 
 namespace _Game.Code.Data;
 
@@ -31,8 +32,9 @@ public sealed class GameData
         Effects = Get<EffectsStorageConfig>(GameDataLoader.EffectsFile);
         Popups = Get<PopupStorage>(GameDataLoader.PopupsFile);
         DamagePopups = Get<DamagePopupStorage>(GameDataLoader.DamagePopupsFile);
+        Options = Get<OptionsConfig>(GameDataLoader.OptionsFile);
         Installer = new ScriptablesInstaller();
-        Installer.scriptables.AddRange(new object[] { Levels, Rooms, Perks, Units, Currencies, Experience, Effects, Popups, DamagePopups });
+        Installer.scriptables.AddRange(new object[] { Levels, Rooms, Perks, Units, Currencies, Experience, Effects, Popups, DamagePopups, Options });
     }
 
     /// <summary>Code-made templates and sprites the data refers to by name.</summary>
@@ -46,6 +48,7 @@ public sealed class GameData
     public EffectsStorageConfig Effects { get; }
     public PopupStorage Popups { get; }
     public DamagePopupStorage DamagePopups { get; }
+    public OptionsConfig Options { get; }
     /// <summary>Binds the configuration assets the scene scopes inject.</summary>
     public ScriptablesInstaller Installer { get; }
 

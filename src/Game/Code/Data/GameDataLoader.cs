@@ -7,6 +7,7 @@ using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
+using _Game.Code.UI.Screens;
 
 namespace _Game.Code.Data;
 
@@ -26,6 +27,7 @@ public static class GameDataLoader
     public const string EffectsFile = "effects";
     public const string PopupsFile = "popups";
     public const string DamagePopupsFile = "damage_popups";
+    public const string OptionsFile = "options";
 
     /// <summary>The data folder beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Data");
@@ -51,6 +53,7 @@ public static class GameDataLoader
         session.LoadRoot<EffectsStorageConfig>(EffectsFile);
         session.LoadRoot<PopupStorage>(PopupsFile);
         session.LoadRoot<DamagePopupStorage>(DamagePopupsFile);
+        session.LoadRoot<OptionsConfig>(OptionsFile);
         return new GameData(session.Loaded, registry, session.DisplayName);
     }
 }

@@ -1,6 +1,8 @@
+using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Perks;
+using Engine.Physics;
 
 namespace _Game.Code.Data;
 
@@ -11,6 +13,7 @@ internal static partial class AssetReaders
     {
         [typeof(EnemyPlacement)] = ReadEnemy,
         [typeof(PerkPricesData)] = ReadPerkPrices,
+        [typeof(LayerMask)] = ReadLayerMask,
     };
 
     /// <summary>
@@ -28,6 +31,14 @@ internal static partial class AssetReaders
         return new EnemyPlacement(unit, position, yaw, own);
     });
 
+    /// <summary>A layer mask is written as the list of its layers' names, e.g. ["EnemySide"].</summary>
+    private static object ReadLayerMask(DataNode n) => LayerMask.FromLayers(n.AsList(layer =>
+        GameLayers.Named(layer.AsString()) ?? throw layer.Error($"no layer named \"{layer.AsString()}\"")).ToArray());
+
     /// <summary>The perk prices are written as the bare list of prices, not as an object.</summary>
-    private static PerkPricesData ReadPerkPrices(DataNode n) => new(n.AsList(p => p.AsInt()));
+    private static PerkPricesData ReadPerkPrices(DataNode n) => new(n.AsList(p =>
+    {
+        int price = p.AsInt();
+        return price >= 0 ? price : throw p.Error("must not be negative");
+    }));
 }

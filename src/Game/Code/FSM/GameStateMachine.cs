@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Audio.Scripts;
 using _Game.Code.Experience;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Levels;
@@ -38,10 +39,14 @@ public sealed class GameStateMachine : IInitializable, IDisposable
 #pragma warning restore CS0414
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private SaveDataHandler dataHandler = null!;
+    [Inject] private AudioService audioService = null!;
     [Inject] private FightService fightService = null!;
     [Inject] private PerkService perkService = null!;
     [Inject] private GameTutorialService gameTutorialService = null!;
     [Inject] private UnitSummonService unitSummonService = null!;
+
+    /// <summary>Logged at each death of the hero, whatever the level's lose action makes of it.</summary>
+    public const string HeroFellLine = "The hero fell";
 
     private IStateMachine<EState>? stateMachine;
 
@@ -76,6 +81,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
     {
         storageService.Init();
         dataHandler.LoadData(Data);
+        audioService.PlayMusicMain();
         currencyService.Init(Data.General.Currencies);
         levelBuilder.Init();
         experienceService.Init();
@@ -83,6 +89,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
         uiService.InitScreens();
         Screen<MainScreenView>().Show();
         perkService.Init();
+        CurrentLevel.InitZones();
         gameTutorialService.Init();
         machine.EnterTo(EState.Prepare);
     }
@@ -100,7 +107,9 @@ public sealed class GameStateMachine : IInitializable, IDisposable
 
     private void OnPlayerDied(IStateMachineTransitor<EState> machine)
     {
+        Log.Info(HeroFellLine);
         Data.LevelData.DeathPos = CurrentLevel.MapScreen.GetCurrentRoomUIPos();
+        storageService.Save();
         fightService.StopFight();
         if (CurrentLevel.Config.LoseActionType == LevelConfig.LoseAction.Teleport)
         {
@@ -126,6 +135,8 @@ public sealed class GameStateMachine : IInitializable, IDisposable
             Screen<WinScreen>().Show();
             level.LastLevelID = level.CurrentLevelID;
             level.CurrentLevelID++;
+            // The win and its rewards are on disk before the player even reads them.
+            storageService.Save();
         }, ignoreTimeScale: true);
     }
 

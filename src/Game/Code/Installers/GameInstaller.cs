@@ -1,6 +1,7 @@
 using _Game.Code.Experience;
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Effects;
+using _Game.Code.Gameplay.Popup;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
@@ -30,6 +31,7 @@ public sealed class GameInstaller : MonoBinder
         BindPlain<UnitSummonService>();
         BindPlain<UnitUpgradeService>();
         BindPlain<EffectsService>();
+        BindPlain<PopupService>();
 
         BindService<CameraService>();
         BindService<InputService>();

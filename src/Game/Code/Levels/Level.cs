@@ -3,10 +3,12 @@ using _Game.Code.FSM;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Gameplay.Zones;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Screens;
 using _Game.Code.Utils;
+using System.Numerics;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Navigation;
@@ -22,16 +24,18 @@ public sealed class Level : Component
 {
     private readonly Subject<R3.Unit> onLevelWin = new();
     private readonly List<LevelRoom> rooms = new();
+    private readonly List<UnitSpawner> spawners = new();
     private readonly ReactiveProperty<int> currentRound = new(0);
     private readonly CompositeDisposable disposables = new();
+    private const float ArmyRingRadius = 2.5f;
 
-#pragma warning disable CS0414 // the waves, screens and army teleport of a level come with combat
+#pragma warning disable CS0414 // the waves and screens of a level reach these
     [Inject] private UIService uiService = null!;
     [Inject] private GameStateMachine stateMachine = null!;
-    [Inject] private UnitsService unitsService = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder builder = null!;
 #pragma warning restore CS0414
+    [Inject] private UnitsService unitsService = null!;
     [Inject] private StorageService storage = null!;
 
     private PlayerController? playerController;
@@ -46,6 +50,7 @@ public sealed class Level : Component
     public PlayerController? Player => playerController;
     public LevelRoom? CurrentRoom { get; private set; }
     public IReadOnlyList<LevelRoom> Rooms => rooms;
+    public List<UnitSpawner> UnitSpawners => spawners;
     public ReactiveProperty<int> Round => currentRound;
     public Observable<R3.Unit> OnLevelWin => onLevelWin;
 
@@ -74,6 +79,7 @@ public sealed class Level : Component
         if (playerController == null) World.Log.Error($"Level '{Name}' found no PlayerController in the scene.");
         playerController?.Init();
         InitRooms();
+        spawners.AddRange(SceneObject.GetComponentsInChildren<UnitSpawner>(includeInactive: true));
         BuildNavigation();
         SingleReference<AnalyticsManager>.Instance?.LevelStarted(storage.Data.LevelData.CurrentLevelID);
         MapScreen.Init();
@@ -88,6 +94,37 @@ public sealed class Level : Component
         boss?.OnRoomCleared.Subscribe(_ => RaiseWin()).AddTo(disposables);
     }
 
+    /// <summary>Prices every zone of the level and starts it listening; run once the level and its services are up.</summary>
+    public void InitZones()
+    {
+        foreach (var zone in SceneObject.GetComponentsInChildren<IZone>(includeInactive: true)) zone.Init();
+    }
+
+    /// <summary>Built spawners of the kind.</summary>
+    public int GetSpawnersCount(SpawnerConfig spawnerConfig)
+    {
+        int count = 0;
+        foreach (var spawner in spawners)
+            if (spawner.Config == spawnerConfig && spawner.IsInited) count++;
+        return count;
+    }
+
+    /// <summary>Places on the grid of the kind's first spawner, built or not; 1 when the level has none.</summary>
+    public int GetSpawnSlotsAmount(SpawnerConfig spawnerConfig)
+    {
+        foreach (var spawner in spawners)
+            if (spawner.Config == spawnerConfig) return spawner.UnitsGrid.SlotsAmount;
+        return 1;
+    }
+
+    /// <summary>Whether a spawner of the kind is still waiting to be built.</summary>
+    public bool HasPlaceForSpawner(SpawnerConfig spawnerConfig)
+    {
+        foreach (var spawner in spawners)
+            if (spawner.Config == spawnerConfig && !spawner.IsInited) return true;
+        return false;
+    }
+
     /// <summary>The hero entered <paramref name="newRoom"/>.</summary>
     public void SetRoom(LevelRoom newRoom)
     {
@@ -97,11 +134,46 @@ public sealed class Level : Component
 
     public void RaiseWin() => onLevelWin.OnNext(R3.Unit.Default);
 
-    /// <summary>A new try after the hero's death: the hero back at the start and the round counter at 0.</summary>
+    /// <summary>
+    /// A new try after the hero's death: the hero back at the start, no enemy left in the fight, the round
+    /// counter at 0 and the army around the hero. The rooms whose fight was lost keep their living enemies,
+    /// resting, until the hero walks back in.
+    /// </summary>
     public void RestartWaves()
     {
         playerController?.Respawn();
+        unitsService.ClearEnemies();
+        foreach (var room in rooms) room.Rest();
         currentRound.Value = 0;
+        TeleportPlayerUnits();
+    }
+
+    /// <summary>
+    /// Puts every living army unit back at the first free place of a built spawner of its kind, or, without
+    /// one, beside the hero; each faces north with its movement on again.
+    /// </summary>
+    public void TeleportPlayerUnits()
+    {
+        var army = unitsService.PlayerUnits;
+        var centre = playerController?.Transform.Position ?? Transform.Position;
+        for (int i = 0; i < army.Count; i++)
+        {
+            var unit = army[i];
+            unit.SetEnabledMove(false);
+            unit.Transform.Rotation = Quaternion.Identity;
+            var home = spawners.FirstOrDefault(s => s.IsInited && s.Config.SpawnUnit == unit.Config && s.UnitsGrid.HasEmptySpace);
+            unit.Transform.Position = home != null ? home.UnitsGrid.GetEmptyPlace() : BesideHero(centre, i, army.Count);
+            unit.SetEnabledMove(true);
+        }
+        unitsService.RefreshPositions();
+    }
+
+    /// <summary>Slot <paramref name="index"/> of <paramref name="count"/> on a ring round the hero, pulled onto the walkable floor.</summary>
+    private Vector3 BesideHero(Vector3 centre, int index, int count)
+    {
+        float angle = MathF.Tau * index / count;
+        var point = centre + new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * ArmyRingRadius;
+        return World.Navigation.SamplePosition(point, ArmyRingRadius, out var hit) ? hit : centre;
     }
 
     private void BuildNavigation()

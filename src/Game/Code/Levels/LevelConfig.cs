@@ -6,7 +6,7 @@ using _Game.Code.Perks;
 namespace _Game.Code.Levels;
 
 /// <summary>Designer values of one level: its layout, timings, rewards and rules.</summary>
-public sealed class LevelConfig
+public sealed class LevelConfig : ICheckedConfig
 {
     /// <summary>What the hero's death does.</summary>
     public enum LoseAction
@@ -19,39 +19,41 @@ public sealed class LevelConfig
     [TemplateRef] public AssetRef Template { get; init; } = AssetRef.None;
     /// <summary>Rooms, doors and everything in them.</summary>
     [Required] public LevelLayout Layout { get; init; } = LevelLayout.Empty;
-    public int WinRewardAmount { get; init; } = 100;
-    public int WinExperienceReward { get; init; } = 25;
+    [NotNegative] public int WinRewardAmount { get; init; } = 100;
+    [NotNegative] public int WinExperienceReward { get; init; } = 25;
     public LoseAction LoseActionType { get; init; } = LoseAction.RestartAllLevel;
     [SpriteRef] public AssetRef LevelIcon { get; init; } = AssetRef.None;
     public string LevelName { get; init; } = "";
     [Positive] public float BaseSummonInterval { get; init; } = 0.15f;
     public BaseUpgradesConfig? BaseUpgrades { get; init; }
     public PerkPricesData? PerkPrices { get; init; }
-    public float ChestsDropDelay { get; init; } = 0.5f;
-    public float WaitForCurrencyDrop { get; init; } = 0.5f;
-    public float WaitForCurrencyReceive { get; init; } = 0.5f;
-    public float MaxSummonDistance { get; init; } = 3f;
+    [NotNegative] public float ChestsDropDelay { get; init; } = 0.5f;
+    [NotNegative] public float WaitForCurrencyDrop { get; init; } = 0.5f;
+    [NotNegative] public float WaitForCurrencyReceive { get; init; } = 0.5f;
+    [NotNegative] public float MaxSummonDistance { get; init; } = 3f;
     /// <summary>Percent of maximum health restored to the hero and the army when a room is cleared.</summary>
-    public float RegenPercentage { get; init; } = 100f;
-    public float LoseScreenDelay { get; init; } = 1.5f;
+    [NotNegative] public float RegenPercentage { get; init; } = 100f;
+    [NotNegative] public float LoseScreenDelay { get; init; } = 1.5f;
     /// <summary>Percent bonus on the hero's base health.</summary>
     public float PlayerHealthPercentage { get; init; }
-    public float MapShowAfterDeathDelay { get; init; } = 1f;
-    public float MapShowAtStartDelay { get; init; } = 1f;
+    [NotNegative] public float MapShowAfterDeathDelay { get; init; } = 1f;
+    [NotNegative] public float MapShowAtStartDelay { get; init; } = 1f;
     /// <summary>Whether the map card opens as the level starts; an arena without rooms to find has none to show.</summary>
     public bool ShowMapAtStart { get; init; } = true;
-    public float WinDelay { get; init; } = 1.5f;
+    [NotNegative] public float WinDelay { get; init; } = 1.5f;
 
     // Carried for content; no rule reads them.
-    public int StartingMoney { get; init; }
-    public int LoseRewardAmount { get; init; } = 25;
-    public int LoseExperienceReward { get; init; } = 25;
-    public int GoldAmount { get; init; } = 30;
-    public float EnemyAccelerationTime { get; init; } = 5f;
+    [NotNegative] public int StartingMoney { get; init; }
+    [NotNegative] public int LoseRewardAmount { get; init; } = 25;
+    [NotNegative] public int LoseExperienceReward { get; init; } = 25;
+    [NotNegative] public int GoldAmount { get; init; } = 30;
+    [NotNegative] public float EnemyAccelerationTime { get; init; } = 5f;
     [TemplateRef] public AssetRef PlayerTemplate { get; init; } = AssetRef.None;
-    public float CutsceneDuration { get; init; } = 2f;
-    public float CutsceneGateOpenDelay { get; init; } = 1f;
-    public float WaitForCutscene { get; init; } = 1.5f;
+    [NotNegative] public float CutsceneDuration { get; init; } = 2f;
+    [NotNegative] public float CutsceneGateOpenDelay { get; init; } = 1f;
+    [NotNegative] public float WaitForCutscene { get; init; } = 1.5f;
+
+    DataProblem? ICheckedConfig.Check() => CampOffers.Check(this);
 
     public override string ToString() => LevelName;
 }

@@ -1,11 +1,76 @@
+using _Game.Code.Gameplay.Units;
+using _Game.Code.Services;
+using _Game.Code.UI.Base;
+using _Game.Code.UI.Screens;
 using Engine.Core;
+using Engine.Injection;
+using R3;
 
 namespace _Game.Code.Lobby;
 
-/// <summary>The lobby's guided first upgrade.</summary>
+/// <summary>
+/// The lobby's guided first upgrade. While the taught unit kind has never been upgraded, every visit points
+/// first at the shop tab and, once the shop is open, at the upgrade button, until an upgrade is bought. It keeps
+/// nothing in the save: the hints come back on the next visit while that kind is still at level 0.
+/// </summary>
 public sealed class LobbyTutorialService : Component
 {
-    public bool IsInitialized { get; private set; }
+    [Inject] private StorageService storage = null!;
+    [Inject] private UIService uiService = null!;
 
-    public void Init() => IsInitialized = true;
+    private readonly CompositeDisposable disposables = new();
+    private LobbyShopView? shopView;
+    private LobbyTutorialView? tutorView;
+    private bool isTutorFinished;
+
+    /// <summary>The unit kind whose first upgrade is taught.</summary>
+    public UnitConfig? UnitToUpgrade { get; set; }
+    public bool IsTutorialFinished => isTutorFinished;
+    public LobbyTutorType? CurrentHint { get; private set; }
+
+    public void Init()
+    {
+        shopView = uiService.Get<LobbyShopView>();
+        tutorView = uiService.Get<LobbyTutorialView>();
+        if (UnitToUpgrade == null || shopView == null || tutorView == null)
+        {
+            World.Log.Warning("The lobby tutorial has no unit to teach or no screens to show it on; it does not start.");
+            return;
+        }
+        if (storage.Data.UnitsData.GetUpgradeLevel(UnitToUpgrade.Name) <= 0) ProcessUnitUpgrade();
+    }
+
+    public void ProcessUnitUpgrade()
+    {
+        Hint(LobbyTutorType.NavigateToUnits);
+        shopView!.OnShowed.Take(1).Subscribe(_ =>
+        {
+            tutorView!.EnableTutor(LobbyTutorType.NavigateToUnits, false);
+            Hint(LobbyTutorType.UpgradeUnit);
+            WaitForUpgrade();
+        }).AddTo(disposables);
+    }
+
+    public void WaitForUpgrade()
+    {
+        shopView!.OnBuyedUpgrade.Take(1).Subscribe(_ =>
+        {
+            tutorView!.EnableTutor(LobbyTutorType.UpgradeUnit, false);
+            CurrentHint = null;
+        }).AddTo(disposables);
+    }
+
+    public void FinishTutor()
+    {
+        disposables.Clear();
+        isTutorFinished = true;
+    }
+
+    private void Hint(LobbyTutorType type)
+    {
+        CurrentHint = type;
+        tutorView!.EnableTutor(type, true);
+    }
+
+    protected override void OnDestroyed() => disposables.Dispose();
 }

@@ -8,7 +8,7 @@ namespace _Game.Code.Perks;
 public sealed record PerkUIData
 {
     [Required] public PerkRarity Rarity { get; init; }
-    public float Weight { get; init; }
+    [NotNegative] public float Weight { get; init; }
     [SpriteRef] public AssetRef Background { get; init; } = AssetRef.None;
     [SpriteRef] public AssetRef RarityBG { get; init; } = AssetRef.None;
     public Color Color { get; init; } = Color.White;
@@ -18,7 +18,7 @@ public sealed record PerkUIData
 public sealed record UnitUIData([Required] UnitID ID, [SpriteRef] AssetRef Icon);
 
 /// <summary>The perk catalogue: the default and virus lists, rarity looks and weights, unit icons.</summary>
-public sealed class PerksStorageConfig
+public sealed class PerksStorageConfig : ICheckedConfig
 {
     private static readonly PerkUIData NoUIData = new() { Color = Color.Clear };
 
@@ -28,7 +28,7 @@ public sealed class PerksStorageConfig
     public IReadOnlyList<PerkUIData> UIData { get; init; } = Array.Empty<PerkUIData>();
     public IReadOnlyList<UnitUIData> UnitUIDatas { get; init; } = Array.Empty<UnitUIData>();
     /// <summary>Percent chance that an offered common perk is free.</summary>
-    public float FreeChance { get; init; }
+    [Percent] public float FreeChance { get; init; }
 
     /// <summary>The first entry of <paramref name="rarity"/>, or an empty record (no sprites, weight 0).</summary>
     public PerkUIData GetUIData(PerkRarity rarity)
@@ -36,5 +36,32 @@ public sealed class PerksStorageConfig
         foreach (var data in UIData)
             if (data.Rarity == rarity) return data;
         return NoUIData with { Rarity = rarity };
+    }
+
+    /// <summary>
+    /// Every perk can be dealt from the list it is in (after a lab only virus perks and the first choice's
+    /// commons are), and every card finds its unit icon.
+    /// </summary>
+    DataProblem? ICheckedConfig.Check()
+    {
+        for (int i = 0; i < Data.Count; i++)
+            if (Data[i].Rarity == PerkRarity.Virus)
+                return new DataProblem($"data[{i}]", $"\"{Data[i].Name}\" is a virus perk; virus perks belong in virusPerks");
+        for (int i = 0; i < VirusPerks.Count; i++)
+            if (VirusPerks[i].Rarity is PerkRarity.Rare or PerkRarity.Epic)
+                return new DataProblem($"virusPerks[{i}]", $"\"{VirusPerks[i].Name}\" is {VirusPerks[i].Rarity}; after a lab only virus perks (and common ones for a first choice) are dealt");
+        if (!HasIcon(UnitID.Player)) return new DataProblem("unitUIDatas", "no icon for Player, which hero perks show");
+        foreach (var (list, key) in new[] { (Data, "data"), (VirusPerks, "virusPerks") })
+            for (int i = 0; i < list.Count; i++)
+                if (!list[i].IsPlayerPerk && !HasIcon(list[i].ID))
+                    return new DataProblem($"{key}[{i}]", $"\"{list[i].Name}\" is for {list[i].ID} units, which have no icon in unitUIDatas");
+        return null;
+    }
+
+    private bool HasIcon(UnitID id)
+    {
+        foreach (var icon in UnitUIDatas)
+            if (icon.ID == id) return true;
+        return false;
     }
 }

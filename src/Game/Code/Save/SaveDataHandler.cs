@@ -12,7 +12,7 @@ public sealed class SaveDataHandler
 
     public void LoadData(SaveData data)
     {
-        hapticService.IsEnabled = data.GameSettings.HapticIsEnabled;
+        hapticService.Init(data.GameSettings.HapticIsEnabled);
         audioService.Init(data.GameSettings.MusicIsEnabled, data.GameSettings.SoundIsEnabled);
     }
 }

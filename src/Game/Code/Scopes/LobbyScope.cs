@@ -1,3 +1,4 @@
+using _Game.Audio.Scripts;
 using _Game.Code.Lobby;
 using _Game.Code.Save;
 using _Game.Code.Services;
@@ -7,13 +8,14 @@ using Engine.Injection;
 
 namespace _Game.Code.Scopes;
 
-/// <summary>Starts the lobby: reloads the save, the wallet, the settings, the screens and the tutorial.</summary>
+/// <summary>Starts the lobby: reloads the save, the wallet, the settings and the lobby music, the screens and the tutorial.</summary>
 public sealed class LobbyScope : Component
 {
     [Inject] private UIService uiService = null!;
     [Inject] private StorageService storageService = null!;
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private SaveDataHandler dataHandler = null!;
+    [Inject] private AudioService audioService = null!;
     [Inject] private LobbyTutorialService lobbyTutor = null!;
 
     protected override void OnCreated()
@@ -21,6 +23,7 @@ public sealed class LobbyScope : Component
         storageService.Data = storageService.LoadData();
         currencyService.Init(storageService.Data.General.Currencies);
         dataHandler.LoadData(storageService.Data);
+        audioService.PlayMusicLobby();
         uiService.InitScreens();
         lobbyTutor.Init();
     }

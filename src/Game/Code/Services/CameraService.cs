@@ -1,10 +1,12 @@
-using _Game.Code.Gameplay.Player;
 using Engine.Core;
 using Engine.Rendering;
 
 namespace _Game.Code.Services;
 
-/// <summary>Switches the camera rig between the preparation and the gameplay camera, and aims the gameplay one.</summary>
+/// <summary>
+/// The camera rig's views: the preparation overview, the gameplay camera that follows the hero (the hero hands
+/// itself over when a level starts) and the cut-scene camera the hero points at what the player must see.
+/// </summary>
 public sealed class CameraService : Component
 {
     public const int LivePriority = 1000;
@@ -13,6 +15,8 @@ public sealed class CameraService : Component
     public VirtualCamera GameplayCam { get; set; } = null!;
     /// <summary>The overview before the fight.</summary>
     public VirtualCamera PrepareCam { get; set; } = null!;
+    /// <summary>Shows a point of interest for a moment; at rest below every other view.</summary>
+    public VirtualCamera? CutsceneCam { get; set; }
 
     public void SetGameplayCam()
     {
@@ -24,12 +28,5 @@ public sealed class CameraService : Component
     {
         GameplayCam.Follow = target;
         GameplayCam.LookAt = target;
-    }
-
-    protected override void OnLateFrame()
-    {
-        // The hero arrives with the level, after the scene is built: pick it up once it exists.
-        if (GameplayCam.Follow is { } followed && !followed.SceneObject.IsDestroyed) return;
-        if (World.FindFirst<PlayerController>() is { } hero) SetTarget(hero.Transform);
     }
 }

@@ -12,13 +12,13 @@ public sealed class CurrencyDataConfig : ICheckedConfig
     private static readonly CurrencyData Empty = new();
 
     public IReadOnlyList<CurrencyData> Data { get; init; } = Array.Empty<CurrencyData>();
-    public float ReceiveDuration { get; init; } = 0.5f;
+    [NotNegative] public float ReceiveDuration { get; init; } = 0.5f;
     [EaseName] public string ReceiveFlyEase { get; init; } = "OutBack";
     [EaseName] public string RotationEase { get; init; } = "Linear";
-    public float RandomRadius { get; init; } = 2f;
-    public float DropDuration { get; init; } = 0.8f;
-    public float DropJumpPower { get; init; } = 1.5f;
-    public float DropRotationDuration { get; init; } = 0.8f;
+    [NotNegative] public float RandomRadius { get; init; } = 2f;
+    [NotNegative] public float DropDuration { get; init; } = 0.8f;
+    [NotNegative] public float DropJumpPower { get; init; } = 1.5f;
+    [NotNegative] public float DropRotationDuration { get; init; } = 0.8f;
     /// <summary>Spin in degrees added while dropping.</summary>
     public Vector3 DropRotation { get; init; }
     public bool UseRandomRotation { get; init; } = true;

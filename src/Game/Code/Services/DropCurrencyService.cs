@@ -47,8 +47,19 @@ public sealed class DropCurrencyService
 
         var spin = config.DropRotation;
         if (config.UseRandomRotation) spin.Y = Rand.Range(-spin.Y, spin.Y);
-        var end = MathUtil.Euler(spin) * item.Transform.Rotation;
-        item.Transform.TweenRotation(end, config.DropRotationDuration).SetEase(Ease.Linear).SetLink(item.SceneObject);
+        Spin(item.Transform, spin, config.DropRotationDuration);
+    }
+
+    /// <summary>
+    /// Turns <paramref name="transform"/> by <paramref name="degrees"/> about the world axes. The angle itself is
+    /// tweened, so a whole turn spins once round instead of collapsing into no turn at all.
+    /// </summary>
+    private static void Spin(Transform transform, Vector3 degrees, float duration)
+    {
+        var start = transform.Rotation;
+        Tweens.Value(0f, 1f, duration, t => transform.Rotation = MathUtil.Euler(degrees * t) * start)
+            .SetEase(Ease.Linear)
+            .SetTarget(transform);
     }
 
     /// <summary>Takes a collected item off the list.</summary>

@@ -4,14 +4,31 @@ using Engine.UI;
 
 namespace _Game.Code.Services;
 
-/// <summary>The hero's stick: on-screen joystick, arrow keys or a gamepad; it can be switched off.</summary>
+/// <summary>
+/// The hero's stick: the on-screen joystick, the arrow keys or the gamepad's left stick, whichever is pushed
+/// furthest; it can be switched off. The letter keys never steer: they are the development keys.
+/// </summary>
 public sealed class InputService : Component
 {
+    /// <summary>Gamepad stick travel that counts as resting, so a worn stick does not creep.</summary>
+    public const float GamepadDeadZone = 0.15f;
+
     public VirtualJoystick? Joystick { get; set; }
     public bool IsEnabled { get; set; } = true;
 
-    /// <summary>The stick direction (each component in -1..1) while enabled, else zero.</summary>
-    public Vector2 Axis => IsEnabled && Joystick != null ? Joystick.Direction : Vector2.Zero;
+    /// <summary>The stick direction (x right, y up, length at most 1) while enabled, else zero.</summary>
+    public Vector2 Axis
+    {
+        get
+        {
+            if (!IsEnabled) return Vector2.Zero;
+            var touch = Joystick is { IsActiveAndEnabled: true } joystick ? joystick.Direction : Vector2.Zero;
+            var devices = StickMath.Combine(World.Input, GamepadDeadZone);
+            var axis = devices.LengthSquared() > touch.LengthSquared() ? devices : touch;
+            float length = axis.Length();
+            return length > 1f ? axis / length : axis;
+        }
+    }
 
     public void SetEnabled(bool isEnabled) => IsEnabled = isEnabled;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using _Game.Code.Save;
 using Engine.Core;
 
@@ -5,7 +6,8 @@ namespace _Game.Code.Services;
 
 /// <summary>
 /// Owns the live save tree and moves it to and from the save file. It saves on quit, on losing focus and on
-/// pausing; a save that cannot be read is kept aside and play starts from the defaults.
+/// pausing; a save that does not parse is kept aside and play starts from the defaults. A save that exists
+/// but cannot be read at all is never written over.
 /// </summary>
 public sealed class StorageService : Component
 {
@@ -18,14 +20,28 @@ public sealed class StorageService : Component
     /// <summary>The tree handed to the file at the last save, for inspection only.</summary>
     public SaveData? DebugSaveData { get; private set; }
 
+    /// <summary>Set once the save on disk could not be read: from then on nothing is written over it.</summary>
+    public bool IsWriteBlocked { get; private set; }
+
     /// <summary>The file's tree, or a new save from the defaults when there is no usable file.</summary>
     public SaveData LoadData()
     {
-        var text = StorageDB.Read();
+        string? text;
+        try
+        {
+            text = StorageDB.Read();
+        }
+        catch (SaveFolderException e)
+        {
+            // Start-up refuses such a file; one that turns unreadable during play keeps the tree in memory.
+            World.Log.Error(e.Message + " Nothing is saved until the game is restarted.");
+            IsWriteBlocked = true;
+            return Data ?? CreateInitialData();
+        }
         if (string.IsNullOrWhiteSpace(text)) return CreateInitialData();
         try
         {
-            return CompleteLevel(CompleteWallet(SaveJson.Deserialize(text)));
+            return CompleteSettings(CompleteLevel(CompleteWallet(SaveJson.Deserialize(text))), text);
         }
         catch (Exception e)
         {
@@ -91,12 +107,37 @@ public sealed class StorageService : Component
         return data;
     }
 
+    /// <summary>
+    /// A switch the file leaves out reads as false; the defaults file says what a player who never touched it
+    /// has, so it wins. A switch written in the file is kept.
+    /// </summary>
+    private SaveData CompleteSettings(SaveData data, string text)
+    {
+        var defaults = InitialSaveData?.InitialData.GameSettings;
+        if (defaults == null) return data;
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        bool hasSettings = root.TryGetProperty("GameSettings", out var written) && written.ValueKind == JsonValueKind.Object;
+        bool Missing(string key) => !hasSettings || !written.TryGetProperty(key, out _);
+
+        var settings = data.GameSettings;
+        if (Missing(nameof(GameSettingsSaveData.MusicIsEnabled))) settings.MusicIsEnabled = defaults.MusicIsEnabled;
+        if (Missing(nameof(GameSettingsSaveData.HapticIsEnabled))) settings.HapticIsEnabled = defaults.HapticIsEnabled;
+        if (Missing(nameof(GameSettingsSaveData.SoundIsEnabled))) settings.SoundIsEnabled = defaults.SoundIsEnabled;
+        return data;
+    }
+
     public void Save()
     {
         // Before the first load there is nothing of the player's to write, and a file on disk may hold progress.
         if (Data == null)
         {
             World.Log.Warning("Save skipped: no save has been loaded yet.");
+            return;
+        }
+        if (IsWriteBlocked)
+        {
+            World.Log.Warning("Save skipped: the save on disk could not be read and is left as it is.");
             return;
         }
         DebugSaveData = Data;

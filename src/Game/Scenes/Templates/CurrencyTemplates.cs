@@ -17,6 +17,7 @@ public static class CurrencyTemplates
     /// <summary>A collectable piece of <paramref name="type"/>: a trigger sphere under a floating model.</summary>
     public static SceneTemplate<WorldCurrency> Pickup(CurrencyType type) => new("Pickup_" + type, root =>
     {
+        root.Layer = _Game.Code.Gameplay.GameLayers.Pickups;
         root.AddComponent<WorldCurrency>().Type = type;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;

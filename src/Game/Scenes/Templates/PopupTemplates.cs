@@ -26,7 +26,7 @@ public static class PopupTemplates
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         var label = Element(canvas.Transform, "Label", Vector2.Zero, Vector2.Zero, new Vector2(300f, 66f), new Vector2(0.5f, 0.5f));
-        var text = AddText(label, "", source == DamageSource.Default ? 44f : 50f, DamageColour(source));
+        var text = AddText(label, "", source == DamageSource.Default ? 50f : 56f, DamageColour(source));
         text.Shadow = Color.Black.WithAlpha(0.7f);
         text.Wrap = false;
         label.SceneObject.AddComponent<WorldFollower>().Target = root.Transform;
@@ -53,6 +53,7 @@ public static class PopupTemplates
         text.Shadow = Color.Black.WithAlpha(0.6f);
         label.SceneObject.AddComponent<WorldFollower>().Target = root.Transform;
         var popup = root.AddComponent<InfoPopup>();
+        popup.Popup = label.SceneObject.AddComponent<global::Content.Scripts.Popup>();
         popup.AmountText = text;
         popup.LifeTime = lifeTime;
         popup.MoveTime = lifeTime;

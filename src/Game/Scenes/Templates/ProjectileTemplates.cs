@@ -33,7 +33,7 @@ public static class ProjectileTemplates
                 projectile.ExplodeDamage = weapon.ExplodeDamage;
                 // A blast spares no side: the shooter's own units in its radius are hurt too.
                 projectile.ExplodeMask = GameLayers.BothSides;
-                projectile.HitParticle = Burst($"{name}_blast", "#FFD36B", "#FF5A2B", 50, 5f, 180f, 0.45f);
+                projectile.HitParticle = EffectTemplates.Blast($"{name}_blast", weapon.ExplodeRadius);
             }),
             ProjectileKind.Acid => new SceneTemplate<Projectile>(name, root =>
             {
@@ -48,6 +48,20 @@ public static class ProjectileTemplates
             }),
         };
     }
+
+    /// <summary>
+    /// The round a perk loads into the army's guns: a small shell whose blast, unlike a tank's, hurts only the
+    /// enemy side, so a crowd of buffed riflemen does not shell itself.
+    /// </summary>
+    public static SceneTemplate<Projectile> BlastRound(string name) => new(name, root =>
+    {
+        var weapon = new WeaponData { Projectile = ProjectileKind.Shell, ProjectileLife = 0.7f };
+        var projectile = Body<ExplodeProjectile>(root, weapon, 0.14f, Color.FromHex("#FF7A2B"));
+        projectile.ExplodeRadius = 1.6f;
+        projectile.ExplodeDamage = 6f;
+        projectile.ExplodeMask = GameLayers.OpponentsOf(ETeam.Player);
+        projectile.HitParticle = Burst($"{name}_blast", "#FFE08A", "#FF5A2B", 24, 4f, 180f, 0.3f);
+    });
 
     /// <summary>The shot sound of a kind.</summary>
     public static ESoundFxType ShotSound(UnitConfig config) => config.Weapon.Projectile switch

@@ -1,5 +1,6 @@
 using _Game.Code.Data;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Perks;
 using Engine.Scenes;
 
 namespace _Game.Scenes.Templates;
@@ -29,6 +30,13 @@ public static class TemplateCatalogue
             claims.Claim(data.Currencies.Data[i].DisplayTemplate, ("stack", type), $"{type} stack piece", currencies,
                 $"$.data[{i}].displayTemplate", () => CurrencyTemplates.StackPiece(type));
         }
+
+        foreach (var name in data.Names)
+            if (data.TryGet<PerkData>(name) is { } perk)
+                for (int i = 0; i < perk.Buffs.Count; i++)
+                    if (perk.Buffs[i].ProjectileTemplate is { IsEmpty: false } round)
+                        claims.Claim(round, ("perk round", round.Name), "perk round", data.FileOf(name), $"$.buffs[{i}].projectileTemplate",
+                            () => ProjectileTemplates.BlastRound(round.Name));
 
         string effects = data.FileOf(GameDataLoader.EffectsFile);
         for (int i = 0; i < data.Effects.Effects.Count; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Code;
 using _Game.Code.Gameplay;
+using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Projectiles;
 using _Game.Code.Gameplay.Units;
@@ -26,6 +27,8 @@ public static class UnitTemplates
 {
     /// <summary>How much larger than its kind a boss is built.</summary>
     public const float BossScale = 1.7f;
+    /// <summary>How fast the hero's model turns into its walk: most of a half turn in about a fifth of a second.</summary>
+    public const float HeroTurnRate = 12f;
 
     public static SceneTemplate For(UnitConfig config) => config.ID == UnitID.Player ? Hero(config) : Fighter(config);
 
@@ -66,6 +69,7 @@ public static class UnitTemplates
         unit.MeshFlash = Flash(root, parts);
         unit.StatusBar = FighterViews.AddStatusBar(root, health, (vehicle ? 2.1f : 2.5f) * scale, alwaysShown: false);
         unit.Renderer = parts.Renderers[0];
+        unit.BuffVisualsHandler = BuffVisualTemplates.Add(root.Transform, body.Radius, body.Height);
     });
 
     /// <summary>The hero: a character controller with a visible body, health and an attack of its own.</summary>
@@ -92,7 +96,20 @@ public static class UnitTemplates
 
         var parts = new UnitBody(new List<MeshRenderer>(), model.Transform, null, null, muzzle);
         var attack = AddAttack(root, config, parts);
-        var animations = FootLook(root, config, parts, attack);
+        var (animator, attackClip) = FootAnimator(root, config, parts, attack);
+        var animations = root.AddComponent<PlayerAnimations>();
+        animations.TargetAnimator = animator;
+        animations.AttackClip = attackClip;
+        animations.SummoningFX = SummoningGlow(root.Transform);
+
+        var movement = root.AddComponent<CharacterMovement>();
+        movement.CharacterController = controller;
+        movement.ModelHolder = holder.Transform;
+        movement.SetSpeed(config.Speed);
+        movement.RotationSpeed = HeroTurnRate;
+
+        var army = root.AddComponent<PlayerArmyContainer>();
+        army.ModelTransform = holder.Transform;
 
         var hero = root.AddComponent<PlayerController>();
         hero.Size = controller.Radius;
@@ -101,9 +118,36 @@ public static class UnitTemplates
         hero.AttackComponent = attack;
         hero.Animations = animations;
         hero.ModelHolder = holder.Transform;
-        hero.ArmyContainer = root.AddComponent<PlayerArmyContainer>();
+        hero.ArmyContainer = army;
         hero.StatusBar = FighterViews.AddStatusBar(root, health, 2.6f, alwaysShown: true);
+        hero.BuffVisualsHandler = BuffVisualTemplates.Add(root.Transform, controller.Radius, controller.Height);
+        HeroGear.Equip(root, holder.Transform, hero);
     });
+
+    /// <summary>Souls rising from the hero's feet while a summon is held: a column of pale violet sparks.</summary>
+    private static ParticleEffect SummoningGlow(Transform hero)
+    {
+        var obj = new SceneObject("SummoningFX", hero);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var fx = obj.AddComponent<ParticleEffect>();
+        fx.PlayOnEnable = false;
+        fx.Looping = true;
+        fx.Duration = 0.6f;
+        fx.Burst = 16;
+        fx.Rate = 70f;
+        fx.SpreadAngle = 40f;
+        fx.MinSpeed = 2f;
+        fx.MaxSpeed = 3.5f;
+        fx.Gravity = -1.5f;
+        fx.MinLifetime = 0.5f;
+        fx.MaxLifetime = 0.9f;
+        fx.StartSize = 0.5f;
+        fx.EndSize = 0.15f;
+        fx.StartColor = Color.FromHex("#E4D9FF");
+        fx.EndColor = Color.FromHex("#8E6BFF").WithAlpha(0.2f);
+        fx.MaxParticles = 128;
+        return fx;
+    }
 
     /// <summary>The attack the kind's weapon names, searching the other side's layer the way the weapon says.</summary>
     private static UnitAttack AddAttack(SceneObject root, UnitConfig config, UnitBody parts)
@@ -154,16 +198,23 @@ public static class UnitTemplates
     /// <summary>A person's animations: one controller on the unit, posing its model; the clip's hit calls the attack.</summary>
     private static UnitAnimations FootLook(SceneObject root, UnitConfig config, UnitBody parts, UnitAttack attack)
     {
+        var (animator, attackClip) = FootAnimator(root, config, parts, attack);
+        var animations = root.AddComponent<UnitAnimations>();
+        animations.Animator = animator;
+        animations.AttackClip = attackClip;
+        return animations;
+    }
+
+    /// <summary>A person's controller on the object, posing its model, and its attack clip, whose hit calls the attack.</summary>
+    private static (Animator Animator, AnimationClip AttackClip) FootAnimator(SceneObject root, UnitConfig config, UnitBody parts, UnitAttack attack)
+    {
         bool melee = config.Weapon.Attack != AttackKind.Range;
         var controller = FighterMotions.For(FighterMotions.Part.Humanoid, melee, config.Weapon.ClipLength, config.Weapon.HitTime);
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         root.AddComponent<ProceduralPose>().Target = parts.Model;
         root.AddComponent<AnimationEventBridge>().EventObject = attack.PerformAttack;
-        var animations = root.AddComponent<UnitAnimations>();
-        animations.Animator = animator;
-        animations.AttackClip = FighterMotions.AttackClip(controller);
-        return animations;
+        return (animator, FighterMotions.AttackClip(controller));
     }
 
     /// <summary>A tank's animations: the turret's controller raises the hit and recoils the gun, the hull's drives the body.</summary>
@@ -198,7 +249,8 @@ public static class UnitTemplates
     {
         var flash = root.AddComponent<MeshFlash>();
         flash.Renderers = parts.Renderers;
-        flash.Color = Color.White;
+        // A warm glow over the fighter's own colours: a crowd under fire stays readable by side, not a field of white.
+        flash.Color = Color.FromHex("#FFE6D0") * 0.45f;
         flash.BlinkCount = 1;
         flash.BlinkDuration = 0.06f;
         return flash;

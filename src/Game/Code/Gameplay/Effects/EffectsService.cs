@@ -99,16 +99,19 @@ public sealed class EffectsService
                 measured = true;
             }
             copy.SetActive(false);
-            copy.AddComponent<PooledEffect>().Pool = idle;
+            (copy.GetComponent<PooledEffect>() ?? copy.AddComponent<PooledEffect>()).Pool = idle;
             return copy;
         }
     }
 }
 
-/// <summary>Counts down a pooled effect's life and hands the copy back to its pool when the time is up.</summary>
+/// <summary>
+/// The root of an effect copy: counts down its life in game time and hands the copy back to its pool when the
+/// time is up. A copy made outside the effects service has no life set and stays.
+/// </summary>
 public sealed class PooledEffect : Component
 {
-    private float remaining;
+    private float remaining = float.PositiveInfinity;
 
     internal Stack<SceneObject>? Pool { get; set; }
 

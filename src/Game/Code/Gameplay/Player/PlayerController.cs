@@ -3,12 +3,15 @@ using _Game.Code.Buffs;
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Gameplay.Zones;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
 using R3;
 using Signal = R3.Unit;
 
@@ -43,24 +46,27 @@ public sealed record PlayerConfig
 /// <summary>
 /// The hero the player steers through the level, a fighter like any unit: it has health, an attack of its own
 /// and buffs, and its death ends the fight. The level calls <see cref="Init"/> once it is built; the
-/// hero remembers where it stood then and <see cref="Respawn"/> brings it back there.
+/// hero remembers where it stood then and <see cref="Respawn"/> brings it back there. Out of a fight for a
+/// while, it regenerates.
 /// </summary>
 public sealed class PlayerController : Component, IAttackable, IBaseUnit
 {
+    public const int LiveCameraPriority = 100;
+
     private readonly Subject<Signal> onAttack = new();
     private readonly CompositeDisposable disposables = new();
 
     [Inject] private FightService fightService = null!;
     [Inject] private UnitsService unitsService = null!;
-#pragma warning disable CS0414 // the state machine and the stick come with the hero's steering
-    [Inject] private GameStateMachine gameStateMachine = null!;
-    [Inject] private InputService inputService = null!;
-#pragma warning restore CS0414
+    [Inject] private CameraService cameraService = null!;
     [Inject] private LevelBuilder builder = null!;
 
+    private CharacterMovement? movement;
     private CharacterController? controller;
-    private IMovement? movement;
     private BuffHandler? buffHandler;
+    private float healCooldown;
+    private Tween? cutsceneEnd;
+    private BuyZone? currentBuyZone;
 
     /// <summary>The hero's radius.</summary>
     public float Size { get; set; } = 1f;
@@ -68,14 +74,28 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public PlayerConfig Config { get; set; } = new();
     public Health Health { get; set; } = null!;
     public UnitAttack AttackComponent { get; set; } = null!;
-    public UnitAnimations? Animations { get; set; }
+    public PlayerAnimations? Animations { get; set; }
     public StatusBar? StatusBar { get; set; }
     public Transform? ModelHolder { get; set; }
     public PlayerArmyContainer? ArmyContainer { get; set; }
     public BuffVisualsHandler? BuffVisualsHandler { get; set; }
 
-    /// <summary>The hero's steering, once it has one.</summary>
-    public IMovement Movement => movement!;
+    /// <summary>The currency the hero carries, the arrow at an off-screen enemy and the arrows at a cleared room's exits.</summary>
+    public PlayerCurrencyInventory? Inventory { get; set; }
+    public TargetIndicator? TargetIndicator { get; set; }
+    public RoomsIndactor? RoomsIndicator { get; set; }
+
+    /// <summary>Whether any of <paramref name="unit"/>'s body is inside the main camera's view.</summary>
+    public bool IsOnScreen(Units.Unit unit)
+    {
+        if (Camera.Main is not { } camera) return false;
+        var bounds = unit.Renderer != null ? unit.Renderer.Bounds : new Bounds(unit.Transform.Position, Vector3.One);
+        return camera.TestBoundsInFrustum(bounds);
+    }
+
+    /// <summary>The hero's walk, found on its object at <see cref="Init"/>.</summary>
+    public CharacterMovement Movement => movement!;
+    IMovement IBaseUnit.Movement => Movement;
     public BuffHandler? Buffs => buffHandler;
     public PlayerArmyContainer? Army => ArmyContainer;
     public ETeam Team => ETeam.Player;
@@ -84,19 +104,24 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public float Radius => Size;
     public Collider? OwnCollider => controller;
     public Vector3 StartingPosition { get; private set; }
+    /// <summary>The buy zone whose volume the hero stands in; paid into while the stick is released.</summary>
+    public BuyZone? CurrentBuyZone => currentBuyZone;
     public bool IsInitialized { get; private set; }
+    /// <summary>Seconds left before regeneration may start; every hit sets it back to the configured delay.</summary>
+    public float HealCooldown => healCooldown;
     /// <summary>Each attack the hero starts.</summary>
     public Observable<Signal> OnAttack => onAttack;
 
     /// <summary>
     /// One-time set-up for a level: the respawn point, the army, buffs, the bar, the attack (enabled at once),
-    /// the health with the level's bonus, and the hero's place among the fighters.
+    /// the health with the level's bonus, the hero's place among the fighters and the camera on it.
     /// </summary>
     public void Init()
     {
-        movement = SceneObject.GetComponent<IMovement>();
-        controller = SceneObject.GetComponent<CharacterController>();
+        movement = SceneObject.GetComponent<CharacterMovement>();
+        if (movement == null) World.Log.Error($"The hero '{Name}' has no CharacterMovement; it cannot walk.");
         StartingPosition = Transform.Position;
+        controller = SceneObject.GetComponent<CharacterController>();
         ArmyContainer?.Init(this);
         buffHandler = new BuffHandler(this);
         StatusBar?.Init(0, ETeam.Player);
@@ -112,8 +137,11 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
         }).AddTo(disposables);
         Health.OnHealthIsZero -= Death;
         Health.OnHealthIsZero += Death;
+        Health.OnDamageReceived -= CheckHeal;
+        Health.OnDamageReceived += CheckHeal;
         unitsService.AddAttckable(this);
         BuffVisualsHandler?.Init(buffHandler);
+        cameraService.SetTarget(Transform);
         IsInitialized = true;
     }
 
@@ -121,6 +149,8 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public void Respawn()
     {
         Health.Init(Config.Health);
+        healCooldown = 0f;
+        Animations?.Revive();
         unitsService.AddAttckable(this);
         ResetPosition();
     }
@@ -137,18 +167,78 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public void ResetPosition()
     {
         // A controller switched off and on within the frame keeps its trigger pairs, so a teleport inside a room raises nothing.
-        bool wasEnabled = controller is { Enabled: true };
-        if (controller != null) controller.Enabled = false;
-        Transform.Position = StartingPosition;
-        if (controller != null) controller.Enabled = wasEnabled;
+        if (movement != null) movement.Teleport(StartingPosition);
+        else Transform.Position = StartingPosition;
+    }
+
+    /// <summary>Forgets the current buy zone (its purchase completed).</summary>
+    public void ResetBuyZone() => currentBuyZone = null;
+
+    /// <summary>Bound to the health's damage event: a hit puts regeneration off.</summary>
+    public void CheckHeal(float amount) => healCooldown = Config.HealDelay;
+
+    /// <summary>
+    /// Shows <paramref name="target"/> through the cut-scene camera for <paramref name="duration"/> seconds, then
+    /// hands the view back to the gameplay camera.
+    /// </summary>
+    public void SetCutseceneTarget(Transform target, float duration)
+    {
+        var gameplay = cameraService.GameplayCam;
+        var cutscene = cameraService.CutsceneCam;
+        if (cutscene == null) return;
+        gameplay.Priority = -LiveCameraPriority;
+        cutscene.Priority = LiveCameraPriority;
+        cutscene.Follow = target;
+        cutscene.LookAt = target;
+        cutsceneEnd?.Kill();
+        cutsceneEnd = Tweens.DelayedCall(duration, () =>
+        {
+            gameplay.Priority = LiveCameraPriority;
+            cutscene.Priority = -LiveCameraPriority;
+            cutsceneEnd = null;
+        });
     }
 
     protected override void OnFrame()
     {
         if (!IsInitialized || Health.IsDead) return;
         buffHandler?.Update();
+        Regenerate(Time.DeltaTime);
+        movement?.Move();
         if (AttackComponent.IsEnabled) AttackComponent.HandleAttack();
+        if (movement != null) Animations?.Move(movement.Velocity.Length());
+        PayIntoBuyZone();
         LookAtTarget();
+    }
+
+    /// <summary>Paying only runs while the stick is released: the slightest push pauses it.</summary>
+    private void PayIntoBuyZone()
+    {
+        if (currentBuyZone == null || movement == null || movement.Velocity.LengthSquared() > 0f) return;
+        currentBuyZone.Handle(this);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.GetComponent<BuyZone>() is { } zone) currentBuyZone = zone;
+    }
+
+    // Leaving any zone forgets the current one, even when the hero has meanwhile stepped into another.
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.GetComponent<BuyZone>() != null) currentBuyZone = null;
+    }
+
+    /// <summary>Once no hit has landed for the heal delay, the hero heals its whole health over the regeneration time.</summary>
+    private void Regenerate(float dt)
+    {
+        if (healCooldown > 0f)
+        {
+            healCooldown -= dt;
+            return;
+        }
+        if (Health.CurrentHealth >= Health.MaxHealth || Config.RegenDuration <= 0f) return;
+        Health.Heal(Health.MaxHealth / Config.RegenDuration * dt);
     }
 
     /// <summary>A hero with a target faces it, whatever way it walks.</summary>
@@ -162,7 +252,12 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
 
     protected override void OnDestroyed()
     {
-        if (Health != null) Health.OnHealthIsZero -= Death;
+        if (Health != null)
+        {
+            Health.OnHealthIsZero -= Death;
+            Health.OnDamageReceived -= CheckHeal;
+        }
+        cutsceneEnd?.Kill();
         disposables.Dispose();
         onAttack.Dispose();
     }

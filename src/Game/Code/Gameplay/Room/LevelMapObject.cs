@@ -2,6 +2,7 @@ using _Game.Code.Gameplay.Player;
 using _Game.Code.Levels;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
+using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
@@ -15,10 +16,10 @@ public sealed class LevelMapObject : Component
     private const float JumpPower = 3f;
     private const float JumpTime = 0.3f;
 
-#pragma warning disable CS0414 // the main screen's map button comes with the main screen
+#pragma warning disable CS0414 // kept with the pickup's services; the map itself is reached through the main screen
     [Inject] private LevelBuilder builder = null!;
-    [Inject] private UIService uiService = null!;
 #pragma warning restore CS0414
+    [Inject] private UIService uiService = null!;
     [Inject] private StorageService storage = null!;
 
     private bool isTaken;
@@ -35,6 +36,7 @@ public sealed class LevelMapObject : Component
         Transform.TweenJump(hero.Transform.Position, JumpPower, 1, JumpTime).OnComplete(() =>
         {
             storage.Data.LevelData.HasMap = true;
+            uiService.Get<MainScreenView>()?.UpdateMapBtn();
             SceneObject.Destroy();
         });
     }

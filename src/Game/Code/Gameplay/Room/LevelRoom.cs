@@ -1,13 +1,19 @@
 using System.Numerics;
+using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Gameplay.Waves;
+using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
+using _Game.Code.Services;
 using _Game.Code.UI.Base;
+using _Game.Code.UI.Perks;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
 using Engine.Tweening;
+using Engine.UI;
 using R3;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
@@ -17,7 +23,7 @@ namespace _Game.Code.Gameplay.Room;
 /// One room of a level. Its enemies sleep until a door leading in opens; when the last of them dies the room
 /// is cleared, its chests open and, after the level's delays, its exits unlock. Leaving by one exit locks the others.
 /// </summary>
-public class LevelRoom : Component
+public partial class LevelRoom : Component
 {
     private readonly Subject<R3.Unit> onRoomCleared = new();
     private readonly List<RoomDoor> roomDoors = new();
@@ -27,17 +33,21 @@ public class LevelRoom : Component
     private readonly CompositeDisposable entryDisposables = new();
     private readonly CompositeDisposable unitsDisposables = new();
 
-#pragma warning disable CS0414 // registering, perk hand-off, indicators and room icons come with combat and perks
     [Inject] private UnitsService unitsService = null!;
     [Inject] private PerkService perkService = null!;
     [Inject] private UIService uiService = null!;
     [Inject] private RoomDataConfig roomData = null!;
-#pragma warning restore CS0414
     [Inject] private LevelBuilder builder = null!;
+    [Inject] private StorageService storage = null!;
+    [Inject] private EffectsService effects = null!;
+
+    private const float HealEffectTime = 1.5f;
 
     private BoxCollider? roomCollider;
     private bool isCleared;
     private bool isUnitsInited;
+    private bool isResting;
+    private bool enemyIndicatorCleared;
 
     /// <summary>Editor value: the room's type.</summary>
     public RoomType Type { get; set; }
@@ -53,6 +63,8 @@ public class LevelRoom : Component
     public BoxCollider? RoomCollider => roomCollider;
     public bool IsCleared => isCleared;
     public bool IsUnitsInited => isUnitsInited;
+    /// <summary>The fight here was lost: the enemies left stand down until the hero comes back in.</summary>
+    public bool IsResting => isResting;
     public Observable<R3.Unit> OnRoomCleared => onRoomCleared;
 
     private Level Level => builder.CurrentLevel;
@@ -73,6 +85,7 @@ public class LevelRoom : Component
         if (Holder<ChestHolder>(required: true) is { } chests) rewardChests.AddRange(ChildrenWith<RewardChest>(chests));
         if (Holder<RoomCollisionHolder>(required: false) is { } obstacles)
             foreach (var obstacle in ChildrenWith<RoomCollision>(obstacles)) obstacle.Init();
+        waves = Holder<WavesHolder>(required: false)?.GetComponent<WavesHolder>();
 
         foreach (var door in EnterDoors)
         {
@@ -80,7 +93,7 @@ public class LevelRoom : Component
             door.OnDoorOpened.Subscribe(_ => OnEntered()).AddTo(entryDisposables);
         }
 
-        if (units.Count == 0 || RoomIsOpened) SetDoorsAvailable();
+        if ((units.Count == 0 && !HasWaves) || RoomIsOpened) SetDoorsAvailable();
     }
 
     /// <summary>A point near the hero inside the inner 80 % of the room, where a summoned unit appears.</summary>
@@ -112,25 +125,32 @@ public class LevelRoom : Component
     {
         InitUnits();
         World.Log.Info("Entering in room ");
+        Level.Player?.RoomsIndicator?.ClearAllTargets();
         entryDisposables.Dispose();
     }
 
     private void InitUnits()
     {
-        foreach (var unit in units.ToArray())
-        {
-            unit.SelfInit();
-            unitsService.AddNewUnit(unit);
-            unit.OnDied.Subscribe(dead =>
-            {
-                units.Remove(dead);
-                CheckCleared();
-            }).AddTo(unitsDisposables);
-            unit.AttackComponent.SetEnabled(true);
-            unit.SetChaseEnabled(false);
-            if (Type == RoomType.BossRoom) GuardBoss(unit);
-        }
+        foreach (var unit in units.ToArray()) WakeUnit(unit);
+        StartWaves();
         isUnitsInited = true;
+    }
+
+    /// <summary>An enemy of the room sets itself up, joins the fight and counts towards the room's clear.</summary>
+    private void WakeUnit(GameUnit unit)
+    {
+        if (!units.Contains(unit)) units.Add(unit);
+        unit.SelfInit();
+        unitsService.AddNewUnit(unit);
+        unit.OnDied.Subscribe(dead =>
+        {
+            units.Remove(dead);
+            OnWaveUnitDied(dead);
+            CheckCleared();
+        }).AddTo(unitsDisposables);
+        unit.AttackComponent.SetEnabled(true);
+        unit.SetChaseEnabled(false);
+        if (Type == RoomType.BossRoom) GuardBoss(unit);
     }
 
     /// <summary>A boss room's guard gives way to nobody and passes through the army.</summary>
@@ -144,21 +164,142 @@ public class LevelRoom : Component
 
     private void CheckCleared()
     {
-        if (units.Count > 0 || isCleared) return;
+        if (units.Count > 0 || isCleared || WavesAhead) return;
         isCleared = true;
         onRoomCleared.OnNext(R3.Unit.Default);
         RunClearSequence();
     }
 
+    // Every step runs in real time, so a paused game (time scale 0) still opens the chests and the exits.
     private void RunClearSequence()
     {
         var config = Level.Config;
         Level.MapScreen.OnRoomCleared(this);
-        Tweens.DelayedCall(config.ChestsDropDelay, () =>
+        Tweens.DelayedCall(config.ChestsDropDelay, OpenChests, ignoreTimeScale: true).SetLink(SceneObject);
+        HealPlayerSide(config.RegenPercentage);
+        ShowExitIndicators();
+    }
+
+    /// <summary>Each exit gets an arrow with the icon of the room type behind it.</summary>
+    private void ShowExitIndicators()
+    {
+        foreach (var door in roomDoors)
+            Level.Player?.RoomsIndicator?.AddTarget(door.Transform, roomData.GetIcon(door.Type).Get<Sprite>());
+    }
+
+    protected override void OnFrame()
+    {
+        if (isUnitsInited && !enemyIndicatorCleared) PointAtHiddenEnemy();
+        WakeIfHeroInside();
+    }
+
+    /// <summary>
+    /// While none of the room's living enemies is on screen, the hero's arrow points at the first of them. Once a
+    /// cleared room has put the arrow away it leaves it alone, so it never hides the arrow of a room still fighting.
+    /// </summary>
+    private void PointAtHiddenEnemy()
+    {
+        if (Level.Player is not { TargetIndicator: { } indicator } hero) return;
+        GameUnit? hidden = null;
+        foreach (var unit in units)
         {
-            foreach (var chest in rewardChests) chest.DropReward();
-            Tweens.DelayedCall(config.WaitForCurrencyDrop, SetDoorsAvailable, ignoreTimeScale: true).SetLink(SceneObject);
-        }, ignoreTimeScale: true).SetLink(SceneObject);
+            if (unit.Health.IsDead) continue;
+            if (hero.IsOnScreen(unit)) return;
+            hidden ??= unit;
+        }
+        indicator.SetTarget(hidden?.Transform);
+        if (hidden == null && isCleared) enemyIndicatorCleared = true;
+    }
+
+    /// <summary>The army first, then the hero, each by the share of its own maximum health.</summary>
+    private void HealPlayerSide(float regenPercentage)
+    {
+        float share = regenPercentage / 100f;
+        foreach (var unit in unitsService.PlayerUnits) Heal(unit.Health, unit.Transform, share);
+        if (Level.Player is { } hero) Heal(hero.Health, hero.Transform, share);
+    }
+
+    // A fighter that gains health shows it, so the player sees the clear's reward land.
+    private void Heal(Health health, Transform body, float share)
+    {
+        float before = health.CurrentHealth;
+        health.Heal(share * health.MaxHealth);
+        if (health.CurrentHealth > before) effects.PlayFX(EffectType.Heal, body.Position, body, false, HealEffectTime);
+    }
+
+    private void OpenChests()
+    {
+        foreach (var chest in rewardChests) chest.DropReward();
+        Tweens.DelayedCall(Level.Config.WaitForCurrencyDrop, ReleaseExits, ignoreTimeScale: true).SetLink(SceneObject);
+    }
+
+    private void ReleaseExits()
+    {
+        Level.Player?.Inventory?.GatherAllCurrency();
+        SetDoorsAvailable();
+        Tweens.DelayedCall(Level.Config.WaitForCurrencyReceive, FinishClear, ignoreTimeScale: true).SetLink(SceneObject);
+    }
+
+    private void FinishClear()
+    {
+        // The room's gains are in the wallet by now: a process killed later loses none of them.
+        storage.Save();
+        HandOffPerks();
+    }
+
+    /// <summary>Normal rooms deal default perks, lab rooms virus perks; treasure and boss rooms none.</summary>
+    private void HandOffPerks()
+    {
+        if (Type is not (RoomType.Default or RoomType.Lab)) return;
+        perkService.SetPerkStorage(Type == RoomType.Lab ? PerkStorageType.Virus : PerkStorageType.Default);
+        if (perkService.HasPerks) OfferPerks();
+    }
+
+    /// <summary>The cards come up over the level; a scene without the screen goes on as if one was taken.</summary>
+    private void OfferPerks()
+    {
+        if (uiService.Get<PerkSelectScreen>() is not { } screen)
+        {
+            World.Log.Warning("The scene has no perk selection screen; the perk choice is skipped");
+            return;
+        }
+        if (Type == RoomType.Lab) screen.SelectVirusPerks();
+        else screen.ShowPerks();
+    }
+
+    /// <summary>
+    /// After a lost fight the level starts again: the enemies still alive here were dropped from the registry,
+    /// so they stop, walk back to their posts and wait; <see cref="WakeAgain"/> brings them back into the fight.
+    /// </summary>
+    public void Rest()
+    {
+        if (!isUnitsInited || isCleared) return;
+        foreach (var unit in units)
+        {
+            unit.SetAttackable(false);
+            if (!unit.Health.IsDead) unit.Move(unit.SpawnPosition);
+        }
+        isResting = true;
+    }
+
+    /// <summary>The hero is back in a resting room: its enemies register and fight again where they stand.</summary>
+    private void WakeAgain()
+    {
+        isResting = false;
+        foreach (var unit in units)
+        {
+            if (unit.Health.IsDead) continue;
+            unitsService.AddNewUnit(unit);
+            unit.SetAttackable(true);
+        }
+        ResumeRound();
+    }
+
+    // A teleport keeps the hero's trigger pairs, so a respawn inside this very room raises no entry: look instead.
+    private void WakeIfHeroInside()
+    {
+        if (!isResting || roomCollider == null || Level.Player is not { } hero || hero.Health.IsDead) return;
+        if (roomCollider.Bounds.Contains(hero.Transform.Position)) WakeAgain();
     }
 
     private void OnExitChosen()

@@ -1,11 +1,135 @@
+using _Game.Code.Gameplay.Units;
+using _Game.Code.Levels;
+using _Game.Code.Perks;
+using _Game.Code.Services;
+using _Game.Code.UI.Base;
+using _Game.Code.UI.Screens;
 using Engine.Core;
+using Engine.Injection;
+using Engine.UI;
+using R3;
 
 namespace _Game.Code.Gameplay.Tutorial;
 
-/// <summary>The first level's guided steps.</summary>
+public enum GameTutorialStep
+{
+    NotStarted = 0,
+    WaitingForAttack = 1,
+    WaitingForKill = 2,
+    WaitingForPerk = 3,
+    WaitingForSummon = 4,
+    Done = 5,
+}
+
+/// <summary>
+/// The first level's guided steps: attack, collect the souls of the fallen, then, after the first perk, summon.
+/// Each step waits for one notification and drops its own subscription before the next starts, so every prompt
+/// comes up once per visit. Any later level shows nothing.
+/// </summary>
 public sealed class GameTutorialService : Component
 {
-    public bool IsInitialized { get; private set; }
+    [Inject] private StorageService storageService = null!;
+    [Inject] private LevelBuilder levelBuilder = null!;
+    [Inject] private UIService uiService = null!;
+    [Inject] private PerkService perkService = null!;
+    [Inject] private UnitsService unitsService = null!;
+    [Inject] private CurrencyService currencyService = null!;
 
-    public void Init() => IsInitialized = true;
+    /// <summary>Editor references: the pointer and the unit of the first purchase; the steps do not use them.</summary>
+    public TaskArrow? TaskArrow { get; set; }
+    public UnitConfig? UnitToFirstBuy { get; set; }
+    /// <summary>Editor references: the two prompts and the souls counter of the second.</summary>
+    public SceneObject? AttackTutor { get; set; }
+    public SceneObject? CollectSoulsTutor { get; set; }
+    public Text? SoulsAmount { get; set; }
+
+    private IDisposable? stepSubscription;
+    private bool listening;
+
+    public GameTutorialStep Step { get; private set; }
+    /// <summary>Enemies alive in the room where the hero first attacked.</summary>
+    public int EnemiesAmount { get; private set; }
+
+    public void Init()
+    {
+        if (storageService.Data.LevelData.CurrentLevelID != 0) return;
+        World.Log.Info("Gameplay tutorial started");
+        StartGameplayTutorial();
+        if (!listening)
+        {
+            listening = true;
+            currencyService.OnAmountChanged += UpdateSouls;
+        }
+        UpdateSouls();
+        AttackTutor?.SetActive(true);
+    }
+
+    public void UpdateSouls()
+    {
+        if (SoulsAmount != null)
+            SoulsAmount.Value = $"COLLECT THEIR SOULS \n {currencyService.GetAmount(CurrencyType.Soul)}/{EnemiesAmount}";
+    }
+
+    public void StartGameplayTutorial()
+    {
+        var hero = levelBuilder.CurrentLevel.Player;
+        if (hero == null)
+        {
+            World.Log.Warning("Gameplay tutorial: the level has no hero to follow; the tutorial is skipped.");
+            return;
+        }
+        Wait(GameTutorialStep.WaitingForAttack, hero.OnAttack, () =>
+        {
+            EnemiesAmount = CountEnemiesInCurrentRoom();
+            AttackTutor?.SetActive(false);
+            UpdateSouls();
+            WaitForKill();
+        });
+    }
+
+    private void WaitForKill() => Wait(GameTutorialStep.WaitingForKill, unitsService.OnEnemyDied, () =>
+    {
+        CollectSoulsTutor?.SetActive(true);
+        WaitForPerkSelect();
+    });
+
+    private void WaitForPerkSelect() => Wait(GameTutorialStep.WaitingForPerk, perkService.OnPerkSelected, () =>
+    {
+        CollectSoulsTutor?.SetActive(false);
+        uiService.Get<MainScreenView>()?.SetSummonHintEnabled(true);
+        WaitForSummon();
+    });
+
+    private void WaitForSummon() => Wait(GameTutorialStep.WaitingForSummon, unitsService.OnSummonFailed, () =>
+    {
+        uiService.Get<MainScreenView>()?.SetSummonHintEnabled(false);
+        Step = GameTutorialStep.Done;
+        World.Log.Info("Gameplay tutorial completed");
+    });
+
+    /// <summary>One-shot wait: the first <paramref name="notification"/> ends the subscription, then runs <paramref name="then"/>.</summary>
+    private void Wait<T>(GameTutorialStep step, Observable<T> notification, Action then)
+    {
+        Step = step;
+        World.Log.Info($"Gameplay tutorial step: {step}");
+        stepSubscription?.Dispose();
+        stepSubscription = notification.Take(1).Subscribe(_ => then());
+    }
+
+    private int CountEnemiesInCurrentRoom()
+    {
+        if (levelBuilder.CurrentLevel.CurrentRoom is not { } room) return 0;
+        int alive = 0;
+        foreach (var unit in room.Units)
+            if (!unit.Health.IsDead) alive++;
+        return alive;
+    }
+
+    protected override void OnDestroyed()
+    {
+        stepSubscription?.Dispose();
+        stepSubscription = null;
+        if (listening) currencyService.OnAmountChanged -= UpdateSouls;
+        listening = false;
+    }
 }

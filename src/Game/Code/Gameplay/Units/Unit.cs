@@ -30,19 +30,19 @@ public class Unit : Component, IAttackable, IBaseUnit
         public ETeam Team { get; init; } = ETeam.Enemy;
         public UnitID ID { get; init; }
         public float Health { get; init; }
-        public float MoveSpeed { get; init; }
+        [NotNegative] public float MoveSpeed { get; init; }
         public float Damage { get; init; }
-        public float AttackRadius { get; init; }
+        [NotNegative] public float AttackRadius { get; init; }
         [Positive] public float AttackRate { get; init; }
-        public float AggroRadius { get; init; }
-        public float ChaseRadius { get; init; }
-        public float RotationSpeed { get; init; }
-        public float AttackPrepare { get; init; }
-        public float MaxMoveSpeed { get; init; }
+        [NotNegative] public float AggroRadius { get; init; }
+        [NotNegative] public float ChaseRadius { get; init; }
+        [NotNegative] public float RotationSpeed { get; init; }
+        [NotNegative] public float AttackPrepare { get; init; }
+        [NotNegative] public float MaxMoveSpeed { get; init; }
         [Positive] public float MaxAttackRate { get; init; }
-        public float TimeToMaxRate { get; init; }
-        public float DeathTime { get; init; }
-        public float RewardAmount { get; init; }
+        [NotNegative] public float TimeToMaxRate { get; init; }
+        [NotNegative] public float DeathTime { get; init; }
+        [NotNegative] public float RewardAmount { get; init; }
 
         /// <summary>
         /// A unit kind's own values, as an enemy placed in a room starts with them: every value of the same name,

@@ -82,6 +82,8 @@ public class UnitAttack : Component
     public float Damage => damage;
     public float AggroRange => aggroRange;
     public float AttackRange => attackRadius;
+    /// <summary>Shots per attack of a ranged attack; below 2 it fires one.</summary>
+    public int AttackAmount => attackAmount;
     public float BaseSpreading => baseSpreading;
     public float MeleeProjDMGMultiplier => meleeProjDMGMultiplier;
     public IReadOnlyDictionary<UnitID, float> BonusDamageDictionary => bonusDamageDictionary;

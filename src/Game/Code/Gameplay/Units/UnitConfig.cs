@@ -87,9 +87,9 @@ namespace _Game.Code.Gameplay.Units
         /// <summary>Half-width of the spread, in degrees.</summary>
         public float Spread { get; init; } = 4f;
         /// <summary>Radius of a splash attack, around a point one radius ahead of the attacker.</summary>
-        public float SplashRadius { get; init; } = 2f;
+        [NotNegative] public float SplashRadius { get; init; } = 2f;
         /// <summary>Radius and damage of a shell's explosion.</summary>
-        public float ExplodeRadius { get; init; } = 2.5f;
+        [NotNegative] public float ExplodeRadius { get; init; } = 2.5f;
         public float ExplodeDamage { get; init; }
         /// <summary>The acid pool of a spit: damage per tick, seconds between ticks, life and radius.</summary>
         public float AcidDamage { get; init; } = 2f;
@@ -99,10 +99,10 @@ namespace _Game.Code.Gameplay.Units
     }
 
     /// <summary>One upgrade step of a unit kind: bought for <see cref="Cost"/> soft currency.</summary>
-    public readonly record struct UnitUpgradeData(int Cost, float newAtkDamage, float newHealth);
+    public readonly record struct UnitUpgradeData([NotNegative] int Cost, float newAtkDamage, float newHealth);
 
     /// <summary>Designer values of one kind of unit.</summary>
-    public sealed class UnitConfig
+    public sealed class UnitConfig : ICheckedConfig
     {
         /// <summary>Key of the kind's upgrade record in the save.</summary>
         [Required, NotEmpty("a unit needs a name")] public string Name { get; init; } = "";
@@ -116,28 +116,33 @@ namespace _Game.Code.Gameplay.Units
         public ETeam Team { get; init; } = ETeam.Enemy;
         /// <summary>The kind's weapon, for its template.</summary>
         public WeaponData Weapon { get; init; } = new();
-        public int GoldReward { get; init; } = 1;
+        [NotNegative] public int GoldReward { get; init; } = 1;
         public float Health { get; init; }
         public float Damage { get; init; }
-        public float Speed { get; init; }
-        public float RotationSpeed { get; init; } = 25f;
+        [NotNegative] public float Speed { get; init; }
+        [NotNegative] public float RotationSpeed { get; init; } = 25f;
         [Positive] public float AttackRate { get; init; } = 1f;
         [Positive] public float MaxAttackRate { get; init; } = 1f;
-        public float TimeToMaxRate { get; init; } = 3f;
-        public float AttackRadius { get; init; } = 3f;
-        public float AttackPrepare { get; init; } = 2f;
-        public float AggroRadius { get; init; } = 3f;
-        public float ChaseRadius { get; init; } = 3f;
-        public float InFormationColliderSize { get; init; } = 0.1f;
-        public float InPointsColliderSize { get; init; } = 0.1f;
-        public float InFightColliderSize { get; init; } = 3f;
-        public float DeathTime { get; init; } = 5f;
+        [NotNegative] public float TimeToMaxRate { get; init; } = 3f;
+        [NotNegative] public float AttackRadius { get; init; } = 3f;
+        [NotNegative] public float AttackPrepare { get; init; } = 2f;
+        [NotNegative] public float AggroRadius { get; init; } = 3f;
+        [NotNegative] public float ChaseRadius { get; init; } = 3f;
+        [NotNegative] public float InFormationColliderSize { get; init; } = 0.1f;
+        [NotNegative] public float InPointsColliderSize { get; init; } = 0.1f;
+        [NotNegative] public float InFightColliderSize { get; init; } = 3f;
+        [NotNegative] public float DeathTime { get; init; } = 5f;
         [SpriteRef] public AssetRef Icon { get; init; } = AssetRef.None;
         [SpriteRef] public AssetRef PreviewIcon { get; init; } = AssetRef.None;
         [SpriteRef] public AssetRef PopupIcon { get; init; } = AssetRef.None;
         public string Description { get; init; } = "";
         /// <summary>The upgrade steps in buying order.</summary>
         public IReadOnlyList<UnitUpgradeData> Upgrades { get; init; } = Array.Empty<UnitUpgradeData>();
+
+        // The attack ramps from its rate up to the maximum; a maximum below the rate is a slip.
+        DataProblem? ICheckedConfig.Check() => MaxAttackRate < AttackRate
+            ? new DataProblem("maxAttackRate", $"must not be below attackRate ({AttackRate.ToString(System.Globalization.CultureInfo.InvariantCulture)})")
+            : null;
 
         public override string ToString() => Name;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using _Game.Audio.Scripts;
 using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Levels;
@@ -24,12 +25,15 @@ public sealed class UnitsService
     private readonly List<Unit> units = new();
     private readonly List<IAttackable> allAttackables = new();
     private readonly List<IAttackable> visibleUnits = new();
+    // The same fighters, for the membership test of every aggro sphere's enter (the list keeps their order).
+    private readonly HashSet<IAttackable> visibleSet = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<UnitConfig?> unitsForSpawn = new();
     private readonly Subject<Signal> onEnemyDied = new();
     private readonly Subject<Signal> onSummonFailed = new();
     private readonly FighterIndex index = new();
 
     [Inject] private FightService fightService = null!;
+    [Inject] private AudioService audioService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private DropCurrencyService dropCurrencyService = null!;
@@ -92,7 +96,7 @@ public sealed class UnitsService
         allAttackables.Remove(unit);
         units.Remove(unit);
         // The dead are never targets again; leaving the seen list now means no search reaches the object once it is destroyed.
-        visibleUnits.Remove(unit);
+        if (visibleSet.Remove(unit)) visibleUnits.Remove(unit);
         index.Invalidate();
 
         var army = levelBuilder.CurrentLevel?.Player?.Army;
@@ -154,7 +158,8 @@ public sealed class UnitsService
 
     public void TryAddVisibleUnit(IAttackable unit)
     {
-        if (visibleUnits.Contains(unit) || unit.AttackComponent == null || !unit.AttackComponent.IsInited) return;
+        if (visibleSet.Contains(unit) || unit.AttackComponent == null || !unit.AttackComponent.IsInited) return;
+        visibleSet.Add(unit);
         visibleUnits.Add(unit);
         index.Invalidate();
     }
@@ -196,6 +201,7 @@ public sealed class UnitsService
         if (fromPerk) effectsService.PlayFX(EffectType.PerkApply, unit.Transform.Position, unit.Transform, false, 5f);
         level?.Player?.Army?.AddUnit(unit);
         unit.AttackComponent.SetEnabled(true);
+        audioService.PlayFxSound(ESoundFxType.UnitSummon, unit.Transform.Position, 1f, 1f, 500f);
     }
 
     /// <summary>A player unit of <paramref name="config"/>'s kind at the position, set up, with the level's perks, registered.</summary>

@@ -3,6 +3,7 @@ using _Game.Code.Data;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
+using Engine.Core;
 
 namespace _Game.Code.Levels.Layout;
 
@@ -68,9 +69,23 @@ public sealed record RoomLayout
     public IReadOnlyList<EnemyPlacement> Enemies { get; init; } = Array.Empty<EnemyPlacement>();
     public IReadOnlyList<ChestPlacement> Chests { get; init; } = Array.Empty<ChestPlacement>();
     public IReadOnlyList<ObstaclePlacement> Obstacles { get; init; } = Array.Empty<ObstaclePlacement>();
+    /// <summary>The camp the room holds, if any.</summary>
+    public CampLayout? Camp { get; init; }
+
+    /// <summary>Squads of enemies behind gates, fought one wave after another once the room is entered.</summary>
+    public IReadOnlyList<WaveLayout> Waves { get; init; } = Array.Empty<WaveLayout>();
+
+    /// <summary>The room has enemies to beat, standing in it or in its waves.</summary>
+    public bool HasEnemies => Enemies.Count > 0 || Waves.Count > 0;
 
     public Vector3 ToWorld(Vector2 local) => new(Rect.Center.X + local.X, 0f, Rect.Center.Y + local.Y);
 }
+
+/// <summary>
+/// The colours a level is built in: the floor of its plain rooms and its walls. Lab, treasure and boss floors keep
+/// their own colours, tinged with the level's floor, so a room's type still reads from above.
+/// </summary>
+public sealed record LayoutPalette([Required] Color Floor, [Required] Color Wall);
 
 /// <summary>A room on the level map: its row (steps from the start), column within the row, and the rooms its doors lead to.</summary>
 public sealed record MapEntry(string RoomId, RoomType Type, int Row, int Column, Vector2 Position, IReadOnlyList<string> Exits);
@@ -90,6 +105,8 @@ public sealed class LevelLayout : ICheckedConfig
     public RoomPoint? Start { get; init; }
     [DataKey("map")] public RoomPoint? MapPickup { get; init; }
     [DataKey("key")] public RoomPoint? GoldenKey { get; init; }
+    /// <summary>The level's own floor and wall colours; null keeps the common ones.</summary>
+    public LayoutPalette? Palette { get; init; }
 
     public RoomPoint StartPoint => Start ?? new RoomPoint(Rooms.Count > 0 ? Rooms[0].Id : "", Vector2.Zero);
 

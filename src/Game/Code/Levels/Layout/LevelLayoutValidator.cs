@@ -14,9 +14,16 @@ public readonly record struct LayoutProblem(string Path, string Message);
 /// </summary>
 public static class LevelLayoutValidator
 {
+    /// <summary>The longest side a room may have, in metres: the walls, the floor and the fight all fit a room this big.</summary>
+    public const float MaxRoomSide = 200f;
+    /// <summary>How far the rooms of one level may spread each way, in metres: the level's navigation grid covers it all.</summary>
+    public const float MaxLevelSpan = 600f;
+
     /// <summary>The first problem found, or null for a playable layout.</summary>
     public static LayoutProblem? Validate(LevelLayout layout) =>
-        CheckRooms(layout) ?? CheckDoors(layout) ?? CheckPoints(layout) ?? CheckBoss(layout) ?? CheckGraph(layout);
+        CheckRooms(layout) ?? CheckDoors(layout) ?? CheckPoints(layout) ?? CheckBoss(layout) ?? CheckGraph(layout)
+        ?? CampLayoutValidator.Validate(layout)
+        ?? WaveLayoutValidator.Validate(layout);
 
     private static LayoutProblem? CheckRooms(LevelLayout layout)
     {
@@ -29,6 +36,8 @@ public static class LevelLayoutValidator
             if (room.Id.Length == 0) return new($"{at}.id", "a room needs an id");
             if (!seen.Add(room.Id)) return new($"{at}.id", $"a second room with the id \"{room.Id}\"");
             if (room.Rect.Width <= 0f || room.Rect.Depth <= 0f) return new($"{at}.rect", "width and depth must be above 0");
+            if (!(room.Rect.Width <= MaxRoomSide && room.Rect.Depth <= MaxRoomSide))
+                return new($"{at}.rect", $"a room may be at most {MaxRoomSide:0} m on a side");
             for (int j = 0; j < i; j++)
                 if (room.Rect.Overlaps(layout.Rooms[j].Rect))
                     return new($"{at}.rect", $"overlaps room \"{layout.Rooms[j].Id}\"");
@@ -45,7 +54,7 @@ public static class LevelLayoutValidator
                     return new($"{at}.chests[{k}].position", OutsideRoom(room));
                 if (room.Chests[k].Amount < 0) return new($"{at}.chests[{k}].amount", "cannot be negative");
             }
-            if (room.Chests.Count > 0 && room.Enemies.Count == 0)
+            if (room.Chests.Count > 0 && !room.HasEnemies)
                 return new($"{at}.chests", "chests open when the room is cleared, and a room without enemies is never cleared");
             for (int k = 0; k < room.Obstacles.Count; k++)
             {
@@ -55,6 +64,10 @@ public static class LevelLayoutValidator
                 if (!room.Rect.ContainsLocal(corner)) return new($"{at}.obstacles[{k}]", $"the box reaches outside room \"{room.Id}\"");
             }
         }
+        float spanX = layout.Rooms.Max(r => r.Rect.MaxX) - layout.Rooms.Min(r => r.Rect.X);
+        float spanZ = layout.Rooms.Max(r => r.Rect.MaxZ) - layout.Rooms.Min(r => r.Rect.Z);
+        if (!(spanX <= MaxLevelSpan && spanZ <= MaxLevelSpan))
+            return new("rooms", $"the rooms spread {spanX:0} × {spanZ:0} m; a level may spread at most {MaxLevelSpan:0} m each way");
         return null;
     }
 
@@ -108,7 +121,7 @@ public static class LevelLayoutValidator
             first = i;
         }
         if (first < 0) return new("rooms", "no room of type BossRoom, so the level could never be won");
-        if (layout.Rooms[first].Enemies.Count == 0)
+        if (!layout.Rooms[first].HasEnemies)
             return new($"rooms[{first}].enemies", "the boss room has no enemies, so it is never cleared and the level never won");
         return null;
     }
@@ -117,7 +130,7 @@ public static class LevelLayoutValidator
     {
         var start = layout.FindRoom(layout.StartPoint.Room)!;
         int startIndex = IndexOf(layout, start);
-        if (start.Enemies.Count > 0 && !layout.EntryDoors(start).Any())
+        if (start.HasEnemies && !layout.EntryDoors(start).Any())
             return new($"rooms[{startIndex}].enemies", "the start room is entered through no door, so its enemies would never wake and its doors never open");
 
         var reached = Reach(layout, start, forward: true);

@@ -1,8 +1,17 @@
-using _Game.Code.UI.Base;
+using _Game.Audio.Scripts;
+using _Game.Code.Analytics;
+using _Game.Code.Utils;
 
 namespace _Game.Code.UI.Screens;
 
-/// <summary>Shown when the hero's death ends the level.</summary>
-public sealed class LoseScreen : UIScreen
+/// <summary>Shown when the hero's death ends the level: what was collected, nothing of it stored.</summary>
+public sealed class LoseScreen : ResultScreen
 {
+    public override void Show()
+    {
+        base.Show();
+        audioService.PlayFxSound(ESoundFxType.LevelLose, System.Numerics.Vector3.Zero, 1f, 1f, 500f);
+        SingleReference<AnalyticsManager>.Instance?.LevelFailed(storageService.Data.LevelData.CurrentLevelID);
+        ShowRewards();
+    }
 }

@@ -1,8 +1,46 @@
-using _Game.Code.UI.Base;
+using _Game.Audio.Scripts;
+using _Game.Code.Analytics;
+using _Game.Code.Levels;
+using _Game.Code.Services;
+using _Game.Code.Utils;
+using Engine.Injection;
+using Engine.Input;
 
 namespace _Game.Code.UI.Screens;
 
-/// <summary>Shown when the boss room is cleared.</summary>
-public sealed class WinScreen : UIScreen
+/// <summary>Shown when the boss room is cleared: the level's haul, and its rewards kept for the lobby.</summary>
+public sealed class WinScreen : ResultScreen
 {
+#pragma warning disable CS0414 // the base's builder serves the screen
+    [Inject] private LevelBuilder levelBuilder = null!;
+#pragma warning restore CS0414
+
+    public override void Show()
+    {
+        base.Show();
+        audioService.PlayFxSound(ESoundFxType.LevelWin, System.Numerics.Vector3.Zero, 1f, 1f, 500f);
+        var data = storageService.Data;
+        SingleReference<AnalyticsManager>.Instance?.LevelCompleted(data.LevelData.CurrentLevelID);
+        ShowRewards();
+        // Stored, not added: showing the screen twice keeps one reward for the lobby to hand over.
+        var config = builder.CurrentLevel.Config;
+        data.General.AddStoredCurrency(CurrencyType.Soft, config.WinRewardAmount);
+        data.General.PlayerStoredExperience += config.WinExperienceReward;
+    }
+
+    /// <summary>The development win: the screen, the next level number and the save written at once.</summary>
+    public void Win()
+    {
+        Show();
+        var level = storageService.Data.LevelData;
+        level.LastLevelID = level.CurrentLevelID;
+        level.CurrentLevelID++;
+        storageService.Save();
+    }
+
+    // Checked while the component is on, shown or not: hiding only turns the canvas off.
+    protected override void OnFrame()
+    {
+        if (World.Input.GetKeyDown(Key.S)) Win();
+    }
 }

@@ -1,0 +1,28 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace _Game.Code.Gameplay.Waves;
+
+/// <summary>The gate a wave stands in front of: solid and carving the floor while shut, a trigger to walk through once open.</summary>
+public sealed class WaveGate : Component
+{
+    public static readonly int GateIsOpened = Animator.StringToHash("IsOpened");
+
+    /// <summary>Editor references.</summary>
+    public NavMeshObstacle? GateObstacle { get; set; }
+    public BoxCollider? GateCollider { get; set; }
+    public Animator? Animator { get; set; }
+    public ColliderListener? GateListener { get; set; }
+
+    public bool IsOpened { get; private set; }
+
+    public void SetGateOpened(bool isOpened)
+    {
+        IsOpened = isOpened;
+        if (GateCollider != null) GateCollider.IsTrigger = isOpened;
+        Animator?.SetBool(GateIsOpened, isOpened);
+        GateObstacle?.SceneObject.SetActive(!isOpened);
+    }
+}

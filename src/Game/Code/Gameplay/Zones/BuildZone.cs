@@ -1,0 +1,53 @@
+using System.Numerics;
+using _Game.Code.Gameplay.Units;
+using _Game.Code.Levels;
+using _Game.Code.Services;
+using _Game.Code.UI.Base;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Tweening;
+using R3;
+
+namespace _Game.Code.Gameplay.Zones;
+
+/// <summary>A site where a building goes up once paid for; the zone goes away with the purchase.</summary>
+public sealed class BuildZone : Component
+{
+    private IDisposable? subscription;
+
+#pragma warning disable CS0414 // the building flow of a site reaches these
+    [Inject] private UIService uiService = null!;
+    [Inject] private AssetFactory assetFactory = null!;
+    [Inject] private LevelBuilder levelBuilder = null!;
+#pragma warning restore CS0414
+
+    /// <summary>Editor values.</summary>
+    public BuyZone BuyZone { get; set; } = null!;
+    public Transform? BuildPoint { get; set; }
+    public CurrencyType Type { get; set; } = CurrencyType.GoldTicket;
+    public int Price { get; set; } = 10;
+    public float ScaleDuration { get; set; } = 0.5f;
+    public Ease AnimationEase { get; set; } = Ease.OutBack;
+
+    public bool IsBuilt { get; private set; }
+
+    protected override void OnCreated()
+    {
+        BuyZone.Init(Price, Type);
+        subscription = BuyZone.OnBuyed.Subscribe(_ =>
+        {
+            BuyZone.Hide();
+            Build(null);
+        });
+        if (BuildPoint != null) BuildPoint.LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>Raises the building; the site has one look whatever the kind.</summary>
+    public void Build(SpawnerConfig? spawnerConfig)
+    {
+        IsBuilt = true;
+        if (BuildPoint != null) ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
+    }
+
+    protected override void OnDestroyed() => subscription?.Dispose();
+}

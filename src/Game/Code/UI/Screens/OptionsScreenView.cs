@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using _Game.Audio.Scripts;
+using _Game.Code.Services;
+using _Game.Code.UI.Base;
+using Engine.Animation;
+using Engine.Injection;
+using Engine.Routines;
+using Engine.UI;
+
+namespace _Game.Code.UI.Screens;
+
+/// <summary>
+/// The options overlay of a level: music, sound and vibration switches kept in the save's settings, the privacy
+/// page, the way out to the lobby and a close that waits for the screen's hiding animation.
+/// </summary>
+public sealed class OptionsScreenView : UIScreen
+{
+    public const string ShowParameter = "Show";
+    public static readonly int ShowHash = Animator.StringToHash(ShowParameter);
+
+    [Inject] private StorageService storageService = null!;
+    [Inject] private SceneService sceneService = null!;
+    [Inject] private HapticService hapticService = null!;
+    [Inject] private OptionsConfig config = null!;
+
+    private bool processHide;
+
+    public UIVirtualToggle? MusicToggle { get; set; }
+    public UIVirtualToggle? SoundToggle { get; set; }
+    public UIVirtualToggle? VibrateToggle { get; set; }
+    public Button? PrivacyBtn { get; set; }
+    /// <summary>Editor reference: the close button (its object is "CloseButton", the screen's main button).</summary>
+    public Button? CloseBtn { get; set; }
+    public Button? ExitToLobbyButton { get; set; }
+    public Animator? Animator { get; set; }
+
+    /// <summary>A close has started and its animation has not finished.</summary>
+    public bool IsClosing => processHide;
+
+    public override void Init()
+    {
+        base.Init();
+        ExitToLobbyButton?.OnClick.AddListener(ExitToLobby);
+        ExitToLobbyButton?.SceneObject.SetActive(storageService.Data.LevelData.CurrentLevelID != 0);
+        var settings = storageService.Data.GameSettings;
+        MusicToggle?.SetState(settings.MusicIsEnabled);
+        SoundToggle?.SetState(settings.SoundIsEnabled);
+        VibrateToggle?.SetState(settings.HapticIsEnabled);
+        if (MusicToggle != null) MusicToggle.ToggleOutputEvent += OnMusicToggled;
+        if (SoundToggle != null) SoundToggle.ToggleOutputEvent += OnSoundToggled;
+        if (VibrateToggle != null) VibrateToggle.ToggleOutputEvent += OnVibrateToggled;
+        PrivacyBtn?.OnClick.AddListener(OpenPrivacyPolicy);
+        CloseBtn?.OnClick.AddListener(Close);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        Animator?.SetBool(ShowHash, true);
+    }
+
+    /// <summary>The close button's reaction: one close at a time, a tap every time.</summary>
+    public void Close()
+    {
+        if (!processHide) StartRoutine(CloseSettings());
+        Tap();
+    }
+
+    private IEnumerator CloseSettings()
+    {
+        processHide = true;
+        Animator?.SetBool(ShowHash, false);
+        // The state playing now (the shown one) sets the wait, as the hiding clip is as long.
+        float wait = Animator?.GetCurrentStateInfo(0).Length ?? 0f;
+        yield return new WaitSeconds(wait);
+        processHide = false;
+        Hide();
+    }
+
+    private void OnMusicToggled(bool enabled)
+    {
+        audioService.SetMusicEnabled(enabled);
+        audioService.ToggleVolumeMusic(enabled);
+        storageService.Data.GameSettings.MusicIsEnabled = enabled;
+        Tap();
+    }
+
+    private void OnSoundToggled(bool enabled)
+    {
+        audioService.SetSoundEnabled(enabled);
+        audioService.ToggleVolumeFx(enabled);
+        storageService.Data.GameSettings.SoundIsEnabled = enabled;
+        // After the switch, so turning effects off is silent and turning them on is heard.
+        Tap();
+    }
+
+    private void OnVibrateToggled(bool enabled)
+    {
+        Tap();
+        hapticService.SetEnabled(enabled);
+        storageService.Data.GameSettings.HapticIsEnabled = enabled;
+    }
+
+    private void OpenPrivacyPolicy()
+    {
+        World.App.OpenUrl(config.PrivacyPolicyUrl);
+        Tap();
+    }
+
+    private void ExitToLobby() => sceneService.LoadScene(SceneService.LOBBY);
+
+    private void Tap() => audioService.PlayFxSound(ESoundFxType.UITap, Vector3.Zero, 1f, 1f, 500f);
+
+    protected override void OnDestroyed()
+    {
+        MusicToggle?.RemoveAllListeners();
+        SoundToggle?.RemoveAllListeners();
+        VibrateToggle?.RemoveAllListeners();
+        PrivacyBtn?.OnClick.RemoveAllListeners();
+        CloseBtn?.OnClick.RemoveAllListeners();
+        ExitToLobbyButton?.OnClick.RemoveAllListeners();
+    }
+}

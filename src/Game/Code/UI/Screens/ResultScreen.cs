@@ -1,0 +1,50 @@
+using _Game.Audio.Scripts;
+using _Game.Code.Experience;
+using _Game.Code.Levels;
+using _Game.Code.Services;
+using _Game.Code.UI.Base;
+using Engine.Injection;
+using Engine.UI;
+
+namespace _Game.Code.UI.Screens;
+
+/// <summary>The end of a level: what it brought in, one line per currency, and the way back to the lobby.</summary>
+public abstract class ResultScreen : UIScreen
+{
+    [Inject] protected SceneService sceneService = null!;
+    [Inject] protected LevelBuilder builder = null!;
+    [Inject] protected StorageService storageService = null!;
+    [Inject] protected CurrencyService currencyService = null!;
+#pragma warning disable CS0414 // the result screens show no experience of their own
+    [Inject] protected ExperienceService experienceService = null!;
+#pragma warning restore CS0414
+
+    /// <summary>Editor reference: the button that leaves for the lobby (its object is "ContinueButton").</summary>
+    public Button? ContinueButton { get; set; }
+    /// <summary>Editor references: the reward lines, in the order shown.</summary>
+    public List<RewardUI> Rewards { get; } = new();
+    /// <summary>Editor reference: the line over the rewards, which says so when there are none.</summary>
+    public Text? Caption { get; set; }
+
+    public override void Init()
+    {
+        base.Init();
+        ContinueButton?.OnClick.AddListener(Continue);
+    }
+
+    /// <summary>To the lobby; the scene change writes the save first.</summary>
+    public void Continue()
+    {
+        audioService.PlayFxSound(ESoundFxType.UITap, System.Numerics.Vector3.Zero, 1f, 1f, 500f);
+        sceneService.LoadScene(SceneService.LOBBY);
+    }
+
+    protected void ShowRewards()
+    {
+        foreach (var reward in Rewards) reward.SetAmount();
+        if (Caption != null)
+            Caption.Value = Rewards.Any(r => r.SceneObject.ActiveSelf) ? "Collected in this level" : "Nothing collected this time";
+    }
+
+    protected override void OnDestroyed() => ContinueButton?.OnClick.RemoveAllListeners();
+}
