@@ -37,6 +37,7 @@ public static class BenchRunner
     public static int Run(string[] args)
     {
         if (args.Length == 0 || args[0] is "-h" or "--help") return Usage(null);
+        if (Playthrough.PlayCommands.Handles(args[0])) return Playthrough.PlayCommands.Run(args, Console.Out, Console.Error);
         if (args[0] == "suite")
         {
             // BenchmarkDotNet suites of hot paths; the remaining arguments go to its switcher (--filter, --list).
@@ -75,6 +76,7 @@ public static class BenchRunner
         if (error != null) Console.Error.WriteLine($"Game.Bench: {error}");
         Console.Error.WriteLine("usage: Game.Bench SCENARIO [--n N] [--frames F] [--seed S]");
         Console.Error.WriteLine("       Game.Bench suite [BenchmarkDotNet options, e.g. --filter '*Navigation*']");
+        Console.Error.WriteLine(Playthrough.PlayCommands.Usage);
         foreach (var s in Scenarios) Console.Error.WriteLine($"  {s.Name,-8} {s.Description}");
         return error == null ? 0 : 2;
     }
