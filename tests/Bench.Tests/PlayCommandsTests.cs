@@ -12,6 +12,8 @@ public class PlayCommandsTests
     [InlineData("campaign --seeds 2 --levels 5", "campaign has no option '--levels'")]
     [InlineData("soak --seed 3", "needs --levels N")]
     [InlineData("soak --levels 10 --tries 2", "soak has no option '--tries'")]
+    [InlineData("soak --levels 10 --no-shopping", "soak has no option '--no-shopping'")]
+    [InlineData("campaign --no-shopping", "needs --seeds N")]
     public void A_command_line_it_cannot_run_is_refused_with_one_reason_and_the_usage(string line, string reason)
     {
         var output = new StringWriter();

@@ -54,8 +54,9 @@ public static class GameRunner
     /// starts or ends for <paramref name="stallSeconds"/> seconds of play.
     /// </summary>
     /// <param name="ended">Told of each attempt as it ends, with the memory at that moment.</param>
+    /// <param name="buysUpgrades">False: the autoplayer passes the lobby's shop by.</param>
     public static PlayRun Play(GameContent content, int seed, double stallSeconds, Func<IReadOnlyList<LevelAttempt>, bool> done,
-        Action<LevelAttempt, MemorySample>? ended = null)
+        Action<LevelAttempt, MemorySample>? ended = null, bool buysUpgrades = true)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "sl-bench-play-" + Guid.NewGuid().ToString("N"));
         var recorder = new AttemptRecorder();
@@ -72,7 +73,7 @@ public static class GameRunner
             GameScenes.Register(world, content);
             var input = new ScriptedInputBackend();
             host.Start();
-            Autoplayer.Start(world, input, seed);
+            Autoplayer.Start(world, input, seed, buysUpgrades);
             world.Input.Backend = input;
 
             while (!done(recorder.Attempts))

@@ -13,7 +13,8 @@ namespace Game.Bench.Playthrough;
 public static class PlayCommands
 {
     public const string Usage =
-        "       Game.Bench campaign --seeds N [--tries T] [--stall-seconds S]   the levels of the list, one line each, for seeds 1..N\n" +
+        "       Game.Bench campaign --seeds N [--tries T] [--stall-seconds S] [--no-shopping]\n" +
+        "                                             the levels of the list, one line each, for seeds 1..N (--no-shopping: buying nothing in the lobby)\n" +
         "       Game.Bench soak --levels N [--seed S] [--stall-seconds S]      N levels in a row in one process, memory and errors";
 
     /// <summary>Tries at one level before a seed's campaign stops there.</summary>
@@ -25,8 +26,13 @@ public static class PlayCommands
 
     public static bool Handles(string command) => command is "campaign" or "soak";
 
+    public const string NoShopping = "--no-shopping";
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        bool buysUpgrades = !args.Contains(NoShopping);
+        if (!buysUpgrades && args[0] != "campaign") return Refuse(errors, $"{args[0]} has no option '{NoShopping}'");
+        args = args.Where(a => a != NoShopping).ToArray();
         var options = new Dictionary<string, int>();
         for (int i = 1; i < args.Length; i += 2)
         {
@@ -52,17 +58,17 @@ public static class PlayCommands
         }
 
         return args[0] == "campaign"
-            ? Campaign(content, count, options.GetValueOrDefault("--tries", DefaultTries), stall, output, errors)
+            ? Campaign(content, count, options.GetValueOrDefault("--tries", DefaultTries), stall, buysUpgrades, output, errors)
             : Soak(content, count, options.GetValueOrDefault("--seed", 1), stall, output, errors);
     }
 
-    private static int Campaign(GameContent content, int seeds, int tries, double stall, TextWriter output, TextWriter errors)
+    private static int Campaign(GameContent content, int seeds, int tries, double stall, bool buysUpgrades, TextWriter output, TextWriter errors)
     {
         var names = content.Data.Levels.Data.Select(l => l.LevelName).ToArray();
         var runs = new List<PlayRun>();
         for (int seed = 1; seed <= seeds; seed++)
         {
-            var run = GameRunner.Play(content, seed, stall, attempts => CampaignIsOver(attempts, names.Length, tries));
+            var run = GameRunner.Play(content, seed, stall, attempts => CampaignIsOver(attempts, names.Length, tries), buysUpgrades: buysUpgrades);
             errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"seed {seed}: {run.Attempts.Count} tries, {run.Attempts.Count(a => a.Won)} won, {(CampaignReport.WonCampaign(run, names.Length) ? "campaign won" : "campaign not won")}, {run.GameSeconds:0} s of play in {run.WallSeconds:0.0} s"));
             runs.Add(run);

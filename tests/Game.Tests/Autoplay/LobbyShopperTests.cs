@@ -67,6 +67,14 @@ public class LobbyShopperTests
     }
 
     [Fact]
+    public void A_thrifty_shopper_goes_straight_to_play_even_with_a_full_wallet()
+    {
+        var lobby = new FakeLobby(0, 50) { Wallet = 1000 };
+        Assert.Empty(Visit(lobby, new LobbyShopper(buys: false)));
+        Assert.Equal(1000, lobby.Wallet);
+    }
+
+    [Fact]
     public void A_card_scrolled_out_of_sight_is_passed_by()
     {
         var lobby = new FakeLobby(0, 0, 0) { Wallet = 0, OutOfSight = { 1 } };

@@ -2,7 +2,7 @@ namespace _Game.Code.Autoplay;
 
 public sealed partial class AutoplayDecider
 {
-    private readonly LobbyShopper shopper = new();
+    private readonly LobbyShopper shopper;
 
     /// <summary>Upgrades the autoplayer has tapped to buy in the lobby so far.</summary>
     public int UpgradesBought => shopper.Bought;

@@ -66,7 +66,12 @@ public sealed partial class AutoplayDecider
     private readonly List<(Vector3 Point, float Until)> givenUp = new();
     private float? exitsOpenSince;
 
-    public AutoplayDecider(int seed) => random = new Random(seed);
+    /// <param name="buysUpgrades">False: it never buys in the lobby's shop.</param>
+    public AutoplayDecider(int seed, bool buysUpgrades = true)
+    {
+        random = new Random(seed);
+        shopper = new LobbyShopper(buysUpgrades);
+    }
 
     public AutoplayIntent Decide(Sight sight, float time)
     {

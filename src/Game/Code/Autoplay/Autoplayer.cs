@@ -32,13 +32,14 @@ public sealed class Autoplayer : Component
     public AutoplayIntent Intent => intent;
 
     /// <summary>Puts an autoplayer into the world, writing to <paramref name="input"/>; it survives scene loads.</summary>
-    public static Autoplayer Start(World world, ScriptedInputBackend input, int seed)
+    /// <param name="buysUpgrades">False: it never buys in the lobby's shop.</param>
+    public static Autoplayer Start(World world, ScriptedInputBackend input, int seed, bool buysUpgrades = true)
     {
         var obj = new SceneObject("Autoplayer");
         obj.KeepAlive();
         var player = obj.AddComponent<Autoplayer>();
         player.input = input;
-        player.decider = new AutoplayDecider(seed);
+        player.decider = new AutoplayDecider(seed, buysUpgrades);
         player.reader = new SightReader(world);
         player.route = new RouteFollower(world.Navigation);
         world.Log.Info($"Autoplay on, seed {seed}");

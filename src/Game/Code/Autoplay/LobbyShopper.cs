@@ -6,8 +6,9 @@ namespace _Game.Code.Autoplay;
 /// How the autoplayer spends a lobby visit, as a person would: it opens the shop, goes down the unit cards
 /// selecting each and buying its next upgrade when the button looks buyable, one per card a round, and goes round
 /// again while a round bought something; then it goes back to the level tab, where the main button is play.
+/// A thrifty shopper (<c>buys: false</c>) plays on at once: the designer's run that shows what upgrades are worth.
 /// </summary>
-public sealed class LobbyShopper
+public sealed class LobbyShopper(bool buys = true)
 {
     private int card;
     private bool boughtThisRound, boughtThisCard, doneShopping;
@@ -24,7 +25,7 @@ public sealed class LobbyShopper
     /// <summary>The next tap of the visit, or null when the shopping is done and the level tab shows (play is the screen's main button).</summary>
     public Vector2? NextTap(LobbySight lobby)
     {
-        if (!doneShopping && ShopTap(lobby) is Vector2 shop) return shop;
+        if (buys && !doneShopping && ShopTap(lobby) is Vector2 shop) return shop;
         return lobby.ShopOpen ? lobby.LevelTab : null;
     }
 
