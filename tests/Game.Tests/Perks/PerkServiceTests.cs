@@ -252,6 +252,22 @@ public class PerkServiceTests
     }
 
     [Fact]
+    public void A_perk_taken_only_for_free_reaches_later_units_at_its_free_amount_until_a_paid_pick_levels_it()
+    {
+        var march = Speed("march");
+        using var f = new PerkFixture(Catalogue(new[] { march }));
+        var kind = f.Fight.Kind("Soldier");
+
+        f.Service.AddPerk(new Perk(march, isFree: true));
+        Assert.Equal(kind.Speed * 1.5f, f.Fight.Player("Soldier", new Vector3(5f, 0f, 5f), attackable: false).Movement.Speed, 3);
+        f.Service.SetPerkStorage(PerkStorageType.Virus);
+        Assert.Equal(kind.Speed, f.Fight.Player("Soldier", new Vector3(8f, 0f, 5f), attackable: false).Movement.Speed, 3);
+        f.Service.SetPerkStorage(PerkStorageType.Default);
+        f.Service.AddPerk(new Perk(march, isFree: false));
+        Assert.Equal(kind.Speed * 1.1f, f.Fight.Player("Soldier", new Vector3(8f, 0f, 8f), attackable: false).Movement.Speed, 3);
+    }
+
+    [Fact]
     public void Lab_perks_are_kept_apart_taken_once_applied_whole_and_hide_the_default_levels_until_the_next_normal_room()
     {
         var march = Speed("march");

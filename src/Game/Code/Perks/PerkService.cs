@@ -187,6 +187,9 @@ public sealed class PerkService : IDisposable
             if (!seen.Add(data) || !ReachesNewUnit(data, unit)) continue;
             int level = GetPerkLevel(data);
             if (level >= 1) ApplyBuff(buffs, data.Buffs[level - 1], data);
+            // Taken only for free: later units get the free amount the living ones got, or the level's first
+            // choice would never reach a unit summoned after it. While the lab list is current they get none.
+            else if (currentPerkStorage == PerkStorageType.Default) ApplyBuff(buffs, CreateFreePerkBuffData(data), data);
         }
         foreach (var perk in storedVirusPerks)
         {
