@@ -12,7 +12,12 @@ public class LobbyLevelViewTests
     [InlineData(2, false)]
     public void The_card_names_the_next_level_and_points_at_play_only_after_the_first_win(int current, bool hand)
     {
-        using var f = new LobbyFixture().Enter(data => data.LevelData.CurrentLevelID = current);
+        using var f = new LobbyFixture().Enter(data =>
+        {
+            data.LevelData.CurrentLevelID = current;
+            // The lobby tutorial, which holds the pointer back, is over.
+            data.UnitsData.SetUpgradeLevel("Soldier", 1);
+        });
         var view = f.LevelView;
         var level = f.Run.Resolve<LevelsStorageConfig>().Data[current];
 

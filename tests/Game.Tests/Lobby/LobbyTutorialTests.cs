@@ -32,6 +32,8 @@ public class LobbyTutorialTests
         using var f = new LobbyFixture().Enter(data => data.LevelData.CurrentLevelID = 1);
         var tutorial = f.Run.Resolve<LobbyTutorialService>();
         Assert.Equal((true, false), Hints(f));
+        // The pointer at play after the first win waits for the hints.
+        Assert.False(f.LevelView.TutorHand!.ActiveSelf);
         Assert.Equal(LobbyTutorType.NavigateToUnits, tutorial.CurrentHint);
 
         f.Main.ShowShop();
@@ -46,6 +48,7 @@ public class LobbyTutorialTests
         f.Shop.Buy();
         Assert.Equal((false, false), Hints(f));
         Assert.Null(tutorial.CurrentHint);
+        Assert.True(f.LevelView.TutorHand!.ActiveSelf);
         f.Main.ShowLevelSelect();
         f.Main.ShowShop();
         Assert.Equal((false, false), Hints(f));

@@ -57,6 +57,7 @@ public sealed class LobbyTutorialService : Component
         {
             tutorView!.EnableTutor(LobbyTutorType.UpgradeUnit, false);
             CurrentHint = null;
+            uiService.Get<LobbyLevelView>()?.HoldTutorHand(false);
         }).AddTo(disposables);
     }
 
@@ -70,6 +71,7 @@ public sealed class LobbyTutorialService : Component
     {
         CurrentHint = type;
         tutorView!.EnableTutor(type, true);
+        uiService.Get<LobbyLevelView>()?.HoldTutorHand(true);
     }
 
     protected override void OnDestroyed() => disposables.Dispose();

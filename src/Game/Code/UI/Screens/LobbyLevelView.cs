@@ -49,14 +49,25 @@ public sealed class LobbyLevelView : UIScreen
     public IReadOnlyList<LevelPreviewUI> LevelPreviews => levelPreviews;
 
     private int CurrentLevelID => storageService.Data.LevelData.CurrentLevelID;
+    private bool firstWin;
+
+    /// <summary>
+    /// Holds back the pointer at play while <paramref name="held"/>: the lobby tutorial's hint comes first, so
+    /// the player is never shown two ways at once.
+    /// </summary>
+    public void HoldTutorHand(bool held)
+    {
+        bool shown = firstWin && !held;
+        TutorHand?.SetActive(shown);
+        if (shown) TutorHandAnimation?.Play();
+    }
 
     public override void Init()
     {
         base.Init();
         int current = CurrentLevelID;
-        bool firstWin = current == 1;
-        TutorHand?.SetActive(firstWin);
-        if (firstWin) TutorHandAnimation?.Play();
+        firstWin = current == 1;
+        HoldTutorHand(false);
 
         CreatePreviews(current);
         var level = LevelOf(current);
