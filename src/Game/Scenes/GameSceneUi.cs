@@ -468,7 +468,8 @@ internal static partial class GameSceneUi
 
     private static Button MapButton(Transform parent)
     {
-        var rect = Element(parent, "MapButton", Vector2.Zero, new Vector2(40f, 40f), new Vector2(150f, 150f), Vector2.Zero);
+        // The settings button's twin on the left: above the counters row, clear of the experience bar.
+        var rect = Element(parent, "MapButton", Vector2.Zero, new Vector2(30f, 34f), new Vector2(112f, 112f), Vector2.Zero);
         var image = AddImage(rect, Color.White, MapSprite.Value);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
