@@ -86,6 +86,26 @@ public class GameTutorialTests
     }
 
     [Fact]
+    public void A_first_shot_from_the_doorway_counts_the_enemies_of_the_room_it_woke()
+    {
+        using var f = new LevelFixture();
+        var tutorial = f.Run.Resolve<GameTutorialService>();
+        var door = f.Door("entrance", "hall");
+        // Into the door's trigger on the entrance side: the door opens and the hall wakes, the hero still outside it.
+        f.Teleport(door.Transform.Position + new Vector3(0f, 0f, -1.2f));
+        f.Run.Host.Frames(2);
+        f.Room("hall").Units[0].Transform.Position = door.Transform.Position + new Vector3(0f, 0f, 2f);
+        Assert.True(f.Room("hall").IsUnitsInited);
+        Assert.NotSame(f.Room("hall"), f.Level.CurrentRoom);
+
+        for (int i = 0; i < 600 && tutorial.Step == GameTutorialStep.WaitingForAttack; i++) f.Run.Host.Frames(1);
+
+        Assert.NotSame(f.Room("hall"), f.Level.CurrentRoom);
+        Assert.Equal(f.Room("hall").Units.Count(u => !u.Health.IsDead), tutorial.EnemiesAmount);
+        Assert.True(tutorial.EnemiesAmount > 0);
+    }
+
+    [Fact]
     public void Once_the_first_level_is_won_the_next_visit_shows_nothing()
     {
         using var f = new LevelFixture();

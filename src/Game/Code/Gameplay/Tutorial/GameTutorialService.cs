@@ -1,3 +1,4 @@
+using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
@@ -8,6 +9,7 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.UI;
 using R3;
+using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
 namespace _Game.Code.Gameplay.Tutorial;
 
@@ -80,7 +82,7 @@ public sealed class GameTutorialService : Component
         }
         Wait(GameTutorialStep.WaitingForAttack, hero.OnAttack, () =>
         {
-            EnemiesAmount = CountEnemiesInCurrentRoom();
+            EnemiesAmount = CountEnemiesWhereTheHeroAttacked(hero);
             AttackTutor?.SetActive(false);
             UpdateSouls();
             WaitForKill();
@@ -116,9 +118,14 @@ public sealed class GameTutorialService : Component
         stepSubscription = notification.Take(1).Subscribe(_ => then());
     }
 
-    private int CountEnemiesInCurrentRoom()
+    private int CountEnemiesWhereTheHeroAttacked(PlayerController hero)
     {
-        if (levelBuilder.CurrentLevel.CurrentRoom is not { } room) return 0;
+        var level = levelBuilder.CurrentLevel;
+        var room = level.CurrentRoom;
+        // From a doorway the hero shoots into the room it woke before it stands in it: that room is meant.
+        if (hero.AttackComponent.CurrentTarget is GameUnit target && room?.Units.Contains(target) != true)
+            room = level.Rooms.FirstOrDefault(r => r.Units.Contains(target)) ?? room;
+        if (room == null) return 0;
         int alive = 0;
         foreach (var unit in room.Units)
             if (!unit.Health.IsDead) alive++;
