@@ -50,6 +50,23 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void What_is_gathered_while_the_screen_shows_joins_its_lines_until_it_hides()
+    {
+        using var f = new LevelFixture();
+        var wallet = f.Run.Resolve<CurrencyService>();
+        var win = f.Screen<WinScreen>();
+
+        win.Show();
+        wallet.Add(CurrencyType.Soft, 25);
+        Assert.Equal(new[] { "Soft x25" }, ShownLines(win));
+        Assert.Equal("Collected in this level", win.Caption!.Value);
+
+        win.Hide();
+        wallet.Add(CurrencyType.Soft, 5);
+        Assert.Equal(new[] { "Soft x25" }, ShownLines(win));
+    }
+
+    [Fact]
     public void The_lose_screen_reports_the_failure_and_stores_nothing()
     {
         using var f = new LevelFixture();

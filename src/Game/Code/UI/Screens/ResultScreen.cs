@@ -39,12 +39,43 @@ public abstract class ResultScreen : UIScreen
         sceneService.LoadScene(SceneService.LOBBY);
     }
 
+    private bool followingWallet;
+
+    /// <summary>
+    /// Fills the lines and keeps them up to date while the screen shows: the boss room's chests throw their
+    /// pickups after the win, and what the hero gathers then belongs to the level's haul too.
+    /// </summary>
     protected void ShowRewards()
+    {
+        UpdateRewards();
+        if (followingWallet) return;
+        currencyService.OnAmountChanged += UpdateRewards;
+        followingWallet = true;
+    }
+
+    private void UpdateRewards()
     {
         foreach (var reward in Rewards) reward.SetAmount();
         if (Caption != null)
             Caption.Value = Rewards.Any(r => r.SceneObject.ActiveSelf) ? "Collected in this level" : "Nothing collected this time";
     }
 
-    protected override void OnDestroyed() => ContinueButton?.OnClick.RemoveAllListeners();
+    public override void Hide()
+    {
+        StopFollowingWallet();
+        base.Hide();
+    }
+
+    private void StopFollowingWallet()
+    {
+        if (!followingWallet) return;
+        currencyService.OnAmountChanged -= UpdateRewards;
+        followingWallet = false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        StopFollowingWallet();
+        ContinueButton?.OnClick.RemoveAllListeners();
+    }
 }
