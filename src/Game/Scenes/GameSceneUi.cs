@@ -285,12 +285,12 @@ internal static partial class GameSceneUi
     private static readonly Color TabChosen = Color.FromHex("#B87A14");
 
     /// <summary>
-    /// The options card over a dimmed level: two tabs (the three switches, the keys), the privacy page, the way
+    /// The options card over a dimmed level or lobby: two tabs (the three switches, the keys), the privacy page, the way
     /// out to the lobby and the close button, stacked so a hidden row leaves no gap.
     /// </summary>
     public static OptionsScreenView OptionsScreen(Transform screens)
     {
-        // Over everything else in a level: a perk choice or the map may come up while it is open.
+        // Over everything else in a level (a perk choice or the map may come up while it is open) and in the lobby.
         var canvas = ScreenCanvas(screens, "OptionsScreenView", sortOrder: 60);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
         AddImage(Stretched(canvas.Transform, "Dim"), Color.Black.WithAlpha(0.7f));
@@ -476,6 +476,7 @@ internal static partial class GameSceneUi
         return button;
     }
 
+    /// <summary>The cog at the top right that opens the options screen, and Escape beside it.</summary>
     private static Button SettingsButton(Transform parent)
     {
         // Above the counters row and clear of the experience bar.
@@ -483,6 +484,7 @@ internal static partial class GameSceneUi
         var image = AddImage(rect, Color.White, GearSprite.Value);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        rect.SceneObject.AddComponent(new OptionsKey { SettingsButton = button });
         return button;
     }
 

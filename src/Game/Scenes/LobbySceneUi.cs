@@ -39,6 +39,7 @@ internal static partial class GameSceneUi
         SelectUnitOverlay(screens);
         Hidden<UnitUpgradeView>(screens, "UnitUpgradeView");
         LobbyTutorialHints(screens, tutorial);
+        OptionsScreen(screens);
     }
 
     public static LobbyMainView LobbyMain(Transform screens, Func<CurrencyType, Sprite?> icon)
@@ -54,9 +55,12 @@ internal static partial class GameSceneUi
         var shopTab = Tab(bar.Transform, "ShopTab", "SHOP", 1f, ShopSprite.Value, startsShown: false, unlockLevel: 0, out var shopAnim);
         var mark = Element(shopTab.Transform, "NewUnitVisual", new Vector2(1f, 0f), new Vector2(-18f, -14f), new Vector2(64f, 64f), new Vector2(1f, 0f));
         AddImage(mark, Color.White, NewMarkSprite.Value).RaycastTarget = false;
+        // Right of the experience bar and the wallet, above the globe.
+        var settings = SettingsButton(canvas.Transform);
 
         return canvas.SceneObject.AddComponent(new LobbyMainView
         {
+            SettingsButton = settings,
             SoftCurrency = soft,
             KeyCurrency = key,
             ExperienceLabel = experience,

@@ -13,7 +13,7 @@ using Signal = R3.Unit;
 namespace _Game.Code.UI.Screens;
 
 /// <summary>
-/// The lobby's frame: the wallet, the experience bar and the two tabs (the next level, the shop). Opening it
+/// The lobby's frame: the wallet, the experience bar, the settings cog and the two tabs (the next level, the shop). Opening it
 /// hands over what the last win stored: the soft reward goes into the wallet at once and the experience into the
 /// total, and each reaches its counter when its burst of icons has landed.
 /// </summary>
@@ -34,6 +34,8 @@ public sealed class LobbyMainView : UIScreen
     public UIAmountView? SoftCurrency { get; set; }
     public UIAmountView? KeyCurrency { get; set; }
     public UIExperienceLabel? ExperienceLabel { get; set; }
+    /// <summary>Editor reference: the cog that opens the options screen.</summary>
+    public Button? SettingsButton { get; set; }
     public Button? ShopButton { get; set; }
     public Button? LevelSelectButton { get; set; }
     /// <summary>The "new" mark on the shop tab.</summary>
@@ -60,6 +62,7 @@ public sealed class LobbyMainView : UIScreen
         subscribed = true;
         ShopButton?.OnClick.AddListener(ShowShop);
         LevelSelectButton?.OnClick.AddListener(ShowLevelSelect);
+        SettingsButton?.OnClick.AddListener(OpenSettings);
 
         experienceService.Init();
         ExperienceLabel?.Init();
@@ -126,6 +129,8 @@ public sealed class LobbyMainView : UIScreen
         if (ShopButton?.TargetGraphic is Image image && SelectedTab != null) image.Sprite = SelectedTab;
     }
 
+    public void OpenSettings() => uiService.Get<OptionsScreenView>()?.Show();
+
     public void SetEnabledNewUnitVisuals(bool isEnabled) => NewUnitVisual?.SetActive(isEnabled);
 
     private static void Play(RewardBurst? burst, Action landed)
@@ -141,6 +146,7 @@ public sealed class LobbyMainView : UIScreen
         if (subscribed) currencyService.OnAmountChanged -= UpdateVisuals;
         ShopButton?.OnClick.RemoveAllListeners();
         LevelSelectButton?.OnClick.RemoveAllListeners();
+        SettingsButton?.OnClick.RemoveAllListeners();
         onEnteredToShop.Dispose();
     }
 }

@@ -74,21 +74,9 @@ public sealed class MainScreenView : UIScreen
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.Escape)) ToggleSettings();
         // M or the pad's north button opens the map, so it needs no mouse; not while a screen waits for an answer.
         if (!input.GetKeyDown(Key.M) && !input.GetKeyDown(Key.GamepadNorth)) return;
         if (IsShowed && MapButton is { IsActiveAndEnabled: true } map && World.UI.FindSubmitTarget() == null) map.Submit();
-    }
-
-    /// <summary>
-    /// Escape: closes the options screen as its close button does, or opens it as the settings button does,
-    /// but not over a screen that waits for an answer.
-    /// </summary>
-    private void ToggleSettings()
-    {
-        var options = uiService.Get<OptionsScreenView>();
-        if (options is { IsShowed: true }) options.Close();
-        else if (IsShowed && SettingsButton is { IsActiveAndEnabled: true } settings && World.UI.FindSubmitTarget() == null) settings.Submit();
     }
 
     /// <summary>Every counter jumps to the wallet's amount.</summary>

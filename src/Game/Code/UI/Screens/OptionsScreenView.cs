@@ -11,8 +11,9 @@ using Engine.UI;
 namespace _Game.Code.UI.Screens;
 
 /// <summary>
-/// The options overlay of a level: music, sound and vibration switches kept in the save's settings, the privacy
-/// page, the way out to the lobby and a close that waits for the screen's hiding animation.
+/// The options overlay of a level and of the lobby: music, sound and vibration switches kept in the save's
+/// settings, the privacy page, the way out to the lobby (in a level) and a close that waits for the screen's
+/// hiding animation.
 /// </summary>
 public sealed class OptionsScreenView : UIScreen
 {
@@ -42,7 +43,8 @@ public sealed class OptionsScreenView : UIScreen
     {
         base.Init();
         ExitToLobbyButton?.OnClick.AddListener(ExitToLobby);
-        ExitToLobbyButton?.SceneObject.SetActive(storageService.Data.LevelData.CurrentLevelID != 0);
+        // No way out of the first level, and none to where the player already is.
+        ExitToLobbyButton?.SceneObject.SetActive(storageService.Data.LevelData.CurrentLevelID != 0 && World.Scenes.ActiveSceneName != SceneService.LOBBY);
         var settings = storageService.Data.GameSettings;
         MusicToggle?.SetState(settings.MusicIsEnabled);
         SoundToggle?.SetState(settings.SoundIsEnabled);
