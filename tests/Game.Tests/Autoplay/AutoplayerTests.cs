@@ -43,6 +43,28 @@ public class AutoplayerTests
     }
 
     [Fact]
+    public void Stepped_back_out_of_a_cleared_room_it_still_sees_that_rooms_way_on()
+    {
+        using var f = new Game.Tests.Levels.LevelFixture();
+        f.WalkInto(f.Door("entrance", "hall"));
+        f.KillAll(f.Room("hall"));
+        f.Seconds(10f);
+        var entranceCentre = f.Room("entrance").Transform.Position;
+        f.Teleport(entranceCentre);
+        // Nothing over the level: the map that opened at the start and the perk choice of the clear.
+        f.Level.MapScreen.Hide();
+        f.Screen<_Game.Code.UI.Perks.PerkSelectScreen>().Hide();
+        f.Run.Host.Frames(2);
+        Assert.Same(f.Room("hall"), f.Level.CurrentRoom);
+
+        var sight = new Sight();
+        new SightReader(f.Run.World).Read(sight);
+
+        var exit = Assert.Single(sight.Exits);
+        Assert.Equal(f.Door("hall", "boss").Transform.Position, exit.Position);
+    }
+
+    [Fact]
     public void Without_its_input_reaching_the_game_it_changes_nothing()
     {
         var (run, player) = Play(wired: false);

@@ -78,6 +78,8 @@ public sealed partial class SightReader
         foreach (var pickup in world.FindAll<WorldCurrency>())
             if (!pickup.IsPickuped && Inside(bounds, pickup.Transform.Position, 1f)) sight.Pickups.Add(pickup.Transform.Position);
         ReadExits(sight, level, room);
+        // Stepped back out through the door it came in by (after a pickup, say): the way on is from the room it entered.
+        if (sight.Exits.Count == 0 && level.CurrentRoom is { } entered && entered != room) ReadExits(sight, level, entered);
         ReadCamp(sight, hero, bounds);
     }
 
