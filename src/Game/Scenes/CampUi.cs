@@ -42,6 +42,9 @@ internal static class CampUi
 
         var list = Element(card.Transform, "Cards", new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(CardWidth, 0f), new Vector2(0.5f, 0f));
         list.SceneObject.AddComponent(new VerticalLayout { Spacing = 24f });
+        var nothing = Element(card.Transform, "NothingToBuild", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(CardWidth, 200f), new Vector2(0.5f, 0f));
+        AddText(nothing, "EVERYTHING IS BUILT", 64f, Ink.WithAlpha(0.7f)).Shadow = TextShadow;
+        nothing.SceneObject.SetActive(false);
 
         var closeRect = Element(card.Transform, "CloseButton", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 140f), new Vector2(0.5f, 1f));
         var closeImage = AddImage(closeRect, ButtonFill, SpriteFactory.RoundedPanel(48), ImageType.Sliced);
@@ -55,6 +58,7 @@ internal static class CampUi
             CardTemplate = CardTemplate(silver),
             CardsHolder = list.Transform,
             CloseButton = close,
+            NothingToBuild = nothing.SceneObject,
             BaseTicketView = wallet.SceneObject.AddComponent(new UIAmountView { TextAmount = amount }),
         });
     }

@@ -81,6 +81,21 @@ public class BuildingScreenTests
         f.Level.UnitSpawners[0].Init();
         screen.Show();
         Assert.Equal(new[] { "Ghosts" }, screen.Cards.Select(c => c.Config.Name));
+        Assert.False(screen.NothingToBuild!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_everything_is_built_the_screen_says_so_instead_of_showing_a_blank_card()
+    {
+        using var f = new CampFixture(Barracks(1), withGhosts: false);
+        var screen = Screen(f);
+        screen.Show();
+        Assert.False(screen.NothingToBuild!.ActiveSelf);
+
+        f.Level.UnitSpawners[0].Init();
+        screen.Show();
+        Assert.Empty(screen.Cards);
+        Assert.True(screen.NothingToBuild.ActiveSelf);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ internal sealed class CampFixture : IDisposable
     public readonly ScriptedInputBackend Input = new();
 
     /// <param name="withExit">A room north of the camp, behind a door in its north wall.</param>
-    public CampFixture(CampLayout? camp = null, IReadOnlyList<BaseUpgradeData>? upgrades = null, bool withExit = false)
+    public CampFixture(CampLayout? camp = null, IReadOnlyList<BaseUpgradeData>? upgrades = null, bool withExit = false, bool withGhosts = true)
     {
         Game.Run.World.Input.Backend = Input;
         var room = RoomAt("camp", -20, -20, w: 40, d: 40, to: withExit ? new[] { "north" } : null) with { Camp = camp ?? new CampLayout() };
@@ -39,7 +39,9 @@ internal sealed class CampFixture : IDisposable
             {
                 Spawners = new SpawnerStorageConfig
                 {
-                    Data = new[] { new SpawnerData(new[] { 5, 10, 15 }, 0, Barracks), new SpawnerData(new[] { 7 }, 0, Ghosts) },
+                    Data = withGhosts
+                        ? new[] { new SpawnerData(new[] { 5, 10, 15 }, 0, Barracks), new SpawnerData(new[] { 7 }, 0, Ghosts) }
+                        : new[] { new SpawnerData(new[] { 5, 10, 15 }, 0, Barracks) },
                 },
                 Upgrades = upgrades ?? new[] { new BaseUpgradeData(2, 10), new BaseUpgradeData(3, 20) },
             },

@@ -34,6 +34,8 @@ public sealed class SelectBuildingView : UIScreen
     public Transform CardsHolder { get; set; } = null!;
     public Button? CloseButton { get; set; }
     public UIAmountView? BaseTicketView { get; set; }
+    /// <summary>Editor reference: the line that says so when every card has gone, so the screen is never a blank card.</summary>
+    public SceneObject? NothingToBuild { get; set; }
 
     public IReadOnlyList<UIBuildingCard> Cards => cards;
     public Observable<Signal> OnSpawnerBuyed => onSpawnerBuyed;
@@ -81,6 +83,7 @@ public sealed class SelectBuildingView : UIScreen
             card.SceneObject.Destroy();
             cards.RemoveAt(i);
         }
+        NothingToBuild?.SetActive(cards.Count == 0);
     }
 
     /// <summary>A base upgrade's hand-out: its reward in base tickets, and the screen up.</summary>
