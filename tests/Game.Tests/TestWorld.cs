@@ -15,8 +15,14 @@ public sealed class TestWorld : IDisposable
         World.Log.AddSink(Log);
     }
 
-    /// <summary>A fresh folder name under the system's temporary folder; nothing is created.</summary>
-    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"));
+    /// <summary>
+    /// The tests' own folder under the system's temporary folder, one per user: a run as another user on the same
+    /// machine could not write into the folder this one made.
+    /// </summary>
+    public static readonly string TempRoot = Path.Combine(Path.GetTempPath(), "sl-game-tests-" + Environment.UserName);
+
+    /// <summary>A fresh folder name under <see cref="TempRoot"/>; nothing is created.</summary>
+    public static string NewDataDir() => Path.Combine(TempRoot, Guid.NewGuid().ToString("N"));
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

@@ -11,7 +11,7 @@ internal sealed class DataFolder : IDisposable
 
     public DataFolder()
     {
-        root = IOPath.Combine(IOPath.GetTempPath(), "sl-data-tests", Guid.NewGuid().ToString("N"));
+        root = TestWorld.NewDataDir();
         Folder = IOPath.Combine(root, "Data");
         foreach (var file in Directory.EnumerateFiles(Shipped, "*", SearchOption.AllDirectories))
         {

@@ -42,7 +42,7 @@ public class InitialSaveDataTests
     [Fact]
     public void A_missing_file_is_named_as_the_data_names_it_not_by_its_full_path()
     {
-        var path = Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N"), "InitialSaveData.json");
+        var path = Path.Combine(TestWorld.NewDataDir(), "InitialSaveData.json");
         var e = Assert.Throws<InitialSaveDataException>(() => InitialSaveData.Load(path));
         Assert.Equal($"{DisplayName(path)}: $: file not found", e.Message);
     }
@@ -70,7 +70,7 @@ public class InitialSaveDataTests
 
     private static void WithBytes(byte[] content, Action<string> test)
     {
-        var path = Path.Combine(Path.GetTempPath(), "sl-game-tests", Guid.NewGuid().ToString("N") + ".json");
+        var path = TestWorld.NewDataDir() + ".json";
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, content);
         try
