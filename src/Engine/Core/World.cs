@@ -79,8 +79,20 @@ public sealed class World : IDisposable
     public Container? ProjectContainer { get; internal set; }
 
     public IReadOnlyList<SceneObject> RootObjects => rootObjects;
-    /// <summary>Live components in creation order (destroyed ones are dropped at the end of each frame).</summary>
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>Live components in creation order (those destroyed by the end of a frame are gone).</summary>
+    public IReadOnlyList<Component> Components
+    {
+        get
+        {
+            // Only this list: the step lists may be under a step's loop.
+            if (componentsHoldDestroyed)
+            {
+                componentsHoldDestroyed = false;
+                components.RemoveAll(static c => c.IsDestroyed);
+            }
+            return components;
+        }
+    }
     public bool QuitRequested => App.QuitRequested;
 
     /// <summary>Makes this world the current one of the calling thread.</summary>
@@ -185,6 +197,27 @@ public sealed class World : IDisposable
             foreach (var obj in objectsDestroyedNow) obj.FinishDestroy();
             objectsDestroyedNow.Clear();
         }
+        // The lists hold every component of a crowd: a sweep reads each of them, so it waits until the destroyed
+        // make up a share of the lists (the steps pass over them meanwhile, as they are not running).
+        if (destroyedInLists * SweepShare > components.Count) SweepDestroyed();
+    }
+
+    // Destroyed components may stay in the lists until they are one in this many.
+    private const int SweepShare = 8;
+    private int destroyedInLists;
+
+    private bool componentsHoldDestroyed;
+
+    internal void CountDestroyed()
+    {
+        destroyedInLists++;
+        componentsHoldDestroyed = true;
+    }
+
+    private void SweepDestroyed()
+    {
+        destroyedInLists = 0;
+        componentsHoldDestroyed = false;
         components.RemoveAll(static c => c.IsDestroyed);
         framed.RemoveAll(static c => c.IsDestroyed);
         lateFramed.RemoveAll(static c => c.IsDestroyed);
