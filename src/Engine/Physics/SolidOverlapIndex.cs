@@ -62,9 +62,11 @@ internal sealed class SolidOverlapIndex
             var visitor = new Finds(this, layer.Places);
             layer.Grid.ForEachNear(query, -1, layers, ref visitor);
         }
-        Array.Sort(found, 0, foundCount);
-        for (int i = 0; i < foundCount; i++)
-            if (!report(ordered[found[i]])) return;
+        // Handed over smallest place first from a heap: a query that stops after its first few (a buffer of 10
+        // among a hundred finds) pays for those few, not for sorting them all.
+        PlaceHeap.Build(found, foundCount);
+        for (int left = foundCount; left > 0; left--)
+            if (!report(ordered[PlaceHeap.Pop(found, left)])) return;
     }
 
     /// <summary>The largest share of a wanted layer's grid the box covers.</summary>
@@ -125,6 +127,39 @@ internal sealed class SolidOverlapIndex
         layerOf[orderedCount] = layer;
         (byLayer[layer] ??= new Layer()).Add(orderedCount++);
         return true;
+    }
+
+    /// <summary>A binary min-heap of places kept in the front of an array.</summary>
+    private static class PlaceHeap
+    {
+        public static void Build(int[] heap, int count)
+        {
+            for (int i = count / 2 - 1; i >= 0; i--) SiftDown(heap, i, count);
+        }
+
+        /// <summary>Takes the smallest of the first <paramref name="count"/>; the heap is then one shorter.</summary>
+        public static int Pop(int[] heap, int count)
+        {
+            int top = heap[0];
+            heap[0] = heap[count - 1];
+            SiftDown(heap, 0, count - 1);
+            return top;
+        }
+
+        private static void SiftDown(int[] heap, int i, int count)
+        {
+            int item = heap[i];
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= count) break;
+                if (child + 1 < count && heap[child + 1] < heap[child]) child++;
+                if (heap[child] >= item) break;
+                heap[i] = heap[child];
+                i = child;
+            }
+            heap[i] = item;
+        }
     }
 
     /// <summary>The solids of one layer on their grid, as their places in the tree's order.</summary>
