@@ -24,7 +24,10 @@ public sealed class PhysicsWorld
     private readonly ContactBroadPhase broadPhase = new();
     private readonly AWorld plane;
     private readonly SolidOverlapIndex solids;
+    // In the order they joined; a collider that leaves leaves a hole, closed up at the next read of the list
+    // (shots join and leave their pools every step: each leave would otherwise search and shift the whole list).
     private readonly List<Collider> colliders = new();
+    private int colliderHoles;
     private readonly List<Rigidbody> rigidbodies = new();
     // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
     private readonly List<Transform> movedTransforms = new();
@@ -67,7 +70,28 @@ public sealed class PhysicsWorld
     public float GroundHeight { get; set; }
 
     /// <summary>Colliders taking part in the world, in the order they joined.</summary>
-    public IReadOnlyList<Collider> Colliders => colliders;
+    public IReadOnlyList<Collider> Colliders
+    {
+        get
+        {
+            if (colliderHoles > 0) CloseColliderHoles();
+            return colliders;
+        }
+    }
+
+    private void CloseColliderHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == null) continue;
+            c.WorldSlot = kept;
+            colliders[kept++] = c;
+        }
+        colliders.RemoveRange(kept, colliders.Count - kept);
+        colliderHoles = 0;
+    }
 
     internal void Step(float dt)
     {
@@ -228,6 +252,7 @@ public sealed class PhysicsWorld
         c.SyncedVersion = t.Version;
         t.ColliderCount++;
         AttachShape(c, t.LossyScale);
+        c.WorldSlot = colliders.Count;
         colliders.Add(c);
     }
 
@@ -238,7 +263,9 @@ public sealed class PhysicsWorld
         c.Transform.ColliderCount--;
         c.Body = null;
         c.Fixture = null;
-        colliders.Remove(c);
+        colliders[c.WorldSlot] = null!;
+        c.WorldSlot = -1;
+        colliderHoles++;
     }
 
     /// <summary>
@@ -300,7 +327,7 @@ public sealed class PhysicsWorld
 
     private void RefilterAll()
     {
-        foreach (var c in colliders) Refilter(c);
+        foreach (var c in Colliders) Refilter(c);
     }
 
     private static bool InContact(Collider a, Collider b)
@@ -328,6 +355,8 @@ public sealed class PhysicsWorld
     /// <summary>Brings the bodies of the transforms that changed since the last sync to where they now are.</summary>
     internal void SyncTransforms()
     {
+        if (movedTransforms.Count == 0) return;
+        Body? lastMoved = null;
         for (int i = 0; i < movedTransforms.Count; i++)
         {
             var t = movedTransforms[i];
@@ -339,18 +368,26 @@ public sealed class PhysicsWorld
             {
                 if (components[k] is not Collider c) continue;
                 if (c.Body != null) left--;
-                Sync(c);
+                if (Sync(c, findContacts: false)) lastMoved = c.Body;
             }
         }
         movedTransforms.Clear();
+        // The plane engine looks for the new contacts of every moved body at once: placing the last one again
+        // where it stands runs its one search, where each placement would run its own.
+        if (lastMoved != null)
+        {
+            var at = lastMoved.Position;
+            lastMoved.SetTransform(ref at, lastMoved.Rotation);
+        }
     }
 
     internal void SyncNow(Collider c) => Sync(c);
 
-    private static void Sync(Collider c)
+    /// <summary>Moves the collider's body to its transform; whether it had to.</summary>
+    private static bool Sync(Collider c, bool findContacts = true)
     {
         var t = c.Transform;
-        if (c.Body == null || t.Version == c.SyncedVersion) return;
+        if (c.Body == null || t.Version == c.SyncedVersion) return false;
         c.SyncedVersion = t.Version;
         var scale = t.LossyScale;
         if (scale != c.BuiltScale)
@@ -358,7 +395,10 @@ public sealed class PhysicsWorld
             c.Body.Remove(c.Fixture!);
             AttachShape(c, scale);
         }
-        c.Body.SetTransform(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation));
+        var position = GroundPlane.ToPlane(t.Position);
+        if (findContacts) c.Body.SetTransform(ref position, GroundPlane.Angle(t.Rotation));
+        else c.Body.SetTransformIgnoreContacts(ref position, GroundPlane.Angle(t.Rotation));
+        return true;
     }
 
     private void PrepareRigidbody(Rigidbody rb)
