@@ -45,6 +45,10 @@ public class Projectile : Component
     private UnitID dealerID;
     private Action? onComplete;
     private bool isSpent;
+    // The collider, side and registry count of the last pass over the shooter's side.
+    private Collider? ownSideCollider;
+    private ETeam ownSideTeam;
+    private int ownSideRegistrations;
 
     /// <summary>Editor fields.</summary>
     public float HitOffset { get; set; }
@@ -102,12 +106,20 @@ public class Projectile : Component
     {
         if (projectileCollider == null) return;
         var physics = World.Physics;
-        var registered = unitsService.RegisteredUnits;
-        for (int i = 0; i < registered.Count; i++)
+        // A pooled shot fired again already ignores every unit of its side that was living at its last shot; the
+        // living ones now are among them unless units have been registered since (the dead do not come back).
+        if (ownSideCollider != projectileCollider || ownSideTeam != team || ownSideRegistrations != unitsService.RegistrationCount)
         {
-            var unit = registered[i];
-            if (unit.Team != team || unit.Health.IsDead || unit.OwnCollider == null) continue;
-            physics.IgnoreCollision(projectileCollider, unit.OwnCollider);
+            var registered = unitsService.RegisteredUnits;
+            for (int i = 0; i < registered.Count; i++)
+            {
+                var unit = registered[i];
+                if (unit.Team != team || unit.Health.IsDead || unit.OwnCollider == null) continue;
+                physics.IgnoreCollision(projectileCollider, unit.OwnCollider);
+            }
+            ownSideCollider = projectileCollider;
+            ownSideTeam = team;
+            ownSideRegistrations = unitsService.RegistrationCount;
         }
         if (team == ETeam.Player && levelBuilder.CurrentLevel?.Player?.OwnCollider is { } hero)
             physics.IgnoreCollision(projectileCollider, hero);
