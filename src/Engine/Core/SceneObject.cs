@@ -30,6 +30,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
     /// <summary>True from the moment destruction is asked for, though the object leaves at the end of the frame.</summary>
     public bool IsDestroyed { get; private set; }
+    /// <summary>Where the object stands among the world's roots, -1 while it has a parent.</summary>
+    internal int RootSlot { get; set; } = -1;
     /// <summary>Survives scene loads.</summary>
     public bool IsKeptAlive { get; private set; }
     /// <summary>Name of the scene that built the object (empty for objects made outside a scene load).</summary>

@@ -37,6 +37,29 @@ public class LifecycleTests
         Assert.DoesNotContain(obj, t.World.RootObjects);
     }
 
+    [Fact]
+    public void A_few_destroyed_in_a_crowd_stop_at_once_and_leave_the_lists_while_the_roots_keep_their_order()
+    {
+        using var t = new TestWorld();
+        var probes = Enumerable.Range(0, 40).Select(i => new SceneObject("probe-" + i).AddComponent<Probe>()).ToList();
+        t.Frame();
+        probes[3].SceneObject.Destroy();
+        t.Frame();
+        foreach (var p in probes) p.Calls.Clear();
+        t.Frame();
+        Assert.Empty(probes[3].Calls);
+        Assert.All(probes.Where((_, i) => i != 3), p => Assert.Equal(new[] { "frame", "late" }, p.Calls));
+        Assert.DoesNotContain(probes[3], t.World.Components);
+
+        var moved = probes[1].SceneObject;
+        moved.Transform.SetParent(probes[0].Transform);
+        Assert.DoesNotContain(moved, t.World.RootObjects);
+        moved.Transform.SetParent(null);
+        var order = t.World.RootObjects.Where(r => r.Name.StartsWith("probe-")).Select(r => r.Name).ToList();
+        var expected = Enumerable.Range(0, 40).Where(i => i != 1 && i != 3).Select(i => "probe-" + i).Append("probe-1");
+        Assert.Equal(expected, order);
+    }
+
     private class Stepper : Component
     {
         public static readonly List<string> Order = new();
