@@ -355,8 +355,9 @@ public sealed class PhysicsWorld
     /// <summary>Brings the bodies of the transforms that changed since the last sync to where they now are.</summary>
     internal void SyncTransforms()
     {
-        if (movedTransforms.Count == 0) return;
-        Body? lastMoved = null;
+        // Each placement but the last leaves the new contacts alone; the last looks for those of all of them at
+        // once, where each placement would run its own search.
+        Collider? held = null;
         for (int i = 0; i < movedTransforms.Count; i++)
         {
             var t = movedTransforms[i];
@@ -368,37 +369,34 @@ public sealed class PhysicsWorld
             {
                 if (components[k] is not Collider c) continue;
                 if (c.Body != null) left--;
-                if (Sync(c, findContacts: false)) lastMoved = c.Body;
+                if (!NeedsSync(c)) continue;
+                if (held != null) Sync(held, findContacts: false);
+                held = c;
             }
         }
         movedTransforms.Clear();
-        // The plane engine looks for the new contacts of every moved body at once: placing the last one again
-        // where it stands runs its one search, where each placement would run its own.
-        if (lastMoved != null)
-        {
-            var at = lastMoved.Position;
-            lastMoved.SetTransform(ref at, lastMoved.Rotation);
-        }
+        if (held != null) Sync(held, findContacts: true);
     }
 
     internal void SyncNow(Collider c) => Sync(c);
 
-    /// <summary>Moves the collider's body to its transform; whether it had to.</summary>
-    private static bool Sync(Collider c, bool findContacts = true)
+    private static bool NeedsSync(Collider c) => c.Body != null && c.Transform.Version != c.SyncedVersion;
+
+    /// <summary>Moves the collider's body to its transform if it is elsewhere; <paramref name="findContacts"/> looks for its new contacts at once.</summary>
+    private static void Sync(Collider c, bool findContacts = true)
     {
+        if (!NeedsSync(c)) return;
         var t = c.Transform;
-        if (c.Body == null || t.Version == c.SyncedVersion) return false;
         c.SyncedVersion = t.Version;
         var scale = t.LossyScale;
         if (scale != c.BuiltScale)
         {
-            c.Body.Remove(c.Fixture!);
+            c.Body!.Remove(c.Fixture!);
             AttachShape(c, scale);
         }
         var position = GroundPlane.ToPlane(t.Position);
-        if (findContacts) c.Body.SetTransform(ref position, GroundPlane.Angle(t.Rotation));
-        else c.Body.SetTransformIgnoreContacts(ref position, GroundPlane.Angle(t.Rotation));
-        return true;
+        if (findContacts) c.Body!.SetTransform(ref position, GroundPlane.Angle(t.Rotation));
+        else c.Body!.SetTransformIgnoreContacts(ref position, GroundPlane.Angle(t.Rotation));
     }
 
     private void PrepareRigidbody(Rigidbody rb)
