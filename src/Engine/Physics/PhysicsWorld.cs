@@ -515,7 +515,7 @@ public sealed class PhysicsWorld
         probe.ComputeAABB(out var box, ref probeTransform, 0);
         // Without triggers the solids alone are searched, in the order the tree reports them (the same finds).
         if (includeTriggers) plane.QueryAABB(overlapCallback, ref box);
-        else solids.Query(box, mask, solidCallback, limit != int.MaxValue);
+        else solids.Query(box, probeTransform.p, probe.Radius, mask, solidCallback, limit != int.MaxValue);
     }
 
     private bool CollectOverlap(Fixture fixture) => CollectCollider((Collider)fixture.Tag);

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;
 
@@ -29,6 +30,9 @@ internal sealed class SolidOverlapIndex
     private int[] found = new int[64];
     private int foundCount;
     private int builtVersion = -1;
+    private const float ReachSlack = 1e-3f;
+    private AVector2 circleCentre;
+    private float reachSquared;
 
     internal SolidOverlapIndex(ContactBroadPhase broadPhase)
     {
@@ -38,11 +42,17 @@ internal sealed class SolidOverlapIndex
 
     /// <summary>
     /// Calls <paramref name="report"/> with each solid collider on one of <paramref name="layers"/> whose tree box
-    /// meets <paramref name="query"/>, in the tree's order, until it returns false.
+    /// meets <paramref name="query"/>, the box of the circle at <paramref name="centre"/>, in the tree's order,
+    /// until it returns false. A collider whose tree box the circle itself does not reach is passed over: its shape,
+    /// inside that box, cannot meet the circle, so the report would only turn it down.
     /// </summary>
-    public void Query(in AABB query, int layers, Func<Collider, bool> report, bool limited)
+    public void Query(in AABB query, AVector2 centre, float radius, int layers, Func<Collider, bool> report, bool limited)
     {
         EnsureBuilt();
+        circleCentre = centre;
+        // A hair wider than the circle, so float rounding of the boxes never drops a shape the report would keep.
+        float reach = radius + ReachSlack;
+        reachSquared = reach * reach;
         int wanted = layers & presentLayers;
         if (wanted == 0) return;
         if (limited && CoverOf(query, wanted) >= ScanInOrderCover)
@@ -51,7 +61,7 @@ internal sealed class SolidOverlapIndex
             for (int i = 0; i < orderedCount; i++)
             {
                 var box = boxes[i];
-                if ((layers & (1 << layerOf[i])) != 0 && AABB.TestOverlap(ref q, ref box) && !report(ordered[i])) return;
+                if ((layers & (1 << layerOf[i])) != 0 && AABB.TestOverlap(ref q, ref box) && Reaches(i) && !report(ordered[i])) return;
             }
             return;
         }
@@ -80,7 +90,20 @@ internal sealed class SolidOverlapIndex
 
     private readonly struct Finds(SolidOverlapIndex index, int[] places) : IFootprintVisitor
     {
-        public void Visit(int near) => index.Add(places[near]);
+        public void Visit(int near)
+        {
+            int place = places[near];
+            if (index.Reaches(place)) index.Add(place);
+        }
+    }
+
+    /// <summary>Whether the query's circle reaches the tree box of the solid at <paramref name="place"/>.</summary>
+    private bool Reaches(int place)
+    {
+        ref readonly var box = ref boxes[place];
+        float dx = MathF.Max(0f, MathF.Max(box.LowerBound.X - circleCentre.X, circleCentre.X - box.UpperBound.X));
+        float dy = MathF.Max(0f, MathF.Max(box.LowerBound.Y - circleCentre.Y, circleCentre.Y - box.UpperBound.Y));
+        return dx * dx + dy * dy <= reachSquared;
     }
 
     private void Add(int place)
