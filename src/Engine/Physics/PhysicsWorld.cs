@@ -370,22 +370,44 @@ public sealed class PhysicsWorld
                 if (components[k] is not Collider c) continue;
                 if (c.Body != null) left--;
                 if (!NeedsSync(c)) continue;
-                if (held != null) Sync(held, findContacts: false);
+                if (held != null) Place(held, findContacts: false);
                 held = c;
             }
         }
         movedTransforms.Clear();
-        if (held != null) Sync(held, findContacts: true);
+        if (held != null) Place(held, findContacts: true);
     }
 
     internal void SyncNow(Collider c) => Sync(c);
 
-    private static bool NeedsSync(Collider c) => c.Body != null && c.Transform.Version != c.SyncedVersion;
-
-    /// <summary>Moves the collider's body to its transform if it is elsewhere; <paramref name="findContacts"/> looks for its new contacts at once.</summary>
-    private static void Sync(Collider c, bool findContacts = true)
+    private static void Sync(Collider c)
     {
-        if (!NeedsSync(c)) return;
+        if (NeedsSync(c)) Place(c, findContacts: true);
+    }
+
+    /// <summary>
+    /// Whether the body has to be placed again: its transform changed since the last sync, and not merely by a turn
+    /// that leaves its footprint as it is (a static circle round the body's origin: a unit facing its target).
+    /// </summary>
+    private static bool NeedsSync(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return false;
+        var t = c.Transform;
+        int version = t.Version;
+        if (version == c.SyncedVersion) return false;
+        if (body.BodyType == BodyType.Static && c.Fixture?.Shape is CircleShape { Position: { X: 0f, Y: 0f } }
+            && t.LossyScale == c.BuiltScale && GroundPlane.ToPlane(t.Position) == body.Position)
+        {
+            c.SyncedVersion = version;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Moves the collider's body to its transform; <paramref name="findContacts"/> looks for its new contacts at once.</summary>
+    private static void Place(Collider c, bool findContacts)
+    {
         var t = c.Transform;
         c.SyncedVersion = t.Version;
         var scale = t.LossyScale;
