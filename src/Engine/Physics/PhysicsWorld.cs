@@ -196,6 +196,17 @@ public sealed class PhysicsWorld
         Refilter(b);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> pairs that <paramref name="first"/> is about to ignore as the first
+    /// collider of each (a shot passing through its side), so its set is sized once instead of growing step by step.
+    /// </summary>
+    public void ReserveIgnores(Collider first, int count)
+    {
+        if (first == null || count <= 0) return;
+        var set = first.IgnoredColliders ??= new HashSet<Collider>(count, ReferenceEqualityComparer.Instance);
+        set.EnsureCapacity(set.Count + count);
+    }
+
     /// <summary>Whether the pair is ignored; a destroyed collider has no pairs.</summary>
     public bool IsCollisionIgnored(Collider a, Collider b) => !a.IsDestroyed && !b.IsDestroyed && IsIgnoredPair(a, b);
 

@@ -111,11 +111,13 @@ public class Projectile : Component
         if (ownSideCollider != projectileCollider || ownSideTeam != team || ownSideRegistrations != unitsService.RegistrationCount)
         {
             var registered = unitsService.RegisteredUnits;
+            // A new shot's set is sized for its side (and the hero) at once: hundreds of units in a crowd.
+            if (ownSideCollider != projectileCollider) physics.ReserveIgnores(projectileCollider, CountOwnSide(registered, team) + 1);
             for (int i = 0; i < registered.Count; i++)
             {
                 var unit = registered[i];
-                if (unit.Team != team || unit.Health.IsDead || unit.OwnCollider == null) continue;
-                physics.IgnoreCollision(projectileCollider, unit.OwnCollider);
+                if (!IsOwnSide(unit, team)) continue;
+                physics.IgnoreCollision(projectileCollider, unit.OwnCollider!);
             }
             ownSideCollider = projectileCollider;
             ownSideTeam = team;
@@ -123,6 +125,16 @@ public class Projectile : Component
         }
         if (team == ETeam.Player && levelBuilder.CurrentLevel?.Player?.OwnCollider is { } hero)
             physics.IgnoreCollision(projectileCollider, hero);
+    }
+
+    private static bool IsOwnSide(Unit unit, ETeam team) => unit.Team == team && !unit.Health.IsDead && unit.OwnCollider != null;
+
+    private static int CountOwnSide(IReadOnlyList<Unit> registered, ETeam team)
+    {
+        int count = 0;
+        for (int i = 0; i < registered.Count; i++)
+            if (IsOwnSide(registered[i], team)) count++;
+        return count;
     }
 
     protected override void OnFrame()
