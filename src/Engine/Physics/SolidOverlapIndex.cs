@@ -23,6 +23,7 @@ internal sealed class SolidOverlapIndex
     private Collider[] ordered = new Collider[256];
     private AABB[] boxes = new AABB[256];
     private int[] layerOf = new int[256];
+    private int[] proxyOf = new int[256];
     private int orderedCount;
     private readonly Layer?[] byLayer = new Layer?[PhysicsLayers.Count];
     private int presentLayers;
@@ -61,7 +62,7 @@ internal sealed class SolidOverlapIndex
             for (int i = 0; i < orderedCount; i++)
             {
                 var box = boxes[i];
-                if ((layers & (1 << layerOf[i])) != 0 && AABB.TestOverlap(ref q, ref box) && Reaches(i) && !report(ordered[i])) return;
+                if ((layers & (1 << layerOf[i])) != 0 && AABB.TestOverlap(ref q, ref box) && Reaches(i) && ShapeReaches(i) && !report(ordered[i])) return;
             }
             return;
         }
@@ -76,7 +77,10 @@ internal sealed class SolidOverlapIndex
         // among a hundred finds) pays for those few, not for sorting them all.
         PlaceHeap.Build(found, foundCount);
         for (int left = foundCount; left > 0; left--)
-            if (!report(ordered[PlaceHeap.Pop(found, left)])) return;
+        {
+            int place = PlaceHeap.Pop(found, left);
+            if (ShapeReaches(place) && !report(ordered[place])) return;
+        }
     }
 
     /// <summary>The largest share of a wanted layer's grid the box covers.</summary>
@@ -98,9 +102,17 @@ internal sealed class SolidOverlapIndex
     }
 
     /// <summary>Whether the query's circle reaches the tree box of the solid at <paramref name="place"/>.</summary>
-    private bool Reaches(int place)
+    private bool Reaches(int place) => CircleReaches(boxes[place]);
+
+    /// <summary>
+    /// Whether the query's circle reaches the box of the solid's shape where it stands now (the tree box is padded
+    /// and kept while the body moves inside it): read from a flat array, it spares the report a visit to a collider
+    /// whose shape is out of reach.
+    /// </summary>
+    private bool ShapeReaches(int place) => CircleReaches(broadPhase.OwnBox(proxyOf[place]));
+
+    private bool CircleReaches(in AABB box)
     {
-        ref readonly var box = ref boxes[place];
         float dx = MathF.Max(0f, MathF.Max(box.LowerBound.X - circleCentre.X, circleCentre.X - box.UpperBound.X));
         float dy = MathF.Max(0f, MathF.Max(box.LowerBound.Y - circleCentre.Y, circleCentre.Y - box.UpperBound.Y));
         return dx * dx + dy * dy <= reachSquared;
@@ -142,12 +154,14 @@ internal sealed class SolidOverlapIndex
             Array.Resize(ref ordered, orderedCount * 2);
             Array.Resize(ref boxes, orderedCount * 2);
             Array.Resize(ref layerOf, orderedCount * 2);
+            Array.Resize(ref proxyOf, orderedCount * 2);
         }
         var collider = (Collider)fixture.Tag;
         int layer = collider.Layer;
         broadPhase.GetFatAABB(proxyId, out boxes[orderedCount]);
         ordered[orderedCount] = collider;
         layerOf[orderedCount] = layer;
+        proxyOf[orderedCount] = proxyId;
         (byLayer[layer] ??= new Layer()).Add(orderedCount++);
         return true;
     }
