@@ -49,15 +49,62 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        lookups = default;
         World.Register(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
+        var kind = typeof(T);
+        int slot = lookups.SlotOf(kind);
+        if (slot >= 0 && lookups.Holds(slot)) return (T?)(object?)lookups.Found(slot);
+        T? found = null;
         foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) return t;
-        return null;
+            if (c is T t && !c.IsDestroyed)
+            {
+                found = t;
+                break;
+            }
+        lookups.Keep(slot, kind, found as Component);
+        return found;
+    }
+
+    // The last few answers of GetComponent (a unit's attackable is looked up on every body a query finds). An
+    // answer stays right until a component is added or removed, both of which forget them all, or until the
+    // component found is destroyed, which makes the next look-up search again.
+    private ComponentLookups lookups;
+
+    private struct ComponentLookups
+    {
+        private Type? kind0, kind1, kind2, kind3;
+        private Component? found0, found1, found2, found3;
+        private int next;
+
+        public readonly int SlotOf(Type kind) =>
+            kind == kind0 ? 0 : kind == kind1 ? 1 : kind == kind2 ? 2 : kind == kind3 ? 3 : -1;
+
+        public readonly Component? Found(int slot) => slot switch { 0 => found0, 1 => found1, 2 => found2, _ => found3 };
+
+        /// <summary>Whether the kept answer still holds: "none" does until a component is added, a find until it is destroyed.</summary>
+        public readonly bool Holds(int slot) => Found(slot) is not { IsDestroyed: true };
+
+        /// <summary>Keeps an answer in its kind's slot, or in the oldest one.</summary>
+        public void Keep(int slot, Type kind, Component? found)
+        {
+            if (slot < 0)
+            {
+                slot = next;
+                next = (next + 1) & 3;
+            }
+            switch (slot)
+            {
+                case 0: kind0 = kind; found0 = found; break;
+                case 1: kind1 = kind; found1 = found; break;
+                case 2: kind2 = kind; found2 = found; break;
+                default: kind3 = kind; found3 = found; break;
+            }
+        }
     }
 
     public bool TryGetComponent<T>(out T component) where T : class
@@ -197,7 +244,11 @@ public sealed class SceneObject
         else Transform.DetachFromParent();
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        lookups = default;
+    }
 
     /// <summary>Disposes <paramref name="disposable"/> when this object is destroyed.</summary>
     public void Own(IDisposable disposable)

@@ -60,6 +60,46 @@ public class LifecycleTests
         Assert.Equal(expected, order);
     }
 
+    private interface IMarked { }
+    private sealed class MarkedA : Component, IMarked { }
+    private sealed class MarkedB : Component, IMarked { }
+    private sealed class Plain1 : Component { }
+    private sealed class Plain2 : Component { }
+    private sealed class Plain3 : Component { }
+
+    [Fact]
+    public void A_look_up_answers_as_the_components_stand_after_adds_destruction_and_many_kinds()
+    {
+        using var t = new TestWorld();
+        var obj = new SceneObject("o");
+        Assert.Null(obj.GetComponent<IMarked>());
+        var a = obj.AddComponent<MarkedA>();
+        Assert.Same(a, obj.GetComponent<IMarked>());
+        var b = obj.AddComponent<MarkedB>();
+        Assert.Same(a, obj.GetComponent<IMarked>());
+
+        // More kinds looked up than are kept at once.
+        obj.AddComponent<Plain1>();
+        obj.AddComponent<Plain2>();
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            Assert.NotNull(obj.GetComponent<Plain1>());
+            Assert.NotNull(obj.GetComponent<Plain2>());
+            Assert.Null(obj.GetComponent<Plain3>());
+            Assert.Same(b, obj.GetComponent<MarkedB>());
+            Assert.Same(a, obj.GetComponent<IMarked>());
+        }
+
+        a.DestroySelf();
+        Assert.Same(b, obj.GetComponent<IMarked>());
+        t.Frame();
+        Assert.Same(b, obj.GetComponent<IMarked>());
+        b.DestroySelf();
+        Assert.Null(obj.GetComponent<IMarked>());
+        var again = obj.AddComponent<MarkedA>();
+        Assert.Same(again, obj.GetComponent<IMarked>());
+    }
+
     private class Stepper : Component
     {
         public static readonly List<string> Order = new();
