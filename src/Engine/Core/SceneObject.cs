@@ -49,45 +49,56 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
-        lookups = default;
+        lookups?.Forget();
         World.Register(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
+        // A look-up among a handful of components is cheaper than keeping its answer.
+        if (components.Count < KeptLookupsFrom) return Find<T>();
+        var kept = lookups ??= new ComponentLookups();
         var kind = typeof(T);
-        int slot = lookups.SlotOf(kind);
-        if (slot >= 0 && lookups.Holds(slot)) return (T?)(object?)lookups.Found(slot);
-        T? found = null;
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed)
-            {
-                found = t;
-                break;
-            }
-        lookups.Keep(slot, kind, found as Component);
+        int slot = kept.SlotOf(kind);
+        if (slot >= 0 && kept.Holds(slot)) return (T?)(object?)kept.Found(slot);
+        var found = Find<T>();
+        kept.Keep(slot, kind, found as Component);
         return found;
     }
 
-    // The last few answers of GetComponent (a unit's attackable is looked up on every body a query finds). An
-    // answer stays right until a component is added or removed, both of which forget them all, or until the
-    // component found is destroyed, which makes the next look-up search again.
-    private ComponentLookups lookups;
+    private T? Find<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
 
-    private struct ComponentLookups
+    // The last few answers of GetComponent on an object of many parts (a unit's attackable is looked up on every
+    // body a query finds). An answer stays right until a component is added or removed, both of which forget them
+    // all, or until the component found is destroyed, which makes the next look-up search again.
+    private const int KeptLookupsFrom = 6;
+    private ComponentLookups? lookups;
+
+    private sealed class ComponentLookups
     {
         private Type? kind0, kind1, kind2, kind3;
         private Component? found0, found1, found2, found3;
         private int next;
 
-        public readonly int SlotOf(Type kind) =>
+        public void Forget()
+        {
+            kind0 = kind1 = kind2 = kind3 = null;
+            found0 = found1 = found2 = found3 = null;
+        }
+
+        public int SlotOf(Type kind) =>
             kind == kind0 ? 0 : kind == kind1 ? 1 : kind == kind2 ? 2 : kind == kind3 ? 3 : -1;
 
-        public readonly Component? Found(int slot) => slot switch { 0 => found0, 1 => found1, 2 => found2, _ => found3 };
+        public Component? Found(int slot) => slot switch { 0 => found0, 1 => found1, 2 => found2, _ => found3 };
 
         /// <summary>Whether the kept answer still holds: "none" does until a component is added, a find until it is destroyed.</summary>
-        public readonly bool Holds(int slot) => Found(slot) is not { IsDestroyed: true };
+        public bool Holds(int slot) => Found(slot) is not { IsDestroyed: true };
 
         /// <summary>Keeps an answer in its kind's slot, or in the oldest one.</summary>
         public void Keep(int slot, Type kind, Component? found)
@@ -247,7 +258,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
-        lookups = default;
+        lookups?.Forget();
     }
 
     /// <summary>Disposes <paramref name="disposable"/> when this object is destroyed.</summary>

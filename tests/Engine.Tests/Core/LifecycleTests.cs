@@ -66,12 +66,15 @@ public class LifecycleTests
     private sealed class Plain1 : Component { }
     private sealed class Plain2 : Component { }
     private sealed class Plain3 : Component { }
+    private sealed class Filler : Component { }
 
     [Fact]
     public void A_look_up_answers_as_the_components_stand_after_adds_destruction_and_many_kinds()
     {
         using var t = new TestWorld();
         var obj = new SceneObject("o");
+        // Enough parts for the object to keep its answers, as a unit does.
+        for (int i = 0; i < 6; i++) obj.AddComponent<Filler>();
         Assert.Null(obj.GetComponent<IMarked>());
         var a = obj.AddComponent<MarkedA>();
         Assert.Same(a, obj.GetComponent<IMarked>());
