@@ -44,7 +44,8 @@ public sealed class Animator : Component
             hash *= 16777619;
         }
         int id = unchecked((int)hash);
-        KnownNames.TryAdd(id, name);
+        // Looked up first: adding takes a lock even for a name already known, and names are hashed every frame.
+        if (!KnownNames.ContainsKey(id)) KnownNames.TryAdd(id, name);
         return id;
     }
 

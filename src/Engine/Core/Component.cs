@@ -118,6 +118,7 @@ public abstract class Component
     internal void FinishDestroy()
     {
         if (sceneObject == null) return;
+        World.CountDestroyed();
         World.Routines.StopAll(this);
         if (effectiveEnabled)
         {

@@ -30,6 +30,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
     /// <summary>True from the moment destruction is asked for, though the object leaves at the end of the frame.</summary>
     public bool IsDestroyed { get; private set; }
+    /// <summary>Where the object stands among the world's roots, -1 while it has a parent.</summary>
+    internal int RootSlot { get; set; } = -1;
     /// <summary>Survives scene loads.</summary>
     public bool IsKeptAlive { get; private set; }
     /// <summary>Name of the scene that built the object (empty for objects made outside a scene load).</summary>
@@ -47,15 +49,73 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        lookups?.Forget();
         World.Register(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
+        // A look-up among a handful of components is cheaper than keeping its answer.
+        if (components.Count < KeptLookupsFrom) return Find<T>();
+        var kept = lookups ??= new ComponentLookups();
+        var kind = typeof(T);
+        int slot = kept.SlotOf(kind);
+        if (slot >= 0 && kept.Holds(slot)) return (T?)(object?)kept.Found(slot);
+        var found = Find<T>();
+        kept.Keep(slot, kind, found as Component);
+        return found;
+    }
+
+    private T? Find<T>() where T : class
+    {
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
+    }
+
+    // The last few answers of GetComponent on an object of many parts (a unit's attackable is looked up on every
+    // body a query finds). An answer stays right until a component is added or removed, both of which forget them
+    // all, or until the component found is destroyed, which makes the next look-up search again.
+    private const int KeptLookupsFrom = 6;
+    private ComponentLookups? lookups;
+
+    private sealed class ComponentLookups
+    {
+        private Type? kind0, kind1, kind2, kind3;
+        private Component? found0, found1, found2, found3;
+        private int next;
+
+        public void Forget()
+        {
+            kind0 = kind1 = kind2 = kind3 = null;
+            found0 = found1 = found2 = found3 = null;
+        }
+
+        public int SlotOf(Type kind) =>
+            kind == kind0 ? 0 : kind == kind1 ? 1 : kind == kind2 ? 2 : kind == kind3 ? 3 : -1;
+
+        public Component? Found(int slot) => slot switch { 0 => found0, 1 => found1, 2 => found2, _ => found3 };
+
+        /// <summary>Whether the kept answer still holds: "none" does until a component is added, a find until it is destroyed.</summary>
+        public bool Holds(int slot) => Found(slot) is not { IsDestroyed: true };
+
+        /// <summary>Keeps an answer in its kind's slot, or in the oldest one.</summary>
+        public void Keep(int slot, Type kind, Component? found)
+        {
+            if (slot < 0)
+            {
+                slot = next;
+                next = (next + 1) & 3;
+            }
+            switch (slot)
+            {
+                case 0: kind0 = kind; found0 = found; break;
+                case 1: kind1 = kind; found1 = found; break;
+                case 2: kind2 = kind; found2 = found; break;
+                default: kind3 = kind; found3 = found; break;
+            }
+        }
     }
 
     public bool TryGetComponent<T>(out T component) where T : class
@@ -195,7 +255,11 @@ public sealed class SceneObject
         else Transform.DetachFromParent();
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        lookups?.Forget();
+    }
 
     /// <summary>Disposes <paramref name="disposable"/> when this object is destroyed.</summary>
     public void Own(IDisposable disposable)

@@ -78,9 +78,28 @@ public sealed class World : IDisposable
     /// <summary>The project scope, built by the first scene and kept for the whole run.</summary>
     public Container? ProjectContainer { get; internal set; }
 
-    public IReadOnlyList<SceneObject> RootObjects => rootObjects;
-    /// <summary>Live components in creation order (destroyed ones are dropped at the end of each frame).</summary>
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<SceneObject> RootObjects
+    {
+        get
+        {
+            if (rootHoles > 0) CloseRootHoles();
+            return rootObjects;
+        }
+    }
+    /// <summary>Live components in creation order (those destroyed by the end of a frame are gone).</summary>
+    public IReadOnlyList<Component> Components
+    {
+        get
+        {
+            // Only this list: the step lists may be under a step's loop.
+            if (componentsHoldDestroyed)
+            {
+                componentsHoldDestroyed = false;
+                components.RemoveAll(static c => c.IsDestroyed);
+            }
+            return components;
+        }
+    }
     public bool QuitRequested => App.QuitRequested;
 
     /// <summary>Makes this world the current one of the calling thread.</summary>
@@ -160,8 +179,40 @@ public sealed class World : IDisposable
 
     internal void QueueStart(Component component) => pendingStart.Add(component);
 
-    internal void AddRoot(SceneObject obj) => rootObjects.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => rootObjects.Remove(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.RootSlot = rootObjects.Count;
+        rootObjects.Add(obj);
+    }
+
+    /// <summary>
+    /// Leaves a hole where the object stood, closed at the next read of the roots: pooled objects go under their
+    /// pool and out again all the time, and a removal would search and shift the roots of a whole level.
+    /// </summary>
+    internal void RemoveRoot(SceneObject obj)
+    {
+        int slot = obj.RootSlot;
+        if (slot < 0 || slot >= rootObjects.Count || rootObjects[slot] != obj) return;
+        rootObjects[slot] = null!;
+        obj.RootSlot = -1;
+        rootHoles++;
+    }
+
+    private int rootHoles;
+
+    private void CloseRootHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < rootObjects.Count; i++)
+        {
+            var root = rootObjects[i];
+            if (root == null) continue;
+            root.RootSlot = kept;
+            rootObjects[kept++] = root;
+        }
+        rootObjects.RemoveRange(kept, rootObjects.Count - kept);
+        rootHoles = 0;
+    }
 
     internal void QueueDestroy(SceneObject obj) => pendingDestroy.Add(obj);
     internal void QueueDestroyComponent(Component component) => pendingComponentDestroy.Add(component);
@@ -185,6 +236,27 @@ public sealed class World : IDisposable
             foreach (var obj in objectsDestroyedNow) obj.FinishDestroy();
             objectsDestroyedNow.Clear();
         }
+        // The lists hold every component of a crowd: a sweep reads each of them, so it waits until the destroyed
+        // make up a share of the lists (the steps pass over them meanwhile, as they are not running).
+        if (destroyedInLists * SweepShare > components.Count) SweepDestroyed();
+    }
+
+    // Destroyed components may stay in the lists until they are one in this many.
+    private const int SweepShare = 8;
+    private int destroyedInLists;
+
+    private bool componentsHoldDestroyed;
+
+    internal void CountDestroyed()
+    {
+        destroyedInLists++;
+        componentsHoldDestroyed = true;
+    }
+
+    private void SweepDestroyed()
+    {
+        destroyedInLists = 0;
+        componentsHoldDestroyed = false;
         components.RemoveAll(static c => c.IsDestroyed);
         framed.RemoveAll(static c => c.IsDestroyed);
         lateFramed.RemoveAll(static c => c.IsDestroyed);
@@ -226,7 +298,7 @@ public sealed class World : IDisposable
 
     public SceneObject? FindObject(string name)
     {
-        foreach (var root in rootObjects)
+        foreach (var root in RootObjects)
         {
             var found = root.Transform.FindDeep(name);
             if (found != null) return found.SceneObject;

@@ -45,6 +45,8 @@ public abstract class Collider : Component
     internal Body? Body { get; set; }
     internal Fixture? Fixture { get; set; }
     internal int SyncedVersion { get; set; } = -1;
+    /// <summary>Where the collider stands in the world's list of colliders, -1 when it is not in the world.</summary>
+    internal int WorldSlot { get; set; } = -1;
     internal Vector3 BuiltScale { get; set; }
     /// <summary>Ignored pairs kept by this collider (each pair is kept by one of its two); null until it keeps one.</summary>
     internal HashSet<Collider>? IgnoredColliders { get; set; }

@@ -24,6 +24,8 @@ internal sealed class ContactBroadPhase : IBroadPhase
     // Proxies of dynamic bodies, learnt from the move list (every proxy is moved when made or retyped).
     private readonly List<int> dynamicProxies = new();
     private bool[] isDynamic = new bool[64];
+    // Each proxy's own box as the plane engine last gave it (inside its padded tree box), kept flat for the queries.
+    private AABB[] ownBox = new AABB[64];
     private readonly List<(int, int)> pairs = new();
     private readonly BroadPhaseQueryCallback pairCallback;
     private int queryProxy;
@@ -42,6 +44,7 @@ internal sealed class ContactBroadPhase : IBroadPhase
         ProxyCount++;
         Version++;
         Grow(id);
+        ownBox[id] = aabb;
         BufferMove(id);
         return id;
     }
@@ -67,6 +70,7 @@ internal sealed class ContactBroadPhase : IBroadPhase
     {
         // Bodies are placed, not swept, so the tree sees no displacement to pad by: pad every re-insertion
         // by a margin, so a unit walking at a few metres a second is re-inserted every few steps, not each one.
+        ownBox[proxyId] = aabb;
         tree.GetFatAABB(proxyId, out var fat);
         if (fat.Contains(ref aabb)) return;
         var padded = new AABB(aabb.LowerBound - new AVector2(MoveMargin), aabb.UpperBound + new AVector2(MoveMargin));
@@ -78,6 +82,9 @@ internal sealed class ContactBroadPhase : IBroadPhase
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
 
     public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
+
+    /// <summary>The box of the proxy's shape where it now stands (the plane engine's own, swept over a step for a moving body).</summary>
+    public ref readonly AABB OwnBox(int proxyId) => ref ownBox[proxyId];
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetUserData(proxyId, proxy);
 
@@ -183,5 +190,6 @@ internal sealed class ContactBroadPhase : IBroadPhase
         int size = Math.Max(id + 1, isMoved.Length * 2);
         Array.Resize(ref isMoved, size);
         Array.Resize(ref isDynamic, size);
+        Array.Resize(ref ownBox, size);
     }
 }

@@ -24,7 +24,10 @@ public sealed class PhysicsWorld
     private readonly ContactBroadPhase broadPhase = new();
     private readonly AWorld plane;
     private readonly SolidOverlapIndex solids;
+    // In the order they joined; a collider that leaves leaves a hole, closed up at the next read of the list
+    // (shots join and leave their pools every step: each leave would otherwise search and shift the whole list).
     private readonly List<Collider> colliders = new();
+    private int colliderHoles;
     private readonly List<Rigidbody> rigidbodies = new();
     // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
     private readonly List<Transform> movedTransforms = new();
@@ -67,7 +70,28 @@ public sealed class PhysicsWorld
     public float GroundHeight { get; set; }
 
     /// <summary>Colliders taking part in the world, in the order they joined.</summary>
-    public IReadOnlyList<Collider> Colliders => colliders;
+    public IReadOnlyList<Collider> Colliders
+    {
+        get
+        {
+            if (colliderHoles > 0) CloseColliderHoles();
+            return colliders;
+        }
+    }
+
+    private void CloseColliderHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == null) continue;
+            c.WorldSlot = kept;
+            colliders[kept++] = c;
+        }
+        colliders.RemoveRange(kept, colliders.Count - kept);
+        colliderHoles = 0;
+    }
 
     internal void Step(float dt)
     {
@@ -172,6 +196,17 @@ public sealed class PhysicsWorld
         Refilter(b);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> pairs that <paramref name="first"/> is about to ignore as the first
+    /// collider of each (a shot passing through its side), so its set is sized once instead of growing step by step.
+    /// </summary>
+    public void ReserveIgnores(Collider first, int count)
+    {
+        if (first == null || count <= 0) return;
+        var set = first.IgnoredColliders ??= new HashSet<Collider>(count, ReferenceEqualityComparer.Instance);
+        set.EnsureCapacity(set.Count + count);
+    }
+
     /// <summary>Whether the pair is ignored; a destroyed collider has no pairs.</summary>
     public bool IsCollisionIgnored(Collider a, Collider b) => !a.IsDestroyed && !b.IsDestroyed && IsIgnoredPair(a, b);
 
@@ -228,6 +263,7 @@ public sealed class PhysicsWorld
         c.SyncedVersion = t.Version;
         t.ColliderCount++;
         AttachShape(c, t.LossyScale);
+        c.WorldSlot = colliders.Count;
         colliders.Add(c);
     }
 
@@ -238,7 +274,9 @@ public sealed class PhysicsWorld
         c.Transform.ColliderCount--;
         c.Body = null;
         c.Fixture = null;
-        colliders.Remove(c);
+        colliders[c.WorldSlot] = null!;
+        c.WorldSlot = -1;
+        colliderHoles++;
     }
 
     /// <summary>
@@ -300,7 +338,7 @@ public sealed class PhysicsWorld
 
     private void RefilterAll()
     {
-        foreach (var c in colliders) Refilter(c);
+        foreach (var c in Colliders) Refilter(c);
     }
 
     private static bool InContact(Collider a, Collider b)
@@ -328,6 +366,9 @@ public sealed class PhysicsWorld
     /// <summary>Brings the bodies of the transforms that changed since the last sync to where they now are.</summary>
     internal void SyncTransforms()
     {
+        // Each placement but the last leaves the new contacts alone; the last looks for those of all of them at
+        // once, where each placement would run its own search.
+        Collider? held = null;
         for (int i = 0; i < movedTransforms.Count; i++)
         {
             var t = movedTransforms[i];
@@ -339,26 +380,56 @@ public sealed class PhysicsWorld
             {
                 if (components[k] is not Collider c) continue;
                 if (c.Body != null) left--;
-                Sync(c);
+                if (!NeedsSync(c)) continue;
+                if (held != null) Place(held, findContacts: false);
+                held = c;
             }
         }
         movedTransforms.Clear();
+        if (held != null) Place(held, findContacts: true);
     }
 
     internal void SyncNow(Collider c) => Sync(c);
 
     private static void Sync(Collider c)
     {
+        if (NeedsSync(c)) Place(c, findContacts: true);
+    }
+
+    /// <summary>
+    /// Whether the body has to be placed again: its transform changed since the last sync, and not merely by a turn
+    /// that leaves its footprint as it is (a static circle round the body's origin: a unit facing its target).
+    /// </summary>
+    private static bool NeedsSync(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return false;
         var t = c.Transform;
-        if (c.Body == null || t.Version == c.SyncedVersion) return;
+        int version = t.Version;
+        if (version == c.SyncedVersion) return false;
+        if (body.BodyType == BodyType.Static && c.Fixture?.Shape is CircleShape { Position: { X: 0f, Y: 0f } }
+            && t.LossyScale == c.BuiltScale && GroundPlane.ToPlane(t.Position) == body.Position)
+        {
+            c.SyncedVersion = version;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Moves the collider's body to its transform; <paramref name="findContacts"/> looks for its new contacts at once.</summary>
+    private static void Place(Collider c, bool findContacts)
+    {
+        var t = c.Transform;
         c.SyncedVersion = t.Version;
         var scale = t.LossyScale;
         if (scale != c.BuiltScale)
         {
-            c.Body.Remove(c.Fixture!);
+            c.Body!.Remove(c.Fixture!);
             AttachShape(c, scale);
         }
-        c.Body.SetTransform(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation));
+        var position = GroundPlane.ToPlane(t.Position);
+        if (findContacts) c.Body!.SetTransform(ref position, GroundPlane.Angle(t.Rotation));
+        else c.Body!.SetTransformIgnoreContacts(ref position, GroundPlane.Angle(t.Rotation));
     }
 
     private void PrepareRigidbody(Rigidbody rb)
@@ -477,7 +548,7 @@ public sealed class PhysicsWorld
         probe.ComputeAABB(out var box, ref probeTransform, 0);
         // Without triggers the solids alone are searched, in the order the tree reports them (the same finds).
         if (includeTriggers) plane.QueryAABB(overlapCallback, ref box);
-        else solids.Query(box, mask, solidCallback, limit != int.MaxValue);
+        else solids.Query(box, probeTransform.p, probe.Radius, mask, solidCallback, limit != int.MaxValue);
     }
 
     private bool CollectOverlap(Fixture fixture) => CollectCollider((Collider)fixture.Tag);

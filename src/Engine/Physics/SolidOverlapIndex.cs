@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;
 
@@ -22,6 +23,7 @@ internal sealed class SolidOverlapIndex
     private Collider[] ordered = new Collider[256];
     private AABB[] boxes = new AABB[256];
     private int[] layerOf = new int[256];
+    private int[] proxyOf = new int[256];
     private int orderedCount;
     private readonly Layer?[] byLayer = new Layer?[PhysicsLayers.Count];
     private int presentLayers;
@@ -29,6 +31,9 @@ internal sealed class SolidOverlapIndex
     private int[] found = new int[64];
     private int foundCount;
     private int builtVersion = -1;
+    private const float ReachSlack = 1e-3f;
+    private AVector2 circleCentre;
+    private float reachSquared;
 
     internal SolidOverlapIndex(ContactBroadPhase broadPhase)
     {
@@ -38,11 +43,17 @@ internal sealed class SolidOverlapIndex
 
     /// <summary>
     /// Calls <paramref name="report"/> with each solid collider on one of <paramref name="layers"/> whose tree box
-    /// meets <paramref name="query"/>, in the tree's order, until it returns false.
+    /// meets <paramref name="query"/>, the box of the circle at <paramref name="centre"/>, in the tree's order,
+    /// until it returns false. A collider whose tree box the circle itself does not reach is passed over: its shape,
+    /// inside that box, cannot meet the circle, so the report would only turn it down.
     /// </summary>
-    public void Query(in AABB query, int layers, Func<Collider, bool> report, bool limited)
+    public void Query(in AABB query, AVector2 centre, float radius, int layers, Func<Collider, bool> report, bool limited)
     {
         EnsureBuilt();
+        circleCentre = centre;
+        // A hair wider than the circle, so float rounding of the boxes never drops a shape the report would keep.
+        float reach = radius + ReachSlack;
+        reachSquared = reach * reach;
         int wanted = layers & presentLayers;
         if (wanted == 0) return;
         if (limited && CoverOf(query, wanted) >= ScanInOrderCover)
@@ -51,7 +62,7 @@ internal sealed class SolidOverlapIndex
             for (int i = 0; i < orderedCount; i++)
             {
                 var box = boxes[i];
-                if ((layers & (1 << layerOf[i])) != 0 && AABB.TestOverlap(ref q, ref box) && !report(ordered[i])) return;
+                if ((layers & (1 << layerOf[i])) != 0 && AABB.TestOverlap(ref q, ref box) && Reaches(i) && ShapeReaches(i) && !report(ordered[i])) return;
             }
             return;
         }
@@ -62,9 +73,14 @@ internal sealed class SolidOverlapIndex
             var visitor = new Finds(this, layer.Places);
             layer.Grid.ForEachNear(query, -1, layers, ref visitor);
         }
-        Array.Sort(found, 0, foundCount);
-        for (int i = 0; i < foundCount; i++)
-            if (!report(ordered[found[i]])) return;
+        // Handed over smallest place first from a heap: a query that stops after its first few (a buffer of 10
+        // among a hundred finds) pays for those few, not for sorting them all.
+        PlaceHeap.Build(found, foundCount);
+        for (int left = foundCount; left > 0; left--)
+        {
+            int place = PlaceHeap.Pop(found, left);
+            if (ShapeReaches(place) && !report(ordered[place])) return;
+        }
     }
 
     /// <summary>The largest share of a wanted layer's grid the box covers.</summary>
@@ -78,7 +94,28 @@ internal sealed class SolidOverlapIndex
 
     private readonly struct Finds(SolidOverlapIndex index, int[] places) : IFootprintVisitor
     {
-        public void Visit(int near) => index.Add(places[near]);
+        public void Visit(int near)
+        {
+            int place = places[near];
+            if (index.Reaches(place)) index.Add(place);
+        }
+    }
+
+    /// <summary>Whether the query's circle reaches the tree box of the solid at <paramref name="place"/>.</summary>
+    private bool Reaches(int place) => CircleReaches(boxes[place]);
+
+    /// <summary>
+    /// Whether the query's circle reaches the box of the solid's shape where it stands now (the tree box is padded
+    /// and kept while the body moves inside it): read from a flat array, it spares the report a visit to a collider
+    /// whose shape is out of reach.
+    /// </summary>
+    private bool ShapeReaches(int place) => CircleReaches(broadPhase.OwnBox(proxyOf[place]));
+
+    private bool CircleReaches(in AABB box)
+    {
+        float dx = MathF.Max(0f, MathF.Max(box.LowerBound.X - circleCentre.X, circleCentre.X - box.UpperBound.X));
+        float dy = MathF.Max(0f, MathF.Max(box.LowerBound.Y - circleCentre.Y, circleCentre.Y - box.UpperBound.Y));
+        return dx * dx + dy * dy <= reachSquared;
     }
 
     private void Add(int place)
@@ -117,14 +154,49 @@ internal sealed class SolidOverlapIndex
             Array.Resize(ref ordered, orderedCount * 2);
             Array.Resize(ref boxes, orderedCount * 2);
             Array.Resize(ref layerOf, orderedCount * 2);
+            Array.Resize(ref proxyOf, orderedCount * 2);
         }
         var collider = (Collider)fixture.Tag;
         int layer = collider.Layer;
         broadPhase.GetFatAABB(proxyId, out boxes[orderedCount]);
         ordered[orderedCount] = collider;
         layerOf[orderedCount] = layer;
+        proxyOf[orderedCount] = proxyId;
         (byLayer[layer] ??= new Layer()).Add(orderedCount++);
         return true;
+    }
+
+    /// <summary>A binary min-heap of places kept in the front of an array.</summary>
+    private static class PlaceHeap
+    {
+        public static void Build(int[] heap, int count)
+        {
+            for (int i = count / 2 - 1; i >= 0; i--) SiftDown(heap, i, count);
+        }
+
+        /// <summary>Takes the smallest of the first <paramref name="count"/>; the heap is then one shorter.</summary>
+        public static int Pop(int[] heap, int count)
+        {
+            int top = heap[0];
+            heap[0] = heap[count - 1];
+            SiftDown(heap, 0, count - 1);
+            return top;
+        }
+
+        private static void SiftDown(int[] heap, int i, int count)
+        {
+            int item = heap[i];
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= count) break;
+                if (child + 1 < count && heap[child + 1] < heap[child]) child++;
+                if (heap[child] >= item) break;
+                heap[i] = heap[child];
+                i = child;
+            }
+            heap[i] = item;
+        }
     }
 
     /// <summary>The solids of one layer on their grid, as their places in the tree's order.</summary>

@@ -24,6 +24,8 @@ internal sealed class TriggerTracker
     private readonly FootprintGrid?[] solids = new FootprintGrid?[PhysicsLayers.Count];
     private readonly List<Collider>[] solidsOfLayer = new List<Collider>[PhysicsLayers.Count];
     private int solidCount;
+    // This step's triggers, in the order of the world's colliders.
+    private readonly List<Collider> triggerColliders = new();
     // Colliders keeping pairs of this step or the last, in the order they first kept one.
     private readonly List<Collider> keepers = new();
     private readonly List<Event> exits = new();
@@ -63,8 +65,8 @@ internal sealed class TriggerTracker
     private void FindPairs()
     {
         found = 0;
-        triggers.Build(physics.Colliders, true);
         int solidLayers = BuildSolids();
+        triggers.Build(triggerColliders, true);
         if (triggers.Count > 0) MakeRoom((triggers.Count + solidCount) * PairsPerCollider);
         for (int k = 0; k < triggers.Count; k++)
         {
@@ -85,16 +87,25 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Bins this step's solid colliders by layer into their grids; the layers holding any, one bit each.</summary>
+    /// <summary>
+    /// Bins this step's solid colliders by layer into their grids, and lists the triggers, in one pass over the
+    /// world's colliders; the layers holding solids, one bit each.
+    /// </summary>
     private int BuildSolids()
     {
         foreach (var list in solidsOfLayer) list?.Clear();
+        triggerColliders.Clear();
         var colliders = physics.Colliders;
         solidCount = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Fixture == null || c.IsTrigger) continue;
+            if (c.Fixture == null) continue;
+            if (c.IsTrigger)
+            {
+                triggerColliders.Add(c);
+                continue;
+            }
             (solidsOfLayer[c.Layer] ??= new List<Collider>()).Add(c);
             solidCount++;
         }

@@ -21,7 +21,6 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
     private readonly List<UiDrawItem> drawList = new();
-    private readonly List<WorldFollower> followers = new();
     private readonly List<VerticalLayout> layouts = new();
 
     private readonly World world;
@@ -50,8 +49,6 @@ public sealed class UiSystem
 
     internal void Register(Canvas canvas) => canvases.Add(canvas);
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
-    internal void Register(WorldFollower follower) => followers.Add(follower);
-    internal void Unregister(WorldFollower follower) => followers.Remove(follower);
     internal void Register(VerticalLayout layout) => layouts.Add(layout);
     internal void Unregister(VerticalLayout layout) => layouts.Remove(layout);
 
@@ -90,32 +87,39 @@ public sealed class UiSystem
     private IReadOnlyList<UiDrawItem> BuildList(bool pointerOnly)
     {
         drawList.Clear();
-        foreach (var follower in followers) follower.Place(WorldToScreen, pointerOnly);
         var layers = Sorted(pointerOnly);
+        // Followers are placed as the pass reaches them, under the canvas being listed: those of the canvases the
+        // pass leaves out (the thousand status bars of a crowd in the pointer's pass) are not even looked at.
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].SceneObject.GetComponent<WorldFollower>() is { Enabled: true } onCanvas) onCanvas.Place(WorldToScreen, layers[i]);
         for (int i = 0; i < layers.Count; i++)
         {
             var canvas = layers[i];
             LayoutRebuilder.Rebuild(canvas.Transform);
             var rect = canvas.Rect;
-            VisitChildren(canvas.Transform, rect, UiSpace.Identity, canvas.Scale, 1f, true, null);
+            VisitChildren(canvas, canvas.Transform, rect, UiSpace.Identity, canvas.Scale, 1f, true, null);
         }
         return drawList;
     }
 
-    private void VisitChildren(Transform node, RectF local, UiSpace space, float canvasScale, float alpha, bool blocks, RectF? clip)
+    private void VisitChildren(Canvas canvas, Transform node, RectF local, UiSpace space, float canvasScale, float alpha, bool blocks, RectF? clip)
     {
         for (int i = 0; i < node.ChildCount; i++)
         {
             var obj = node.GetChild(i).SceneObject;
             if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() != null) continue;
-            Visit(obj, local, space, canvasScale, alpha, blocks, clip);
+            Visit(canvas, obj, local, space, canvasScale, alpha, blocks, clip);
         }
     }
 
-    private void Visit(SceneObject obj, RectF parentLocal, UiSpace parentSpace, float canvasScale, float alpha, bool blocks, RectF? clip)
+    private void Visit(Canvas canvas, SceneObject obj, RectF parentLocal, UiSpace parentSpace, float canvasScale, float alpha, bool blocks, RectF? clip)
     {
         var follower = obj.GetComponent<WorldFollower>();
-        if (follower != null && follower.Enabled && !follower.IsOnScreen) return;
+        if (follower != null && follower.Enabled)
+        {
+            follower.Place(WorldToScreen, canvas);
+            if (!follower.IsOnScreen) return;
+        }
 
         var rect = obj.GetComponent<UiRect>();
         RectF local = parentLocal;
@@ -141,7 +145,7 @@ public sealed class UiSystem
                 drawList.Add(new UiDrawItem(g, screen, alpha, clip, canvasScale * space.Scale.Y, canvasScale, blocks));
 
         if (masks) clip = clip is RectF outer ? outer.Intersect(screen) : screen;
-        VisitChildren(obj.Transform, local, space, canvasScale, alpha, blocks, clip);
+        VisitChildren(canvas, obj.Transform, local, space, canvasScale, alpha, blocks, clip);
     }
 
     /// <summary>The topmost graphic under a window point that takes pointer hits, or null.</summary>

@@ -5,8 +5,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Keeps a UI element over a point of the 3-D world (a health bar over a unit, a damage number where the hit
-/// landed). It is placed just before the UI is laid out, after the camera has moved, through
-/// <see cref="UiSystem.WorldToScreen"/>; while the point is behind the camera, far outside the window (by more
+/// landed). It is placed, through <see cref="UiSystem.WorldToScreen"/>, when a pass of the UI lists its canvas
+/// (after the camera has moved): the pointer's pass for a canvas that receives the pointer, the draw pass for every
+/// one; while the point is behind the camera, far outside the window (by more
 /// than a quarter of the window and the element's own size), or no camera projects, the element and its
 /// children are neither drawn nor hit: the bars of a crowd spread over a level cost nothing off screen.
 /// </summary>
@@ -22,15 +23,10 @@ public sealed class WorldFollower : Component
     public Vector2 ScreenOffset { get; set; }
     public bool IsOnScreen { get; private set; }
 
-    protected internal override void OnCreated() => World.UI.Register(this);
-    protected internal override void OnDestroyed() => World.UI.Unregister(this);
-
-    /// <summary>Places the element; with <paramref name="pointerOnly"/> only under a canvas that receives the pointer.</summary>
-    internal void Place(Func<Vector3, Vector2?>? worldToScreen, bool pointerOnly)
+    /// <summary>Places the element on <paramref name="canvas"/>, the one it is listed under.</summary>
+    internal void Place(Func<Vector3, Vector2?>? worldToScreen, Canvas canvas)
     {
         if (!IsActiveAndEnabled) return;
-        var canvas = SceneObject.GetComponentInParent<Canvas>();
-        if (canvas == null || (pointerOnly && !canvas.ReceivesPointer)) return;
         var rect = SceneObject.GetComponent<UiRect>();
         if (rect == null) return;
 

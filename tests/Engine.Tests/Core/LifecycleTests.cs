@@ -37,6 +37,72 @@ public class LifecycleTests
         Assert.DoesNotContain(obj, t.World.RootObjects);
     }
 
+    [Fact]
+    public void A_few_destroyed_in_a_crowd_stop_at_once_and_leave_the_lists_while_the_roots_keep_their_order()
+    {
+        using var t = new TestWorld();
+        var probes = Enumerable.Range(0, 40).Select(i => new SceneObject("probe-" + i).AddComponent<Probe>()).ToList();
+        t.Frame();
+        probes[3].SceneObject.Destroy();
+        t.Frame();
+        foreach (var p in probes) p.Calls.Clear();
+        t.Frame();
+        Assert.Empty(probes[3].Calls);
+        Assert.All(probes.Where((_, i) => i != 3), p => Assert.Equal(new[] { "frame", "late" }, p.Calls));
+        Assert.DoesNotContain(probes[3], t.World.Components);
+
+        var moved = probes[1].SceneObject;
+        moved.Transform.SetParent(probes[0].Transform);
+        Assert.DoesNotContain(moved, t.World.RootObjects);
+        moved.Transform.SetParent(null);
+        var order = t.World.RootObjects.Where(r => r.Name.StartsWith("probe-")).Select(r => r.Name).ToList();
+        var expected = Enumerable.Range(0, 40).Where(i => i != 1 && i != 3).Select(i => "probe-" + i).Append("probe-1");
+        Assert.Equal(expected, order);
+    }
+
+    private interface IMarked { }
+    private sealed class MarkedA : Component, IMarked { }
+    private sealed class MarkedB : Component, IMarked { }
+    private sealed class Plain1 : Component { }
+    private sealed class Plain2 : Component { }
+    private sealed class Plain3 : Component { }
+    private sealed class Filler : Component { }
+
+    [Fact]
+    public void A_look_up_answers_as_the_components_stand_after_adds_destruction_and_many_kinds()
+    {
+        using var t = new TestWorld();
+        var obj = new SceneObject("o");
+        // Enough parts for the object to keep its answers, as a unit does.
+        for (int i = 0; i < 6; i++) obj.AddComponent<Filler>();
+        Assert.Null(obj.GetComponent<IMarked>());
+        var a = obj.AddComponent<MarkedA>();
+        Assert.Same(a, obj.GetComponent<IMarked>());
+        var b = obj.AddComponent<MarkedB>();
+        Assert.Same(a, obj.GetComponent<IMarked>());
+
+        // More kinds looked up than are kept at once.
+        obj.AddComponent<Plain1>();
+        obj.AddComponent<Plain2>();
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            Assert.NotNull(obj.GetComponent<Plain1>());
+            Assert.NotNull(obj.GetComponent<Plain2>());
+            Assert.Null(obj.GetComponent<Plain3>());
+            Assert.Same(b, obj.GetComponent<MarkedB>());
+            Assert.Same(a, obj.GetComponent<IMarked>());
+        }
+
+        a.DestroySelf();
+        Assert.Same(b, obj.GetComponent<IMarked>());
+        t.Frame();
+        Assert.Same(b, obj.GetComponent<IMarked>());
+        b.DestroySelf();
+        Assert.Null(obj.GetComponent<IMarked>());
+        var again = obj.AddComponent<MarkedA>();
+        Assert.Same(again, obj.GetComponent<IMarked>());
+    }
+
     private class Stepper : Component
     {
         public static readonly List<string> Order = new();

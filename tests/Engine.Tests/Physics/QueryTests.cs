@@ -195,6 +195,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_turn_moves_the_footprints_off_the_objects_origin_and_turns_boxes_while_a_centred_circle_stays()
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        var centred = new SceneObject("centred").AddComponent<SphereCollider>();
+        centred.Radius = 0.3f;
+        var offset = new SceneObject("offset").AddComponent<SphereCollider>();
+        offset.Radius = 0.3f;
+        offset.Center = new Vector3(0, 0, 2);
+        var bar = new SceneObject("bar").AddComponent<BoxCollider>();
+        bar.Size = new Vector3(0.2f, 1f, 4f);
+        bar.Transform.Position = new Vector3(20, 0, 0);
+        t.Frame();
+
+        var quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        foreach (var c in new Collider[] { centred, offset, bar }) c.Transform.Rotation = quarterTurn;
+        t.Frame();
+        Assert.Equal(new[] { "centred" }, physics.OverlapSphere(Vector3.Zero, 0.1f).Select(c => c.Name));
+        Assert.Equal(new[] { "offset" }, physics.OverlapSphere(new Vector3(2, 0, 0), 0.1f).Select(c => c.Name));
+        Assert.Empty(physics.OverlapSphere(new Vector3(0, 0, 2), 0.1f));
+        Assert.Equal(new[] { "bar" }, physics.OverlapSphere(new Vector3(21.5f, 0, 0), 0.1f).Select(c => c.Name));
+        Assert.Empty(physics.OverlapSphere(new Vector3(20, 0, 1.5f), 0.1f));
+    }
+
+    [Fact]
     public void A_collider_moved_to_another_parent_follows_that_parent_and_no_longer_the_old_one()
     {
         using var t = new TestWorld();

@@ -115,6 +115,28 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void A_pooled_shot_passes_through_its_side_as_the_side_stands_at_each_shot()
+    {
+        using var f = new FightFixture();
+        var (shooter, launcher) = Shooter(f, "EnemySoldier");
+        var physics = f.Run.World.Physics;
+        var mate = f.Enemy("Zombie", new Vector3(4f, 0f, 0f), attackable: false);
+        var shot = Fire(launcher, shooter, 1f, 0f);
+        var shotCollider = shot.GetComponent<Collider>()!;
+        var newcomer = f.Enemy("Zombie", new Vector3(-4f, 0f, 0f), attackable: false);
+        Assert.True(physics.IsCollisionIgnored(shotCollider, mate.OwnCollider!));
+        Assert.False(physics.IsCollisionIgnored(shotCollider, newcomer.OwnCollider!));
+
+        f.Seconds(1f);
+        Assert.True(shot.IsSpent);
+        // The pool hands out its idle shots in its own order: fire until this one is out again.
+        bool firedAgain = false;
+        for (int i = 0; i < 8 && !firedAgain; i++) firedAgain = Fire(launcher, shooter, 1f, 0f) == shot;
+        Assert.True(firedAgain);
+        Assert.True(physics.IsCollisionIgnored(shotCollider, newcomer.OwnCollider!));
+    }
+
+    [Fact]
     public void Spit_that_runs_out_of_time_leaves_its_pool_on_the_floor_where_it_is()
     {
         using var f = new FightFixture();

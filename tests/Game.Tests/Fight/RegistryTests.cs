@@ -44,11 +44,16 @@ public class RegistrySearchTests
         int ties = 0, searches = 0;
         for (int layout = 0; layout < 150; layout++)
         {
-            // Whole-metre places on a spread that changes from a packed crowd to a sparse field make equal gaps common.
+            // Whole-metre places on a spread that changes from a packed crowd to a sparse field make equal gaps common;
+            // every other layout sets the two sides apart, each on its own half, as armies face each other.
             int spread = layout % 3 == 0 ? 4 : layout % 3 == 1 ? 20 : 150;
+            bool apart = layout % 2 == 1;
             foreach (var unit in fighters)
             {
-                unit.Transform.Position = new Vector3(rng.Next(-spread, spread + 1), 0f, rng.Next(-spread, spread + 1));
+                int z = apart
+                    ? (unit.Team == ETeam.Player ? -1 : 1) * rng.Next(spread / 2 + 1, spread + 1)
+                    : rng.Next(-spread, spread + 1);
+                unit.Transform.Position = new Vector3(rng.Next(-spread, spread + 1), 0f, z);
                 unit.Agent.Radius = radii[rng.Next(radii.Length)];
             }
             f.Hero.Transform.Position = new Vector3(rng.Next(-spread, spread + 1), 0f, rng.Next(-spread, spread + 1));

@@ -45,6 +45,10 @@ public class Projectile : Component
     private UnitID dealerID;
     private Action? onComplete;
     private bool isSpent;
+    // The collider, side and registry count of the last pass over the shooter's side.
+    private Collider? ownSideCollider;
+    private ETeam ownSideTeam;
+    private int ownSideRegistrations;
 
     /// <summary>Editor fields.</summary>
     public float HitOffset { get; set; }
@@ -102,15 +106,35 @@ public class Projectile : Component
     {
         if (projectileCollider == null) return;
         var physics = World.Physics;
-        var registered = unitsService.RegisteredUnits;
-        for (int i = 0; i < registered.Count; i++)
+        // A pooled shot fired again already ignores every unit of its side that was living at its last shot; the
+        // living ones now are among them unless units have been registered since (the dead do not come back).
+        if (ownSideCollider != projectileCollider || ownSideTeam != team || ownSideRegistrations != unitsService.RegistrationCount)
         {
-            var unit = registered[i];
-            if (unit.Team != team || unit.Health.IsDead || unit.OwnCollider == null) continue;
-            physics.IgnoreCollision(projectileCollider, unit.OwnCollider);
+            var registered = unitsService.RegisteredUnits;
+            // A new shot's set is sized for its side (and the hero) at once: hundreds of units in a crowd.
+            if (ownSideCollider != projectileCollider) physics.ReserveIgnores(projectileCollider, CountOwnSide(registered, team) + 1);
+            for (int i = 0; i < registered.Count; i++)
+            {
+                var unit = registered[i];
+                if (!IsOwnSide(unit, team)) continue;
+                physics.IgnoreCollision(projectileCollider, unit.OwnCollider!);
+            }
+            ownSideCollider = projectileCollider;
+            ownSideTeam = team;
+            ownSideRegistrations = unitsService.RegistrationCount;
         }
         if (team == ETeam.Player && levelBuilder.CurrentLevel?.Player?.OwnCollider is { } hero)
             physics.IgnoreCollision(projectileCollider, hero);
+    }
+
+    private static bool IsOwnSide(Unit unit, ETeam team) => unit.Team == team && !unit.Health.IsDead && unit.OwnCollider != null;
+
+    private static int CountOwnSide(IReadOnlyList<Unit> registered, ETeam team)
+    {
+        int count = 0;
+        for (int i = 0; i < registered.Count; i++)
+            if (IsOwnSide(registered[i], team)) count++;
+        return count;
     }
 
     protected override void OnFrame()

@@ -111,22 +111,74 @@ internal sealed class FighterGrid
         }
     }
 
+    /// <summary>
+    /// Visits the occupied cells of ring <paramref name="k"/>, each side from the cell nearest the origin outwards,
+    /// passing over a cell that cannot hold a gap as small as the best so far. A searcher far from the other side
+    /// meets it with a ring dozens of cells wide, of which only the few ahead of it can matter. The winner does not
+    /// depend on the order of the visits (the smallest gap, then the earliest in the list).
+    /// </summary>
     private void VisitRing(int cx, int cz, int k, IAttackable from, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed, ref NearestFighter best)
     {
         int zLo = Math.Max(cz - k, minRow), zHi = Math.Min(cz + k, maxRow);
         int xLo = Math.Max(cx - k, minColumn), xHi = Math.Min(cx + k, maxColumn);
-        for (int z = zLo; z <= zHi; z++)
+        if (zLo > zHi || xLo > xHi) return;
+        var visit = new RingVisit(this, from, origin, fromRadius, wanted, skipDestroyed);
+        if (k == 0)
         {
-            if (z == cz - k || z == cz + k)
-            {
-                for (int x = xLo; x <= xHi; x++) VisitCell(z * columns + x, from, origin, fromRadius, wanted, skipDestroyed, ref best);
-            }
-            else
-            {
-                if (cx - k >= minColumn) VisitCell(z * columns + cx - k, from, origin, fromRadius, wanted, skipDestroyed, ref best);
-                if (k > 0 && cx + k <= maxColumn) VisitCell(z * columns + cx + k, from, origin, fromRadius, wanted, skipDestroyed, ref best);
-            }
+            visit.Cell(cx, cz, ref best);
+            return;
         }
+        // Rows cz - k and cz + k run along x; columns cx - k and cx + k along z between them.
+        if (cz - k >= minRow) visit.Row(cz - k, Math.Clamp(cx, xLo, xHi), xLo, xHi, ref best);
+        if (cz + k <= maxRow) visit.Row(cz + k, Math.Clamp(cx, xLo, xHi), xLo, xHi, ref best);
+        int inLo = Math.Max(zLo, cz - k + 1), inHi = Math.Min(zHi, cz + k - 1);
+        if (inLo > inHi) return;
+        if (cx - k >= minColumn) visit.Column(cx - k, Math.Clamp(cz, inLo, inHi), inLo, inHi, ref best);
+        if (cx + k <= maxColumn) visit.Column(cx + k, Math.Clamp(cz, inLo, inHi), inLo, inHi, ref best);
+    }
+
+    private readonly ref struct RingVisit(FighterGrid grid, IAttackable from, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed)
+    {
+        private readonly FighterGrid grid = grid;
+        private readonly IAttackable from = from;
+        private readonly Vector3 origin = origin;
+        private readonly float fromRadius = fromRadius;
+        private readonly ETeam wanted = wanted;
+        private readonly bool skipDestroyed = skipDestroyed;
+
+        /// <summary>Cells x0..x1 of row z, from <paramref name="start"/> outwards; a side stops at its first cell out of reach (the next ones are farther).</summary>
+        public void Row(int z, int start, int x0, int x1, ref NearestFighter best)
+        {
+            for (int x = start; x >= x0; x--)
+                if (!Cell(x, z, ref best)) break;
+            for (int x = start + 1; x <= x1; x++)
+                if (!Cell(x, z, ref best)) break;
+        }
+
+        public void Column(int x, int start, int z0, int z1, ref NearestFighter best)
+        {
+            for (int z = start; z >= z0; z--)
+                if (!Cell(x, z, ref best)) break;
+            for (int z = start + 1; z <= z1; z++)
+                if (!Cell(x, z, ref best)) break;
+        }
+
+        /// <summary>Visits the cell unless it is out of reach of the best so far; false when it is.</summary>
+        public bool Cell(int x, int z, ref NearestFighter best)
+        {
+            if (best.Fighter != null && grid.PlanarDistanceToCell(origin, x, z) - fromRadius - grid.maxRadius - BoundSlack > best.Gap) return false;
+            grid.VisitCell(z * grid.columns + x, from, origin, fromRadius, wanted, skipDestroyed, ref best);
+            return true;
+        }
+    }
+
+    /// <summary>Planar distance from the origin to the nearest point of cell (x, z).</summary>
+    private float PlanarDistanceToCell(Vector3 origin, int x, int z)
+    {
+        float left = minX + x * cellSize, near = minZ + z * cellSize;
+        float dx = MathF.Max(0f, MathF.Max(left - origin.X, origin.X - (left + cellSize)));
+        float dz = MathF.Max(0f, MathF.Max(near - origin.Z, origin.Z - (near + cellSize)));
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private void VisitCell(int cell, IAttackable from, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed, ref NearestFighter best)

@@ -49,6 +49,8 @@ public sealed class UnitsService
     public IReadOnlyList<IAttackable> AllAttackables => allAttackables;
     /// <summary>The registered units of both teams as the live list, dead ones included until they leave: for paths that must not build a view.</summary>
     public IReadOnlyList<Unit> RegisteredUnits => units;
+    /// <summary>How many units have been registered so far: the list has gained none while this stays the same.</summary>
+    public int RegistrationCount { get; private set; }
     public IReadOnlyList<IAttackable> VisibleUnits => visibleUnits;
     public float BaseSoulChance => baseSoulChance;
     public IReadOnlyCollection<UnitConfig?> UnitsForSpawn => unitsForSpawn;
@@ -73,6 +75,7 @@ public sealed class UnitsService
     {
         allAttackables.Add(unit);
         units.Add(unit);
+        RegistrationCount++;
         index.Invalidate();
         if (unit.Team != ETeam.Enemy && HeroCollider() is { } hero && unit.OwnCollider != null)
             unit.World.Physics.IgnoreCollision(unit.OwnCollider, hero);
