@@ -202,15 +202,7 @@ public sealed class World : IDisposable
 
     private void CloseRootHoles()
     {
-        int kept = 0;
-        for (int i = 0; i < rootObjects.Count; i++)
-        {
-            var root = rootObjects[i];
-            if (root == null) continue;
-            root.RootSlot = kept;
-            rootObjects[kept++] = root;
-        }
-        rootObjects.RemoveRange(kept, rootObjects.Count - kept);
+        SlotList.CloseHoles(rootObjects, static (root, slot) => root.RootSlot = slot);
         rootHoles = 0;
     }
 

@@ -81,15 +81,7 @@ public sealed class PhysicsWorld
 
     private void CloseColliderHoles()
     {
-        int kept = 0;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c == null) continue;
-            c.WorldSlot = kept;
-            colliders[kept++] = c;
-        }
-        colliders.RemoveRange(kept, colliders.Count - kept);
+        SlotList.CloseHoles(colliders, static (collider, slot) => collider.WorldSlot = slot);
         colliderHoles = 0;
     }
 

@@ -75,15 +75,7 @@ public sealed class RenderScene
     private void CloseMeshHoles()
     {
         if (meshHoles == 0) return;
-        int kept = 0;
-        for (int i = 0; i < meshRenderers.Count; i++)
-        {
-            var mesh = meshRenderers[i];
-            if (mesh == null) continue;
-            mesh.SceneSlot = kept;
-            meshRenderers[kept++] = mesh;
-        }
-        meshRenderers.RemoveRange(kept, meshRenderers.Count - kept);
+        SlotList.CloseHoles(meshRenderers, static (mesh, slot) => mesh.SceneSlot = slot);
         meshHoles = 0;
     }
 
