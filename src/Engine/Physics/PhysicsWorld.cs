@@ -291,8 +291,10 @@ public sealed class PhysicsWorld
 
     internal void RefreshBodyTypes(SceneObject obj)
     {
-        foreach (var c in obj.GetComponents<Collider>())
-            if (c.Body != null) c.Body.BodyType = BodyTypeOf(c);
+        // By index: a pooled shot switches its body on and off at every shot, and an iterator would be garbage each time.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false, Body: not null } c) c.Body.BodyType = BodyTypeOf(c);
     }
 
     internal void RebuildShape(Collider c)

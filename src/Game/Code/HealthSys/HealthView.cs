@@ -104,8 +104,16 @@ public sealed class HealthView : Component
         if (!DisplayReceivedDamage || popupStorage == null) return;
         var template = popupStorage.GetPopupTemplate(data.Source) ?? FirstTemplate();
         if (template == null) return;
-        string amount = "-" + ((int)data.DamageAmount).ToString(CultureInfo.InvariantCulture);
-        World.UI.FloatingTexts.Spawn(template, Transform.Position + DamageNumberOffset, amount);
+        World.UI.FloatingTexts.Spawn(template, Transform.Position + DamageNumberOffset, DamageText((int)data.DamageAmount));
+    }
+
+    // A battle shows the same few numbers thousands of times: each text is made once.
+    private static readonly string?[] damageTexts = new string?[1000];
+
+    private static string DamageText(int amount)
+    {
+        if ((uint)amount >= (uint)damageTexts.Length) return "-" + amount.ToString(CultureInfo.InvariantCulture);
+        return damageTexts[amount] ??= "-" + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     private SceneTemplate? FirstTemplate() => popupStorage.Data.Count == 0 ? null : popupStorage.Data[0].Template.Get<SceneTemplate>();
