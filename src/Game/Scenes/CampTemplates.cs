@@ -14,6 +14,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using Engine.UI;
 using static Engine.UI.UiBuild;
+using static _Game.Scenes.UiColors;
 
 namespace _Game.Scenes;
 
@@ -39,8 +40,6 @@ public static class CampTemplates
     private static readonly Color Foundation = Color.FromHex("#5A5F6B");
     private static readonly Color Roof = Color.FromHex("#3A3028");
     private static readonly Color PlaceTile = Color.FromHex("#E8EEF7");
-    private static readonly Color Ink = Color.FromHex("#F4F1E8");
-    private static readonly Color Panel = Color.FromHex("#1C2233E6");
     private static readonly Color ProductionFill = Color.FromHex("#7FD8FF");
 
     /// <summary>The marker of an unlocked grid place: a pale tile on the floor.</summary>

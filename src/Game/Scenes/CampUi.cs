@@ -6,19 +6,15 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using static Engine.UI.UiBuild;
+using static _Game.Scenes.UiColors;
 
 namespace _Game.Scenes;
 
 /// <summary>The building screen of a camp: a column of building cards under the silver tickets held, and a close button.</summary>
 internal static class CampUi
 {
-    private static readonly Color Ink = Color.FromHex("#F4F1E8");
-    private static readonly Color Panel = Color.FromHex("#1C2233");
-    private static readonly Color PanelEdge = Color.FromHex("#F4EBD0");
-    private static readonly Color CardFill = Color.FromHex("#2A3144");
-    private static readonly Color Gold = Color.FromHex("#F2B233");
-    private static readonly Color ButtonFill = Color.FromHex("#3E9E5B");
-    private static readonly Color TextShadow = Color.Black.WithAlpha(0.6f);
+    // The building screen's card is opaque: it stands over the dimmed level, not over the map.
+    private static readonly Color OpaquePanel = Panel.WithAlpha(1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private const float CardWidth = 880f, CardHeight = 250f;
 
@@ -29,7 +25,7 @@ internal static class CampUi
         canvas.SortOrder = 35;
         AddImage(Stretched(canvas.Transform, "Dim"), Color.Black.WithAlpha(0.6f));
         var card = Element(canvas.Transform, "Card", Centre, Vector2.Zero, new Vector2(960f, 1300f));
-        AddImage(card, Color.White, SpriteFactory.RoundedPanel(36, Panel, PanelEdge, 5f), ImageType.Sliced);
+        AddImage(card, Color.White, SpriteFactory.RoundedPanel(36, OpaquePanel, PanelEdge, 5f), ImageType.Sliced);
         AddText(Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 120f), new Vector2(0.5f, 0f)), "BUILD", 100f, Gold).Shadow = TextShadow;
 
         var wallet = Element(card.Transform, "Wallet", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(260f, 84f), new Vector2(0.5f, 0f));

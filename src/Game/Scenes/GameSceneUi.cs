@@ -11,6 +11,7 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using static Engine.UI.UiBuild;
+using static _Game.Scenes.UiColors;
 
 namespace _Game.Scenes;
 
@@ -21,13 +22,7 @@ namespace _Game.Scenes;
 /// </summary>
 internal static partial class GameSceneUi
 {
-    private static readonly Color Ink = Color.FromHex("#F4F1E8");
-    private static readonly Color Panel = Color.FromHex("#1C2233E6");
-    private static readonly Color PanelEdge = Color.FromHex("#F4EBD0");
-    private static readonly Color Gold = Color.FromHex("#F2B233");
     private static readonly Color Soul = Color.FromHex("#7FD8FF");
-    private static readonly Color ButtonFill = Color.FromHex("#3E9E5B");
-    private static readonly Color TextShadow = Color.Black.WithAlpha(0.6f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The counters of the main screen, left to right.</summary>
@@ -155,7 +150,7 @@ internal static partial class GameSceneUi
     private static SceneTemplate<UIPerkCard> PerkCardTemplate(Sprite? ticket) => new("PerkCard", root =>
     {
         var rect = root.AddComponent<UiRect>().Place(Centre, new Vector2(CardWidth, CardHeight), Vector2.Zero);
-        var background = AddImage(rect, Color.White, SpriteFactory.RoundedPanel(28, Color.FromHex("#2A3144"), PanelEdge, 4f), ImageType.Sliced);
+        var background = AddImage(rect, Color.White, SpriteFactory.RoundedPanel(28, CardFill, PanelEdge, 4f), ImageType.Sliced);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = background;
 

@@ -10,6 +10,7 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using static Engine.UI.UiBuild;
+using static _Game.Scenes.UiColors;
 
 namespace _Game.Scenes;
 
@@ -21,7 +22,6 @@ namespace _Game.Scenes;
 internal static partial class GameSceneUi
 {
     private static readonly Color LobbyPanel = Color.FromHex("#1C2233D9");
-    private static readonly Color CardFill = Color.FromHex("#2A3144");
     private static readonly Color Gain = Color.FromHex("#7BE08A");
     private static readonly Color TabBright = Color.FromHex("#B87A14");
     private static readonly Color TabDark = Color.FromHex("#2E3650");
