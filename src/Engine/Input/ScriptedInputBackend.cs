@@ -14,9 +14,6 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public ScriptedInputBackend(int screenWidth = 1080, int screenHeight = 1920) => SetScreenSize(screenWidth, screenHeight);
 
-    public bool IsHeld(Key key) => state.IsKeyHeld(key);
-    public bool IsPointerHeld(int button = 0) => state.IsPointerButtonHeld(button);
-
     public void Press(Key key)
     {
         if (key == Key.None || state.IsKeyHeld(key)) return;

@@ -34,8 +34,8 @@ internal sealed class FootprintGrid
     /// <summary>What a pair test reads of a collider, copied out so a search does not visit the collider objects.</summary>
     public ref Footprint Info(int slot) => ref info[slot];
 
-    /// <summary>Takes the colliders in the world that are triggers (or, with <paramref name="triggers"/> false, solid).</summary>
-    public void Build(IReadOnlyList<Collider> colliders, bool triggers)
+    /// <summary>Takes the given colliders, each with its fixture: the step's triggers, or one layer's solids.</summary>
+    public void Build(IReadOnlyList<Collider> colliders)
     {
         if (info.Length < colliders.Count) Array.Resize(ref info, Math.Max(colliders.Count, info.Length * 2));
         Ensure(colliders.Count);
@@ -46,10 +46,9 @@ internal sealed class FootprintGrid
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Fixture == null || c.IsTrigger != triggers) continue;
             int k = count++;
             c.Body!.GetTransform(out pose[k]);
-            var shape = c.Fixture.Shape;
+            var shape = c.Fixture!.Shape;
             shape.ComputeAABB(out box[k], ref pose[k], 0);
             ref var f = ref info[k];
             f.Collider = c;

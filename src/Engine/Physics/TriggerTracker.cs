@@ -66,7 +66,7 @@ internal sealed class TriggerTracker
     {
         found = 0;
         int solidLayers = BuildSolids();
-        triggers.Build(triggerColliders, true);
+        triggers.Build(triggerColliders);
         if (triggers.Count > 0) MakeRoom((triggers.Count + solidCount) * PairsPerCollider);
         for (int k = 0; k < triggers.Count; k++)
         {
@@ -115,7 +115,7 @@ internal sealed class TriggerTracker
             var list = solidsOfLayer[layer];
             if (list == null) continue;
             // A layer emptied since the last step still empties its grid, so no collider of the past is kept.
-            (solids[layer] ??= new FootprintGrid()).Build(list, false);
+            (solids[layer] ??= new FootprintGrid()).Build(list);
             if (list.Count > 0) layers |= 1 << layer;
         }
         return layers;
