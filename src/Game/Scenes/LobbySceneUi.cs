@@ -23,8 +23,6 @@ internal static partial class GameSceneUi
 {
     private static readonly Color LobbyPanel = Color.FromHex("#1C2233D9");
     private static readonly Color Gain = Color.FromHex("#7BE08A");
-    private static readonly Color TabBright = Color.FromHex("#B87A14");
-    private static readonly Color TabDark = Color.FromHex("#2E3650");
     private const float TabBarHeight = 150f, TabBarBottom = 24f;
     /// <summary>Where the tabs' panels end, from the bottom edge: just above the tab bar.</summary>
     private const float ShopHeight = 930f;
@@ -84,7 +82,7 @@ internal static partial class GameSceneUi
         rect.AnchorMax = new Vector2(column * 0.5f + 0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = new Vector2(column == 0f ? -6f : 6f, 0f);
-        var face = AddImage(rect, TabDark, TabSprite.Value, ImageType.Sliced);
+        var face = AddImage(rect, TabIdle, TabSprite.Value, ImageType.Sliced);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         var icon = AddImage(Element(rect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f)), Color.White, iconSprite);
@@ -96,7 +94,7 @@ internal static partial class GameSceneUi
         AddImage(locked, Color.White, LockSprite.Value).RaycastTarget = false;
 
         animator = rect.SceneObject.AddComponent(new Animator { Controller = LobbyTabAnimation.SharedController, UseUnscaledTime = true });
-        rect.SceneObject.AddComponent(new LobbyTabAnimation { Animator = animator, Face = face, ChosenColor = TabBright, IdleColor = TabDark, StartsShown = startsShown });
+        rect.SceneObject.AddComponent(new LobbyTabAnimation { Animator = animator, Face = face, ChosenColor = TabChosen, IdleColor = TabIdle, StartsShown = startsShown });
         rect.SceneObject.AddComponent(new NavigationalButtonUI { UnlockLevel = unlockLevel, Button = button, Icon = icon, LockedVisuals = locked.SceneObject });
         return button;
     }

@@ -28,7 +28,6 @@ public partial class LevelRoom
     public WavesHolder? Waves => waves;
     public bool HasWaves => waves is { Waves.Count: > 0 };
     /// <summary>Rounds won in this room so far.</summary>
-    public int RoundsBeaten => roundsBeaten;
     /// <summary>A round is still to be won here: the room cannot be cleared yet.</summary>
     private bool WavesAhead => HasWaves && roundsBeaten < waves!.RoundsCount;
 

@@ -29,8 +29,6 @@ public sealed class BuildZone : Component
     public float ScaleDuration { get; set; } = 0.5f;
     public Ease AnimationEase { get; set; } = Ease.OutBack;
 
-    public bool IsBuilt { get; private set; }
-
     protected override void OnCreated()
     {
         BuyZone.Init(Price, Type);
@@ -45,7 +43,6 @@ public sealed class BuildZone : Component
     /// <summary>Raises the building; the site has one look whatever the kind.</summary>
     public void Build(SpawnerConfig? spawnerConfig)
     {
-        IsBuilt = true;
         if (BuildPoint != null) ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
     }
 

@@ -18,9 +18,12 @@ public sealed class TutorPointer : Component
     /// <summary>Taps a second.</summary>
     public float Rate { get; set; } = 1.4f;
 
+    private UiRect? rect;
+
     protected override void OnCreated()
     {
-        if (SceneObject.GetComponent<UiRect>() is { } rect) rest = rect.AnchoredPosition;
+        rect = SceneObject.GetComponent<UiRect>();
+        if (rect != null) rest = rect.AnchoredPosition;
     }
 
     /// <summary>Starts the tapping over from its first press.</summary>
@@ -31,7 +34,7 @@ public sealed class TutorPointer : Component
 
     protected override void OnLateFrame()
     {
-        if (SceneObject.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = rest + Direction * Push;
+        if (rect != null) rect.AnchoredPosition = rest + Direction * Push;
     }
 
     // A quick press and a slower lift, eased at both ends.

@@ -31,11 +31,8 @@ public sealed class PerkCardAnimator : Component
     /// <summary>The colour of the next reveal (the rarity it announces).</summary>
     public Color Accent { get; set; } = Color.White;
 
-    public string? LastTrigger { get; private set; }
-
     public void SetTrigger(string trigger)
     {
-        LastTrigger = trigger;
         switch (trigger)
         {
             case Appear: PlayAppear(); break;

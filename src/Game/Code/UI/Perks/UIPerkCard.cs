@@ -59,7 +59,6 @@ public sealed class UIPerkCard : Component
     public Perk? Data => data;
     public float SpinDuration => spinDuration;
     public bool IsSpinEnded => spinEnded;
-    public float AdditionalTime => additionalTime;
     /// <summary>The rarity the last reveal announced (Common until one plays).</summary>
     public PerkRarity RarityToChange { get; private set; } = PerkRarity.Common;
     /// <summary>The gold tickets taking this card costs: 0 when it is free.</summary>
