@@ -4,6 +4,7 @@ using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.WorldItems;
 using _Game.Code.Levels;
+using _Game.Code.UI.Perks;
 using Engine.Core;
 using Engine.Physics;
 using Engine.UI;
@@ -19,8 +20,6 @@ namespace _Game.Code.Autoplay;
 /// </summary>
 public sealed partial class SightReader
 {
-    /// <summary>Perk screens name their card buttons with this prefix; the autoplayer taps one of them.</summary>
-    public const string PerkCardPrefix = "PerkCard";
     private const int TapSamples = 5;
     private const float StepsPastDoor = 4f;
 
@@ -40,13 +39,16 @@ public sealed partial class SightReader
     /// <summary>The hero seen at the last look, followed by eye until the next one.</summary>
     public Transform? HeroTransform { get; private set; }
 
+    private UiDrawItem[] drawn = Array.Empty<UiDrawItem>();
+    // The level whose road to the boss stepsToBoss holds: its rooms and doors stay as they are.
+    private Level? mappedLevel;
+
     public void Read(Sight sight)
     {
         sight.Clear();
         HeroTransform = null;
-        // One copy of what the screen draws serves every screen reading of this look; finding a tap point
-        // builds the draw list again into the same list.
-        var drawn = world.UI.BuildDrawList().ToArray();
+        // One copy of what the screen draws serves every screen reading of this look, tap points included.
+        drawn = world.UI.BuildDrawList().ToArray();
         ReadScreens(sight, drawn);
         lobby.Read(sight.Lobby, drawn);
         if (sight.Lobby.IsShown) ForgetLevel();
@@ -108,6 +110,7 @@ public sealed partial class SightReader
     /// <summary>Lets go of the last level's rooms and units once it is gone, so they do not outlive their scene.</summary>
     private void ForgetLevel()
     {
+        mappedLevel = null;
         stepsToBoss.Clear();
         frontier.Clear();
         alliesSeen.Clear();
@@ -125,7 +128,7 @@ public sealed partial class SightReader
         foreach (var item in drawn)
         {
             var button = item.Graphic.SceneObject.GetComponent<Button>();
-            if (button == null || !button.SceneObject.Name.StartsWith(PerkCardPrefix, StringComparison.Ordinal)) continue;
+            if (button == null || !button.SceneObject.Name.StartsWith(PerkSelectScreen.CardPrefix, StringComparison.Ordinal)) continue;
             if (!button.IsInteractable || item.Alpha <= 0f || !item.BlocksRaycasts) continue;
             if (TapPoint(button) is Vector2 tap) perkCards.Add((item.ScreenRect.Center.X, tap));
         }
@@ -135,11 +138,10 @@ public sealed partial class SightReader
     }
 
     /// <summary>A point of the button's drawn area where a tap would land on the button itself, or null if it is covered.</summary>
-    public Vector2? TapPoint(Button button)
+    private Vector2? TapPoint(Button button)
     {
-        var items = world.UI.BuildDrawList();
         var rects = new List<RectF>();
-        foreach (var item in items)
+        foreach (var item in drawn)
             if (IsWithin(item.Graphic.Transform, button.Transform)) rects.Add(item.ScreenRect);
         foreach (var rect in rects)
             for (int i = 0; i < TapSamples * TapSamples; i++)
@@ -174,6 +176,8 @@ public sealed partial class SightReader
     /// <summary>Rooms between each room and the boss room, walking doors forwards as the map links them.</summary>
     private void ComputeStepsToBoss(Level level)
     {
+        if (level == mappedLevel) return;
+        mappedLevel = level;
         stepsToBoss.Clear();
         frontier.Clear();
         foreach (var room in level.Rooms)

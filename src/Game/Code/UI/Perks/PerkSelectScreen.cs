@@ -140,8 +140,10 @@ public sealed class PerkSelectScreen : UIScreen
         PlayRarityReveal(offers[0].Data.Rarity);
     }
 
-    /// <summary>The card buttons' names, which the autoplayer looks for.</summary>
-    public static string SightName(int index) => "PerkCard" + index.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The start of the card buttons' names, which the autoplayer looks for.</summary>
+    public const string CardPrefix = "PerkCard";
+
+    public static string SightName(int index) => CardPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     private PerkRouletteData RouletteFor(int index) =>
         RouletteData.Count == 0 ? new PerkRouletteData(8, 1f) : RouletteData[Math.Min(index, RouletteData.Count - 1)];

@@ -198,8 +198,8 @@ public sealed class UIPerkCard : Component
     private void OnClick()
     {
         if (view == null || data == null || !view.AllCardsAppeared) return;
+        if (!IsAffordable) return;
         int price = Price;
-        if (price > 0 && !currencyService.HasEnough(CurrencyType.GoldTicket, price)) return;
         if (price > 0) currencyService.Withdraw(CurrencyType.GoldTicket, price);
         var taken = data;
         data = null;
