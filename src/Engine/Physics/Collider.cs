@@ -49,9 +49,7 @@ public abstract class Collider : Component
     internal int WorldSlot { get; set; } = -1;
     internal Vector3 BuiltScale { get; set; }
     /// <summary>Ignored pairs kept by this collider (each pair is kept by one of its two); null until it keeps one.</summary>
-    internal HashSet<Collider>? IgnoredColliders { get; set; }
-    /// <summary>The size of <see cref="IgnoredColliders"/> at which destroyed partners are swept out of it.</summary>
-    internal int IgnoreSweepAt { get; set; } = PhysicsWorld.MinIgnoreSweep;
+    internal ColliderIdSet? IgnoredColliders { get; set; }
     /// <summary>The trigger pairs this collider keeps as their lower id.</summary>
     internal TriggerKeeping Keeping = TriggerKeeping.None;
 

@@ -195,8 +195,8 @@ public sealed class PhysicsWorld
     public void ReserveIgnores(Collider first, int count)
     {
         if (first == null || count <= 0) return;
-        var set = first.IgnoredColliders ??= new HashSet<Collider>(count, ReferenceEqualityComparer.Instance);
-        set.EnsureCapacity(set.Count + count);
+        // The partners are colliders made so far: the set spans their ids at once.
+        (first.IgnoredColliders ??= new ColliderIdSet()).ReserveUpTo(nextColliderId);
     }
 
     /// <summary>Whether the pair is ignored; a destroyed collider has no pairs.</summary>
@@ -211,30 +211,18 @@ public sealed class PhysicsWorld
     /// first, a shot ignoring its side), so colliders that ignore nothing (trigger volumes, walls) answer at once.
     /// </summary>
     internal static bool IsIgnoredPair(Collider a, Collider b) =>
-        (a.IgnoredColliders?.Contains(b) ?? false) || (b.IgnoredColliders?.Contains(a) ?? false);
+        (a.IgnoredColliders?.Contains(b.Id) ?? false) || (b.IgnoredColliders?.Contains(a.Id) ?? false);
 
-    private static bool Ignore(Collider a, Collider b)
+    private bool Ignore(Collider a, Collider b)
     {
         if (IsIgnoredPair(a, b)) return false;
         // The first collider keeps the pair: a shot asks for each unit of its side, and the units' own sets stay
         // small for the searches that test every unit against the triggers around it.
-        var holder = a;
-        var set = holder.IgnoredColliders ??= new HashSet<Collider>(ReferenceEqualityComparer.Instance);
-        // A destroyed partner stays in the set it was kept in until the set has doubled since the last sweep:
-        // the set holds at most about twice the pairs that still count, and sweeping costs nothing per pair.
-        if (set.Count >= holder.IgnoreSweepAt)
-        {
-            set.RemoveWhere(static c => c.IsDestroyed);
-            holder.IgnoreSweepAt = Math.Max(MinIgnoreSweep, set.Count * 2);
-        }
-        set.Add(b);
-        return true;
+        return (a.IgnoredColliders ??= new ColliderIdSet()).Add(b.Id, nextColliderId);
     }
 
-    internal const int MinIgnoreSweep = 32;
-
     private static bool Unignore(Collider a, Collider b) =>
-        (a.IgnoredColliders?.Remove(b) ?? false) | (b.IgnoredColliders?.Remove(a) ?? false);
+        (a.IgnoredColliders?.Remove(b.Id) ?? false) | (b.IgnoredColliders?.Remove(a.Id) ?? false);
 
     /// <summary>Highest id given to a collider so far (ids start at 1 and are never reused).</summary>
     internal int HighestColliderId => nextColliderId;
@@ -272,8 +260,8 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// A destroyed collider drops the ignored pairs it keeps (those its partners keep go at their next sweep);
-    /// its last trigger exits are still raised.
+    /// A destroyed collider drops the ignored pairs it keeps (those its partners keep stay, harmless: its id is
+    /// never given again); its last trigger exits are still raised.
     /// </summary>
     internal void Forget(Collider c) => c.IgnoredColliders = null;
 

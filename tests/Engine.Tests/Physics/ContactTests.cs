@@ -85,8 +85,8 @@ public class ContactTests
             Assert.All(shots, shot => Assert.False(physics.IsCollisionIgnored(friend, shot)));
         }
         Assert.True(physics.IsCollisionIgnored(keeper, friend));
-        // The pairs kept for the destroyed shots are swept out as new ones come: at most about twice the live ones.
-        Assert.InRange(friend.IgnoredColliders!.Count, 1, 2 * 50 + PhysicsWorld.MinIgnoreSweep);
+        // One bit per id the friend has met: a thousand shots later its store spans no more than the ids given so far.
+        Assert.InRange(friend.IgnoredColliders!.BlockCount, 1, physics.HighestColliderId / 64 + 1);
     }
 
     [Fact]
