@@ -44,6 +44,9 @@ public abstract class Collider : Component
     internal int Id { get; set; }
     internal Body? Body { get; set; }
     internal Fixture? Fixture { get; set; }
+    /// <summary>The plane body and fixture kept while the collider is switched off, put back when it is switched on.</summary>
+    internal Body? IdleBody { get; set; }
+    internal Fixture? IdleFixture { get; set; }
     internal int SyncedVersion { get; set; } = -1;
     /// <summary>Where the collider stands in the world's list of colliders, -1 when it is not in the world.</summary>
     internal int WorldSlot { get; set; } = -1;
@@ -62,6 +65,8 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         if (Body != null) World.Physics.RebuildShape(this);
+        // A switched-off collider builds its shape afresh when it is switched on.
+        else IdleFixture = null;
     }
 
     protected internal sealed override void OnEnabled() => World.Physics.Add(this);

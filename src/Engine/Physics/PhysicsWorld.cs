@@ -234,23 +234,61 @@ public sealed class PhysicsWorld
         if (c.Body != null) return;
         EnsureId(c);
         var t = c.Transform;
-        var body = plane.CreateBody(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation), BodyTypeOf(c));
-        body.Tag = c;
-        body.FixedRotation = true;
-        body.SleepingAllowed = false;
-        body.IsBullet = true;
-        c.Body = body;
+        var scale = t.LossyScale;
+        if (c.IdleBody is { } idle) ReturnBody(c, idle, scale);
+        else
+        {
+            var body = plane.CreateBody(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation), BodyTypeOf(c));
+            body.Tag = c;
+            body.FixedRotation = true;
+            body.SleepingAllowed = false;
+            body.IsBullet = true;
+            c.Body = body;
+            AttachShape(c, scale);
+        }
         c.SyncedVersion = t.Version;
         t.ColliderCount++;
-        AttachShape(c, t.LossyScale);
         c.WorldSlot = colliders.Count;
         colliders.Add(c);
+    }
+
+    /// <summary>
+    /// Puts a switched-off collider's body back as a new one would join: at the end of the plane world's bodies,
+    /// where its transform stands, still, with its fixture joining after it (new broad-phase proxies, contacts
+    /// found as for a new fixture); its shape is built again only when its scale changed.
+    /// </summary>
+    private void ReturnBody(Collider c, Body body, Vector3 scale)
+    {
+        var t = c.Transform;
+        // Out of the plane world these only set the place; joining it places the body there.
+        body.Position = GroundPlane.ToPlane(t.Position);
+        body.Rotation = GroundPlane.Angle(t.Rotation);
+        plane.Add(body);
+        body.BodyType = BodyTypeOf(c);
+        body.ResetDynamics();
+        c.Body = body;
+        c.IdleBody = null;
+        var fixture = c.IdleFixture;
+        c.IdleFixture = null;
+        if (fixture != null && scale == c.BuiltScale)
+        {
+            body.Add(fixture);
+            c.Fixture = fixture;
+        }
+        else AttachShape(c, scale);
     }
 
     internal void Remove(Collider c)
     {
         if (c.Body == null) return;
-        plane.Remove(c.Body);
+        var body = c.Body;
+        var fixture = c.Fixture!;
+        // The fixture goes first (its contacts, then its proxies, as the body's leaving would drop them), then the
+        // body; both wait on the collider for it to be switched on again (pooled shots come and go every step).
+        body.Remove(fixture);
+        plane.Remove(body);
+        c.IdleBody = body;
+        c.IdleFixture = fixture;
         c.Transform.ColliderCount--;
         c.Body = null;
         c.Fixture = null;
@@ -263,7 +301,12 @@ public sealed class PhysicsWorld
     /// A destroyed collider drops the ignored pairs it keeps (those its partners keep stay, harmless: its id is
     /// never given again); its last trigger exits are still raised.
     /// </summary>
-    internal void Forget(Collider c) => c.IgnoredColliders = null;
+    internal void Forget(Collider c)
+    {
+        c.IgnoredColliders = null;
+        c.IdleBody = null;
+        c.IdleFixture = null;
+    }
 
     internal void Add(Rigidbody rb)
     {

@@ -104,6 +104,77 @@ public class ContactTests
         Assert.True(shot.Transform.Position.Z > 3f);
     }
 
+    public enum WhileOff { Nothing, Scaled, Resized }
+
+    /// <summary>
+    /// A shot that has flown and hit, switched off, moved and switched on again, flies and hits as a shot made new
+    /// there would, in the same world: the same events, contact points, normals and path (it keeps its plane body).
+    /// </summary>
+    [Theory]
+    [InlineData(WhileOff.Nothing)]
+    [InlineData(WhileOff.Scaled)]
+    [InlineData(WhileOff.Resized)]
+    public void A_shot_switched_off_and_on_again_flies_as_a_new_one(WhileOff change)
+    {
+        var fresh = FlyTowardsTheWall(change, reuse: false);
+        var reused = FlyTowardsTheWall(change, reuse: true);
+        Assert.Equal(fresh.Events, reused.Events);
+        Assert.Equal(fresh.Points, reused.Points);
+        Assert.Equal(fresh.Path, reused.Path);
+        Assert.Contains("hit wall", fresh.Events);
+    }
+
+    private static (List<string> Events, List<(Vector3, Vector3)> Points, List<Vector3> Path) FlyTowardsTheWall(WhileOff change, bool reuse)
+    {
+        using var t = new TestWorld();
+        Make.Box("wall", new Vector3(0, 0, 5), new Vector3(6, 2, 0.2f));
+        Make.Box("backstop", new Vector3(0, 0, -5), new Vector3(6, 2, 0.2f));
+        var mate = Make.Projectile("mate", new Vector3(0.2f, 0, 0.3f), 0.1f, new Vector3(0, 0, 12));
+        var mateLog = Make.Recorder(mate);
+        SphereCollider shot;
+        if (reuse)
+        {
+            shot = Make.Projectile("shot", new Vector3(0.5f, 0, 0), 0.1f, new Vector3(0, 0, -12));
+            var before = Make.Recorder(shot);
+            t.Frames(30);
+            Assert.Contains("hit backstop", before.Events);
+            var body = shot.Body;
+            shot.SceneObject.SetActive(false);
+            Prepare(shot);
+            shot.SceneObject.SetActive(true);
+            Assert.Same(body, shot.Body);
+        }
+        else
+        {
+            t.Frames(30);
+            shot = Make.Projectile("shot", Vector3.Zero, 0.1f, new Vector3(0, 0, 12));
+            Prepare(shot);
+        }
+        mateLog.Events.Clear();
+        mateLog.Collisions.Clear();
+        var log = shot.GetComponent<EventRecorder>() ?? Make.Recorder(shot);
+        log.Events.Clear();
+        log.Collisions.Clear();
+        var path = new List<Vector3>();
+        for (int i = 0; i < 40; i++)
+        {
+            t.Frame();
+            path.Add(shot.Transform.Position);
+            path.Add(mate.Transform.Position);
+        }
+        var events = log.Events.Concat(mateLog.Events.Select(e => "mate " + e)).ToList();
+        var points = log.Collisions.Concat(mateLog.Collisions).Select(c => (c.Point, c.Normal)).ToList();
+        return (events, points, path);
+
+        void Prepare(SphereCollider s)
+        {
+            s.Transform.Position = new Vector3(0.1f, 0, 0.2f);
+            s.GetComponent<Thruster>()!.Velocity = new Vector3(0, 0, 15);
+            if (change == WhileOff.Scaled) s.Transform.LocalScale = new Vector3(3f);
+            if (change == WhileOff.Resized) s.Radius = 0.4f;
+        }
+    }
+
     [Fact]
     public void Solid_colliders_without_a_dynamic_body_never_raise_contacts()
     {
