@@ -3,8 +3,11 @@ using Engine.Core;
 
 namespace Engine.Physics;
 
-/// <summary>The first contact between two solid colliders, as seen by one of them.</summary>
-public sealed class Collision
+/// <summary>
+/// The first contact between two solid colliders, as seen by one of them. A value, so telling it costs nothing
+/// (shots hit every step in a crowd) and a receiver that keeps one keeps its own copy.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal)
     {
