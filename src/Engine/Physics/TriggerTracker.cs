@@ -23,15 +23,12 @@ internal sealed class TriggerTracker
     // The solid colliders by layer: a grid for each layer that has held any, and this step's colliders of each.
     private readonly FootprintGrid?[] solids = new FootprintGrid?[PhysicsLayers.Count];
     private readonly List<Collider>[] solidsOfLayer = new List<Collider>[PhysicsLayers.Count];
-    private int solidCount;
     // This step's triggers, in the order of the world's colliders.
     private readonly List<Collider> triggerColliders = new();
     // Colliders keeping pairs of this step or the last, in the order they first kept one.
     private readonly List<Collider> keepers = new();
     private readonly List<Event> exits = new();
     private readonly List<Event> enters = new();
-    // Room made for pairs up front, per collider in the world, so a crowd closing in does not regrow the buffers.
-    private const int PairsPerCollider = 32;
 
     // This step's pairs as found (keeper index, partner: a solid's layer and slot, or -1 - a trigger's slot),
     // then grouped by keeper; last step's groups.
@@ -67,7 +64,6 @@ internal sealed class TriggerTracker
         found = 0;
         int solidLayers = BuildSolids();
         triggers.Build(triggerColliders);
-        if (triggers.Count > 0) MakeRoom((triggers.Count + solidCount) * PairsPerCollider);
         for (int k = 0; k < triggers.Count; k++)
         {
             ref readonly var box = ref triggers.Box(k);
@@ -96,7 +92,6 @@ internal sealed class TriggerTracker
         foreach (var list in solidsOfLayer) list?.Clear();
         triggerColliders.Clear();
         var colliders = physics.Colliders;
-        solidCount = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -107,7 +102,6 @@ internal sealed class TriggerTracker
                 continue;
             }
             (solidsOfLayer[c.Layer] ??= new List<Collider>()).Add(c);
-            solidCount++;
         }
         int layers = 0;
         for (int layer = 0; layer < PhysicsLayers.Count; layer++)
@@ -145,10 +139,13 @@ internal sealed class TriggerTracker
         foundPartner[found++] = a.Id > b.Id ? -1 - searcher : solidLayer < 0 ? -1 - near : solidLayer | near;
     }
 
+    /// <summary>
+    /// Grows the pair buffers, doubling, when a step finds more pairs than they hold: they settle at the most pairs
+    /// a step has had (sized by the colliders instead, every pooled shot made would grow them, to several times that).
+    /// </summary>
     private void MakeRoom(int pairs)
     {
         if (foundPartner.Length >= pairs) return;
-        // At least doubled, so a world whose collider count creeps up does not regrow the buffers every step.
         pairs = Math.Max(pairs, foundPartner.Length * 2);
         Array.Resize(ref foundKeeper, pairs);
         Array.Resize(ref foundPartner, pairs);
