@@ -20,11 +20,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var h = hex.TrimStart('#');
+        // Read in place: effects built mid-fight take their colours from hex and should make no garbage.
+        var h = hex.AsSpan().TrimStart('#');
         if (h.Length != 6 && h.Length != 8) throw new FormatException($"'{hex}' is not a #RRGGBB or #RRGGBBAA colour.");
-        byte P(int i) => Convert.ToByte(h.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), h.Length == 8 ? P(6) : (byte)255);
+        return FromBytes(Hex(h, 0, hex), Hex(h, 2, hex), Hex(h, 4, hex), h.Length == 8 ? Hex(h, 6, hex) : (byte)255);
     }
+
+    private static byte Hex(ReadOnlySpan<char> digits, int at, string hex) =>
+        byte.TryParse(digits.Slice(at, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var b)
+            ? b
+            : throw new FormatException($"'{hex}' is not a #RRGGBB or #RRGGBBAA colour.");
 
     public Color WithAlpha(float a) => this with { A = a };
 

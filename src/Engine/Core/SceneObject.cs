@@ -136,9 +136,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -156,7 +157,8 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -237,15 +239,28 @@ public sealed class SceneObject
     {
         IsDestroyed = true;
         foreach (var c in components) c.MarkDestroyed();
-        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.MarkDestroyed();
     }
 
     internal void FinishDestroy()
     {
         // A child put under this object after it was destroyed was not marked with the rest of the tree.
         if (!IsDestroyed) MarkDestroyed();
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.FinishDestroy();
-        foreach (var c in components.ToArray()) c.FinishDestroy();
+        // Copies into pooled buffers: the tree and the list change as they go, and a fight destroys a crowd.
+        var children = Transform.Children;
+        int childCount = children.Count;
+        var childBuffer = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++) childBuffer[i] = children[i];
+        for (int i = 0; i < childCount; i++) childBuffer[i].SceneObject.FinishDestroy();
+        Array.Clear(childBuffer, 0, childCount);
+        ArrayPool<Transform>.Shared.Return(childBuffer);
+        int componentCount = components.Count;
+        var componentBuffer = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentBuffer);
+        for (int i = 0; i < componentCount; i++) componentBuffer[i].FinishDestroy();
+        Array.Clear(componentBuffer, 0, componentCount);
+        ArrayPool<Component>.Shared.Return(componentBuffer);
         if (ownedDisposables != null)
         {
             foreach (var d in ownedDisposables.ToArray()) d.Dispose();

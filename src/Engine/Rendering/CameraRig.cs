@@ -25,8 +25,12 @@ public sealed class CameraRig : Component
     public VirtualCamera? FindHighestPriority()
     {
         VirtualCamera? best = null;
-        foreach (var v in RenderScene.Of(World).VirtualCameras)
+        var cameras = RenderScene.Of(World).VirtualCameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var v = cameras[i];
             if (best == null || v.Priority > best.Priority || (v.Priority == best.Priority && v.Stamp > best.Stamp)) best = v;
+        }
         return best;
     }
 

@@ -103,6 +103,8 @@ public class ProjectileTests
         using var f = new FightFixture();
         var (shooter, launcher) = Shooter(f, "EnemySoldier");
         Assert.True(launcher.UsePooling);
+        // The pools are filled as the shooters come in: firing makes no new projectile.
+        int made = f.Run.World.FindAll<Projectile>(includeInactive: true).Count();
         var seen = new HashSet<Projectile>();
         for (int i = 0; i < 30; i++)
         {
@@ -110,7 +112,7 @@ public class ProjectileTests
             f.Seconds(0.2f);
         }
         Assert.InRange(seen.Count, 1, 5);
-        Assert.InRange(f.Run.World.FindAll<Projectile>(includeInactive: true).Count(), 1, 5);
+        Assert.Equal(made, f.Run.World.FindAll<Projectile>(includeInactive: true).Count());
         Assert.All(seen, p => Assert.False(p.IsDestroyed));
     }
 

@@ -45,6 +45,12 @@ public sealed class ProjectileLauncher : Component
 
     private Transform Muzzle => ShootPoint ?? Transform;
 
+    // The pool is filled as the shooter comes into the level, so its first shots in a fight make nothing.
+    protected override void OnEnabled()
+    {
+        if (UsePooling && ProjectileTemplate != null) Pool();
+    }
+
     /// <summary>The next shot's parameters (the direction is not used).</summary>
     public void Init(UnitAttack dealer, float damage, IAttackable? target, Health? damagable, Vector3 direction, float timeWhenProjectileIsMelee)
     {
