@@ -98,6 +98,25 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void Shooters_of_one_kind_share_their_hit_effect_and_bring_its_copies_along()
+    {
+        using var f = new FightFixture();
+        var (first, firstLauncher) = Shooter(f, "EnemySoldier");
+        var (second, secondLauncher) = Shooter(f, "EnemySoldier");
+        second.Transform.Position = new Vector3(3f, 0f, 0f);
+        Assert.Same(firstLauncher.ProjectileTemplate, secondLauncher.ProjectileTemplate);
+        Target(f, new Vector3(0f, 0f, 6f));
+        Target(f, new Vector3(3f, 0f, 6f));
+        int copies = f.Run.World.FindAll<_Game.Code.Gameplay.Effects.PooledEffect>(includeInactive: true).Count();
+        var shots = new[] { Fire(firstLauncher, first, 1f, 0f), Fire(secondLauncher, second, 1f, 0f) };
+        f.Seconds(1f);
+        Assert.All(shots, s => Assert.NotNull(s.HitTarget));
+        Assert.Same(shots[0].HitParticle, shots[1].HitParticle);
+        // Both hits played copies the two shooters brought: none was made in the fight.
+        Assert.Equal(copies, f.Run.World.FindAll<_Game.Code.Gameplay.Effects.PooledEffect>(includeInactive: true).Count());
+    }
+
+    [Fact]
     public void Pooled_shots_are_the_same_few_projectiles_fired_again()
     {
         using var f = new FightFixture();

@@ -24,44 +24,55 @@ public static class ProjectileTemplates
     {
         var weapon = config.Weapon;
         string name = $"{config.Name}_{weapon.Projectile}";
-        return weapon.Projectile switch
+        // Each hit effect is one template for every shot of the kind, so the shots share its copies.
+        switch (weapon.Projectile)
         {
-            ProjectileKind.Shell => new SceneTemplate<Projectile>(name, root =>
-            {
-                var projectile = Body<ExplodeProjectile>(root, weapon, 0.22f, ShellColour);
-                projectile.ExplodeRadius = weapon.ExplodeRadius;
-                projectile.ExplodeDamage = weapon.ExplodeDamage;
-                // A blast spares no side: the shooter's own units in its radius are hurt too.
-                projectile.ExplodeMask = GameLayers.BothSides;
-                projectile.HitParticle = EffectTemplates.Blast($"{name}_blast", weapon.ExplodeRadius);
-            }),
-            ProjectileKind.Acid => new SceneTemplate<Projectile>(name, root =>
-            {
-                var projectile = Body<AcidProjectile>(root, weapon, 0.2f, Acid);
-                projectile.HitParticle = AcidPool($"{name}_pool", weapon);
-            }),
-            _ => new SceneTemplate<Projectile>(name, root =>
-            {
-                var projectile = Body<Projectile>(root, weapon, 0.1f, Tracer);
-                projectile.HitParticle = Burst($"{name}_spark", "#FFF1B0", "#FF9F43", 10, 2.5f, 60f, 0.12f);
-                projectile.HitParticleLife = 0.35f;
-            }),
-        };
+            case ProjectileKind.Shell:
+                var blast = EffectTemplates.Blast($"{name}_blast", weapon.ExplodeRadius);
+                return new SceneTemplate<Projectile>(name, root =>
+                {
+                    var projectile = Body<ExplodeProjectile>(root, weapon, 0.22f, ShellColour);
+                    projectile.ExplodeRadius = weapon.ExplodeRadius;
+                    projectile.ExplodeDamage = weapon.ExplodeDamage;
+                    // A blast spares no side: the shooter's own units in its radius are hurt too.
+                    projectile.ExplodeMask = GameLayers.BothSides;
+                    projectile.HitParticle = blast;
+                });
+            case ProjectileKind.Acid:
+                var pool = AcidPool($"{name}_pool", weapon);
+                return new SceneTemplate<Projectile>(name, root =>
+                {
+                    var projectile = Body<AcidProjectile>(root, weapon, 0.2f, Acid);
+                    projectile.HitParticle = pool;
+                });
+            default:
+                var spark = Burst($"{name}_spark", "#FFF1B0", "#FF9F43", 10, 2.5f, 60f, 0.12f);
+                return new SceneTemplate<Projectile>(name, root =>
+                {
+                    var projectile = Body<Projectile>(root, weapon, 0.1f, Tracer);
+                    projectile.HitParticle = spark;
+                    projectile.HitParticleLife = 0.35f;
+                });
+        }
     }
 
     /// <summary>
     /// The round a perk loads into the army's guns: a small shell whose blast, unlike a tank's, hurts only the
     /// enemy side, so a crowd of buffed riflemen does not shell itself.
     /// </summary>
-    public static SceneTemplate<Projectile> BlastRound(string name) => new(name, root =>
+    public static SceneTemplate<Projectile> BlastRound(string name)
     {
-        var weapon = new WeaponData { Projectile = ProjectileKind.Shell, ProjectileLife = 0.7f };
-        var projectile = Body<ExplodeProjectile>(root, weapon, 0.14f, Color.FromHex("#FF7A2B"));
-        projectile.ExplodeRadius = 1.6f;
-        projectile.ExplodeDamage = 6f;
-        projectile.ExplodeMask = GameLayers.OpponentsOf(ETeam.Player);
-        projectile.HitParticle = Burst($"{name}_blast", "#FFE08A", "#FF5A2B", 24, 4f, 180f, 0.3f);
-    });
+        var blast = Burst($"{name}_blast", "#FFE08A", "#FF5A2B", 24, 4f, 180f, 0.3f);
+        return new(name, root =>
+        {
+            var weapon = new WeaponData { Projectile = ProjectileKind.Shell, ProjectileLife = 0.7f };
+            var projectile = Body<ExplodeProjectile>(root, weapon, 0.14f, Color.FromHex("#FF7A2B"));
+            projectile.ExplodeRadius = 1.6f;
+            projectile.ExplodeDamage = 6f;
+            projectile.ExplodeMask = GameLayers.OpponentsOf(ETeam.Player);
+            projectile.HitParticle = blast;
+        });
+    }
 
     /// <summary>The shot sound of a kind.</summary>
     public static ESoundFxType ShotSound(UnitConfig config) => config.Weapon.Projectile switch

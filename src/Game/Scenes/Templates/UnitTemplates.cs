@@ -32,7 +32,10 @@ public static class UnitTemplates
 
     public static SceneTemplate For(UnitConfig config) => config.ID == UnitID.Player ? Hero(config) : Fighter(config);
 
-    public static SceneTemplate<Unit> Fighter(UnitConfig config) => new(config.Name, root =>
+    // One shot template for every copy of a kind, so their shots share the pools of their hit effects.
+    public static SceneTemplate<Unit> Fighter(UnitConfig config) => Fighter(config, ShotOf(config));
+
+    private static SceneTemplate<Unit> Fighter(UnitConfig config, SceneTemplate<Projectile>? shot) => new(config.Name, root =>
     {
         root.Layer = GameLayers.Of(config.Team);
         float scale = config.Boss ? BossScale : 1f;
@@ -51,7 +54,7 @@ public static class UnitTemplates
         var movement = root.AddComponent<UnitMovement>();
 
         var parts = UnitBodies.Build(root.Transform, config, scale);
-        var attack = AddAttack(root, config, parts);
+        var attack = AddAttack(root, config, parts, shot);
         var animations = vehicle ? TankLook(root, config, parts, attack) : FootLook(root, config, parts, attack);
 
         var unit = vehicle ? root.AddComponent<TankUnit>() : root.AddComponent<Unit>();
@@ -73,7 +76,9 @@ public static class UnitTemplates
     });
 
     /// <summary>The hero: a character controller with a visible body, health and an attack of its own.</summary>
-    public static SceneTemplate<PlayerController> Hero(UnitConfig config) => new(config.Name, root =>
+    public static SceneTemplate<PlayerController> Hero(UnitConfig config) => Hero(config, ShotOf(config));
+
+    private static SceneTemplate<PlayerController> Hero(UnitConfig config, SceneTemplate<Projectile>? shot) => new(config.Name, root =>
     {
         root.Layer = GameLayers.PlayerSide;
         var controller = root.AddComponent<CharacterController>();
@@ -95,7 +100,7 @@ public static class UnitTemplates
         muzzle.LocalPosition = new Vector3(0.35f, 1.1f, 0.85f);
 
         var parts = new UnitBody(new List<MeshRenderer>(), model.Transform, null, null, muzzle);
-        var attack = AddAttack(root, config, parts);
+        var attack = AddAttack(root, config, parts, shot);
         var (animator, attackClip) = FootAnimator(root, config, parts, attack);
         var animations = root.AddComponent<PlayerAnimations>();
         animations.TargetAnimator = animator;
@@ -150,7 +155,10 @@ public static class UnitTemplates
     }
 
     /// <summary>The attack the kind's weapon names, searching the other side's layer the way the weapon says.</summary>
-    private static UnitAttack AddAttack(SceneObject root, UnitConfig config, UnitBody parts)
+    private static SceneTemplate<Projectile>? ShotOf(UnitConfig config) =>
+        config.Weapon.Attack == AttackKind.Range ? ProjectileTemplates.For(config) : null;
+
+    private static UnitAttack AddAttack(SceneObject root, UnitConfig config, UnitBody parts, SceneTemplate<Projectile>? shot)
     {
         var weapon = config.Weapon;
         UnitAttack attack;
@@ -158,7 +166,7 @@ public static class UnitTemplates
         {
             case AttackKind.Range:
                 var ranged = root.AddComponent<UnitRangeAttack>();
-                ranged.ProjectileLauncher = Launcher(root, config, parts.Muzzle);
+                ranged.ProjectileLauncher = Launcher(root, config, parts.Muzzle, shot!);
                 attack = ranged;
                 break;
             case AttackKind.Splash:
@@ -183,10 +191,10 @@ public static class UnitTemplates
         return attack;
     }
 
-    private static ProjectileLauncher Launcher(SceneObject root, UnitConfig config, Transform muzzle)
+    private static ProjectileLauncher Launcher(SceneObject root, UnitConfig config, Transform muzzle, SceneTemplate<Projectile> shot)
     {
         var launcher = root.AddComponent<ProjectileLauncher>();
-        launcher.ProjectileTemplate = ProjectileTemplates.For(config);
+        launcher.ProjectileTemplate = shot;
         launcher.ShootPoint = muzzle;
         launcher.FlightSpeed = config.Weapon.ProjectileSpeed;
         launcher.MaxAngleDeviationX = config.Weapon.Spread;

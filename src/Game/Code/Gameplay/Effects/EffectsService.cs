@@ -54,6 +54,9 @@ public sealed class EffectsService
         return copy;
     }
 
+    /// <summary>Makes one more idle copy of <paramref name="template"/> now, so a play in the heat of a fight finds it ready.</summary>
+    public void Reserve(SceneTemplate template) => PoolOf(template).AddIdle();
+
     private EffectPool PoolOf(SceneTemplate template)
     {
         if (!pools.TryGetValue(template, out var pool))
@@ -89,6 +92,13 @@ public sealed class EffectsService
                 var reused = idle.Pop();
                 if (!reused.IsDestroyed) return reused;
             }
+            return Make(parent, position);
+        }
+
+        public void AddIdle() => idle.Push(Make(null, Vector3.Zero));
+
+        private SceneObject Make(Transform? parent, Vector3 position)
+        {
             var copy = factory.Instantiate(template, position, null, parent);
             if (!measured)
             {

@@ -98,6 +98,13 @@ public class Projectile : Component
         OnLaunched();
     }
 
+    /// <summary>Has the effects service make ready one copy of each effect this shot plays.</summary>
+    public void ReserveEffects()
+    {
+        if (MuzzleFlash != null) effectsService.Reserve(MuzzleFlash);
+        if (HitParticle != null) effectsService.Reserve(HitParticle);
+    }
+
     /// <summary>Run at the end of <see cref="Init"/>.</summary>
     protected virtual void OnLaunched() { }
 

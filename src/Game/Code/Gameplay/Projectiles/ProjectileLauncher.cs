@@ -96,16 +96,20 @@ public sealed class ProjectileLauncher : Component
         if (projectilePool != null && pooledTemplate == ProjectileTemplate) return projectilePool;
         pooledTemplate = ProjectileTemplate;
         AbstractPool<Projectile>? pool = null;
+        Projectile? sample = null;
         pool = new AbstractPool<Projectile>(InitialPoolSize,
             () =>
             {
                 var made = assetFactory.InstantiateAndInject<Projectile>(pooledTemplate!, Muzzle.Position, Quaternion.Identity, null);
                 returns[made] = () => pool!.Return(made);
+                sample ??= made;
                 return made;
             },
             HandOut,
             TakeBack,
             Transform);
+        // A shooter brings along one copy of each effect its shots play; the effects service keeps them for anyone.
+        sample?.ReserveEffects();
         projectilePool = pool;
         return pool;
     }
