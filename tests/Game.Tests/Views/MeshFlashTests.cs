@@ -96,6 +96,48 @@ public class MeshFlashTests : IDisposable
         Assert.False(flash.IsBlink);
     }
 
+    private List<Color> BlinkColours(int frames)
+    {
+        flash.Blink();
+        var colours = new List<Color> { body.Material.EmissionColor };
+        for (int i = 0; i < frames; i++)
+        {
+            world.Frame();
+            colours.Add(body.Material.EmissionColor);
+        }
+        return colours;
+    }
+
+    private static long AllocatedOver(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Later_blinks_play_the_first_ones_colours_frame_by_frame_and_make_nothing_new(int blinkCount)
+    {
+        flash.BlinkCount = blinkCount;
+        var first = BlinkColours(40);
+        Assert.False(flash.IsBlink);
+        for (int round = 0; round < 2; round++)
+        {
+            long quiet = AllocatedOver(() => world.Frames(40));
+            long blinking = AllocatedOver(() =>
+            {
+                flash.Blink();
+                world.Frames(40);
+            });
+            Assert.Equal(quiet, blinking);
+            // The fade back lands a rounding away from the glow: start where the first blink started.
+            body.Material.EmissionColor = Glow;
+            Assert.Equal(first, BlinkColours(40));
+        }
+    }
+
     [Fact]
     public void A_fade_out_tweens_to_the_last_base_colour_with_no_alpha()
     {
