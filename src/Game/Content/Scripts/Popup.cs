@@ -9,6 +9,9 @@ namespace Content.Scripts;
 public sealed class Popup : Component
 {
     private Tween? currentTween;
+    // One tween each way, played again: a bar shows at a fighter's first hit and goes when it is healed or dies.
+    private ValueTween<Vector3>? showTween;
+    private ValueTween<Vector3>? hideTween;
     private Vector3? popupDefaultScale;
 
     /// <summary>Editor fields.</summary>
@@ -34,7 +37,10 @@ public sealed class Popup : Component
         currentTween?.Complete();
         if (WithSetActive) SceneObject.SetActive(true);
         IsShown = true;
-        currentTween = Transform.TweenScale(scale, TweenDuration).SetEase(TweenEase).SetLink(SceneObject);
+        showTween = showTween == null
+            ? Transform.TweenScale(scale, TweenDuration).SetLink(SceneObject)
+            : showTween.Restart(scale, TweenDuration);
+        currentTween = showTween.SetEase(TweenEase);
     }
 
     public void Hide()
@@ -43,8 +49,10 @@ public sealed class Popup : Component
         _ = DefaultScale;
         currentTween?.Complete();
         IsShown = false;
-        currentTween = Transform.TweenScale(Vector3.Zero, TweenDuration).SetEase(TweenEase).SetIgnoreTimeScale()
-            .SetLink(SceneObject).OnComplete(DeactivateIfHidden);
+        hideTween = hideTween == null
+            ? Transform.TweenScale(Vector3.Zero, TweenDuration).SetIgnoreTimeScale().SetLink(SceneObject).OnComplete(DeactivateIfHidden)
+            : hideTween.Restart(Vector3.Zero, TweenDuration);
+        currentTween = hideTween.SetEase(TweenEase);
     }
 
     public void Switch(bool show)
