@@ -17,7 +17,7 @@ public sealed class MeshFlash : Component
     private Color flashColor;
     private int blinksDone;
     private double flashEnd;
-    // The emission tweens made so far; one that has finished is played again, so a warm unit blinks without making any.
+    // The emission tweens; one that has finished is played again, so a blink makes none.
     private readonly List<EmissionTween> emissionTweens = new();
 
     /// <summary>Editor fields.</summary>
@@ -43,6 +43,9 @@ public sealed class MeshFlash : Component
             // Materials are shared between units of one colour: each flashing renderer gets its own.
             renderer.Material = new Material(renderer.Material);
             lastEmissionColors[i] = renderer.Material.EmissionColor;
+            // A flash and its fade back, made with the unit and stopped: a unit's first hit in a fight makes nothing.
+            emissionTweens.Add(new EmissionTween(this));
+            emissionTweens.Add(new EmissionTween(this));
         }
     }
 
@@ -106,29 +109,32 @@ public sealed class MeshFlash : Component
 
     private void TweenEmission(Material material, Color to)
     {
+        var emission = FinishedEmissionTween();
+        if (emission == null) emissionTweens.Add(emission = new EmissionTween(this));
+        emission.Material = material;
+        emission.Tween.Restart(to, BlinkDuration);
+    }
+
+    private EmissionTween? FinishedEmissionTween()
+    {
         foreach (var emission in emissionTweens)
-        {
-            if (!emission.Tween.IsFinished) continue;
-            emission.Material = material;
-            emission.Tween.Restart(to, BlinkDuration);
-            return;
-        }
-        emissionTweens.Add(new EmissionTween(this, material, to, BlinkDuration));
+            if (emission.Tween.IsFinished) return emission;
+        return null;
     }
 
     private void TweenBase(Material material, Color to, float duration) =>
         Tweens.ToColor(() => material.Color, c => material.Color = c, to, duration).SetTarget(this);
 
-    /// <summary>An emission colour tween and the material it plays on, which may change each time it is played.</summary>
+    /// <summary>An emission colour tween, made stopped, and the material it plays on, set each time it is played.</summary>
     private sealed class EmissionTween
     {
-        public EmissionTween(MeshFlash owner, Material material, Color to, float duration)
+        public EmissionTween(MeshFlash owner)
         {
-            Material = material;
-            Tween = Tweens.ToColor(() => Material.EmissionColor, c => Material.EmissionColor = c, to, duration).SetTarget(owner);
+            Tween = Tweens.ToColor(() => Material!.EmissionColor, c => Material!.EmissionColor = c, Color.Clear, 0f).SetTarget(owner);
+            Tween.Kill();
         }
 
-        public Material Material { get; set; }
+        public Material? Material { get; set; }
         public ValueTween<Color> Tween { get; }
     }
 }

@@ -118,23 +118,31 @@ public class MeshFlashTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void Later_blinks_play_the_first_ones_colours_frame_by_frame_and_make_nothing_new(int blinkCount)
+    public void Every_blink_plays_the_first_ones_colours_frame_by_frame_and_a_single_one_makes_nothing(int blinkCount)
     {
         flash.BlinkCount = blinkCount;
-        var first = BlinkColours(40);
-        Assert.False(flash.IsBlink);
+        world.Frames(40);
+        long quiet = AllocatedOver(() => world.Frames(40));
+        long first = AllocatedOver(() =>
+        {
+            flash.Blink();
+            world.Frames(40);
+        });
+        // Made with the unit: a flash and a fade back per renderer; more blinks in a row take more once.
+        if (blinkCount == 1) Assert.Equal(quiet, first);
+
+        body.Material.EmissionColor = Glow;
+        var colours = BlinkColours(40);
         for (int round = 0; round < 2; round++)
         {
-            long quiet = AllocatedOver(() => world.Frames(40));
-            long blinking = AllocatedOver(() =>
+            Assert.Equal(quiet, AllocatedOver(() =>
             {
                 flash.Blink();
                 world.Frames(40);
-            });
-            Assert.Equal(quiet, blinking);
-            // The fade back lands a rounding away from the glow: start where the first blink started.
+            }));
+            // The fade back lands a rounding away from the glow: start where the others started.
             body.Material.EmissionColor = Glow;
-            Assert.Equal(first, BlinkColours(40));
+            Assert.Equal(colours, BlinkColours(40));
         }
     }
 
