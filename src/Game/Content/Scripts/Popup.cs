@@ -9,7 +9,7 @@ namespace Content.Scripts;
 public sealed class Popup : Component
 {
     private Tween? currentTween;
-    // One tween each way, played again: a bar shows at a fighter's first hit and goes when it is healed or dies.
+    // One tween each way, played again: a bar shows at a fighter's hits and goes when it is healed or dies.
     private ValueTween<Vector3>? showTween;
     private ValueTween<Vector3>? hideTween;
     private Vector3? popupDefaultScale;
@@ -28,7 +28,23 @@ public sealed class Popup : Component
     // An object built switched off never woke, so its shown size is read at the first call instead.
     private Vector3 DefaultScale => popupDefaultScale ??= Transform.LocalScale;
 
-    protected override void OnCreated() => popupDefaultScale ??= Transform.LocalScale;
+    private ValueTween<Vector3> ShowTween => showTween ??= StoppedScaleTween();
+    private ValueTween<Vector3> HideTween => hideTween ??= StoppedScaleTween().SetIgnoreTimeScale().OnComplete(DeactivateIfHidden);
+
+    protected override void OnCreated()
+    {
+        popupDefaultScale ??= Transform.LocalScale;
+        // Both ways are made with the view, stopped: a fighter's first hit in a fight makes nothing.
+        _ = ShowTween;
+        _ = HideTween;
+    }
+
+    private ValueTween<Vector3> StoppedScaleTween()
+    {
+        var tween = Transform.TweenScale(Vector3.Zero, 0f).SetLink(SceneObject);
+        tween.Kill();
+        return tween;
+    }
 
     public void Show()
     {
@@ -37,10 +53,7 @@ public sealed class Popup : Component
         currentTween?.Complete();
         if (WithSetActive) SceneObject.SetActive(true);
         IsShown = true;
-        showTween = showTween == null
-            ? Transform.TweenScale(scale, TweenDuration).SetLink(SceneObject)
-            : showTween.Restart(scale, TweenDuration);
-        currentTween = showTween.SetEase(TweenEase);
+        currentTween = ShowTween.Restart(scale, TweenDuration).SetEase(TweenEase);
     }
 
     public void Hide()
@@ -49,10 +62,7 @@ public sealed class Popup : Component
         _ = DefaultScale;
         currentTween?.Complete();
         IsShown = false;
-        hideTween = hideTween == null
-            ? Transform.TweenScale(Vector3.Zero, TweenDuration).SetIgnoreTimeScale().SetLink(SceneObject).OnComplete(DeactivateIfHidden)
-            : hideTween.Restart(Vector3.Zero, TweenDuration);
-        currentTween = hideTween.SetEase(TweenEase);
+        currentTween = HideTween.Restart(Vector3.Zero, TweenDuration).SetEase(TweenEase);
     }
 
     public void Switch(bool show)
