@@ -61,7 +61,7 @@ public sealed class MeshFlash : Component
         FlashOrEnd();
     }
 
-    // The frame after a flash's time is up, the meshes go back to their own colours and the next blink, if any, starts.
+    // In the first frame whose game time reaches the flash's end, the meshes fade back and the next blink, if any, starts.
     protected override void OnFrame()
     {
         if (!IsBlink || World.Clock.Time < flashEnd - WaitTolerance) return;
