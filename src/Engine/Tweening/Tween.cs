@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Logging;
 
 namespace Engine.Tweening;
 
@@ -29,8 +30,10 @@ public abstract class Tween
 
     private protected Tween(float duration)
     {
-        Duration = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
+        Duration = ValidDuration(duration);
     }
+
+    private protected static float ValidDuration(float duration) => MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
 
     /// <summary>The object the tween animates; killing that target kills the tween.</summary>
     public object? Target { get; internal set; }
@@ -53,6 +56,9 @@ public abstract class Tween
     /// <summary>Seconds played so far, delay included.</summary>
     public float Elapsed => position;
     internal Sequence? Parent { get; set; }
+    /// <summary>The runner that plays the tween, and its place in the runner's list (-1 once dropped from it).</summary>
+    internal TweenRunner? Runner { get; set; }
+    internal int RunnerSlot { get; set; } = -1;
 
     internal void AddCompleteCallback(Action callback) => onComplete += callback;
     internal void AddUpdateCallback(Action callback) => onUpdate += callback;
@@ -138,6 +144,28 @@ public abstract class Tween
     {
         completed = true;
         onComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// Plays the tween again from its start, as a tween made now with the same settings would: it advances from
+    /// the next tween update and reads its start values then. What it was playing is dropped without OnComplete.
+    /// </summary>
+    private protected void Replay()
+    {
+        position = 0f;
+        lastLoop = -1;
+        started = false;
+        completed = false;
+        killed = false;
+        Runner!.Replay(this);
+    }
+
+    /// <summary>False, with a warning, for a tween a sequence drives: it plays only with its sequence.</summary>
+    private protected bool CanReplay()
+    {
+        if (Parent == null && Runner != null) return true;
+        Log.Warning("A tween inside a sequence plays with it and cannot be restarted on its own; it was left as it is.");
+        return false;
     }
 
     /// <summary>Makes a finished child playable again for the next round of its sequence.</summary>

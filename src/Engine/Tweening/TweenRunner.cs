@@ -7,14 +7,26 @@ namespace Engine.Tweening;
 public sealed class TweenRunner
 {
     private readonly FrameClock clock;
-    private readonly List<Tween> tweens = new();
+    // A tween played again moves to the end, as a new one would; the place it leaves stays empty until the next update.
+    private readonly List<Tween?> tweens = new();
 
     internal TweenRunner(FrameClock clock) => this.clock = clock;
 
     /// <summary>Playing tweens not driven by a sequence (sequences count once).</summary>
-    public int ActiveCount => tweens.Count(static t => !t.IsFinished && t.Parent == null);
+    public int ActiveCount => tweens.Count(static t => t != null && !t.IsFinished && t.Parent == null);
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.Runner = this;
+        tween.RunnerSlot = tweens.Count;
+        tweens.Add(tween);
+    }
+
+    internal void Replay(Tween tween)
+    {
+        if (tween.RunnerSlot >= 0) tweens[tween.RunnerSlot] = null;
+        Add(tween);
+    }
 
     /// <summary>Advances every tween made before this update; tweens made during it start with the next one.</summary>
     internal void Update()
@@ -23,10 +35,28 @@ public sealed class TweenRunner
         for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.IsFinished || t.Parent != null) continue;
+            if (t == null || t.IsFinished || t.Parent != null) continue;
             t.Advance(t.IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
         }
-        tweens.RemoveAll(static t => t.IsFinished || t.Parent != null);
+        DropFinished();
+    }
+
+    private void DropFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t == null) continue;
+            if (t.IsFinished || t.Parent != null)
+            {
+                t.RunnerSlot = -1;
+                continue;
+            }
+            t.RunnerSlot = kept;
+            tweens[kept++] = t;
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     /// <summary>Kills every tween whose target or linked object is <paramref name="target"/>.</summary>
@@ -36,7 +66,7 @@ public sealed class TweenRunner
         for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.IsFinished || t.Parent != null) continue;
+            if (t == null || t.IsFinished || t.Parent != null) continue;
             if (!ReferenceEquals(t.Target, target) && !ReferenceEquals(t.Link, target)) continue;
             t.Kill(complete);
             killed++;
@@ -49,6 +79,7 @@ public sealed class TweenRunner
     {
         foreach (var t in tweens)
         {
+            if (t == null) continue;
             // A linked object that survived the unload sits under a kept-alive root, maybe deep below it.
             if (t.Link != null) { if (t.Link.IsDestroyed) t.Kill(); }
             else if (t.SceneBound) t.Kill();

@@ -17,7 +17,20 @@ public sealed class ValueTween<T> : EasedTween
         To = to;
     }
 
-    public T To { get; }
+    public T To { get; private set; }
+
+    /// <summary>
+    /// Plays the tween again towards <paramref name="to"/> over <paramref name="duration"/> seconds, exactly as a
+    /// new tween of the same getter, setter and settings made now: a view that animates at every change keeps one.
+    /// </summary>
+    public ValueTween<T> Restart(T to, float duration)
+    {
+        if (!CanReplay()) return this;
+        To = to;
+        Duration = ValidDuration(duration);
+        Replay();
+        return this;
+    }
 
     protected override void CaptureStart() => from = getter();
 

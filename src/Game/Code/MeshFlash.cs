@@ -1,7 +1,5 @@
-using System.Collections;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Tweening;
 
 namespace _Game.Code;
@@ -9,10 +7,18 @@ namespace _Game.Code;
 /// <summary>Makes a unit's meshes flash when it is hurt, at most once every <see cref="BlinkDelay"/> seconds.</summary>
 public sealed class MeshFlash : Component
 {
+    // A wait ends this close to its time, as the game's timed waits do.
+    private const double WaitTolerance = 1e-9;
+
     private Color[] lastEmissionColors = Array.Empty<Color>();
     private Color lastBaseColor = Color.White;
     // No blink yet: the first hit flashes however early in the level it lands.
     private double lastTime = double.NegativeInfinity;
+    private Color flashColor;
+    private int blinksDone;
+    private double flashEnd;
+    // The emission tweens; one that has finished is played again, so a blink makes none.
+    private readonly List<EmissionTween> emissionTweens = new();
 
     /// <summary>Editor fields.</summary>
     public List<MeshRenderer> Renderers { get; set; } = new();
@@ -37,6 +43,9 @@ public sealed class MeshFlash : Component
             // Materials are shared between units of one colour: each flashing renderer gets its own.
             renderer.Material = new Material(renderer.Material);
             lastEmissionColors[i] = renderer.Material.EmissionColor;
+            // A flash and its fade back, made with the unit and stopped: a unit's first hit in a fight makes nothing.
+            emissionTweens.Add(new EmissionTween(this));
+            emissionTweens.Add(new EmissionTween(this));
         }
     }
 
@@ -46,23 +55,33 @@ public sealed class MeshFlash : Component
         double now = World.Clock.Time;
         if (now - lastTime < BlinkDelay) return;
         lastTime = now;
-        StartRoutine(BlinkSequence());
-    }
-
-    private IEnumerator BlinkSequence()
-    {
         IsBlink = true;
-        var flash = Color * EmissionIntensity;
-        for (int blink = 0; blink < BlinkCount; blink++)
-        {
-            for (int i = 0; i < Renderers.Count; i++) TweenEmission(Renderers[i].Material, flash);
-            yield return new WaitSeconds(BlinkDuration);
-            for (int i = 0; i < Renderers.Count; i++) TweenEmission(Renderers[i].Material, lastEmissionColors[i]);
-        }
-        IsBlink = false;
+        flashColor = Color * EmissionIntensity;
+        blinksDone = 0;
+        FlashOrEnd();
     }
 
-    // A unit switched off mid-blink loses its routine: it comes back in its own colours, ready to blink again.
+    // In the first frame whose game time reaches the flash's end, the meshes fade back and the next blink, if any, starts.
+    protected override void OnFrame()
+    {
+        if (!IsBlink || World.Clock.Time < flashEnd - WaitTolerance) return;
+        for (int i = 0; i < Renderers.Count; i++) TweenEmission(Renderers[i].Material, lastEmissionColors[i]);
+        blinksDone++;
+        FlashOrEnd();
+    }
+
+    private void FlashOrEnd()
+    {
+        if (blinksDone >= BlinkCount)
+        {
+            IsBlink = false;
+            return;
+        }
+        for (int i = 0; i < Renderers.Count; i++) TweenEmission(Renderers[i].Material, flashColor);
+        flashEnd = World.Clock.Time + BlinkDuration;
+    }
+
+    // A unit switched off mid-blink stops blinking: it comes back in its own colours, ready to blink again.
     protected override void OnDisabled()
     {
         if (!IsBlink) return;
@@ -88,9 +107,34 @@ public sealed class MeshFlash : Component
         }
     }
 
-    private void TweenEmission(Material material, Color to) =>
-        Tweens.ToColor(() => material.EmissionColor, c => material.EmissionColor = c, to, BlinkDuration).SetTarget(this);
+    private void TweenEmission(Material material, Color to)
+    {
+        var emission = FinishedEmissionTween();
+        if (emission == null) emissionTweens.Add(emission = new EmissionTween(this));
+        emission.Material = material;
+        emission.Tween.Restart(to, BlinkDuration);
+    }
+
+    private EmissionTween? FinishedEmissionTween()
+    {
+        foreach (var emission in emissionTweens)
+            if (emission.Tween.IsFinished) return emission;
+        return null;
+    }
 
     private void TweenBase(Material material, Color to, float duration) =>
         Tweens.ToColor(() => material.Color, c => material.Color = c, to, duration).SetTarget(this);
+
+    /// <summary>An emission colour tween, made stopped, and the material it plays on, set each time it is played.</summary>
+    private sealed class EmissionTween
+    {
+        public EmissionTween(MeshFlash owner)
+        {
+            Tween = Tweens.ToColor(() => Material!.EmissionColor, c => Material!.EmissionColor = c, Color.Clear, 0f).SetTarget(owner);
+            Tween.Kill();
+        }
+
+        public Material? Material { get; set; }
+        public ValueTween<Color> Tween { get; }
+    }
 }

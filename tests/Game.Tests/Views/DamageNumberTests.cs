@@ -45,6 +45,29 @@ public class DamageNumberTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_on_a_unit_whose_looks_have_played_once_makes_nothing_new()
+    {
+        void HitAndHeal()
+        {
+            unit.Health.TakeDamage(12.9f, DamageSource.Default);
+            run.Host.Frames(60);
+            unit.Health.Heal(12.9f);
+            run.Host.Frames(60);
+        }
+        HitAndHeal();
+        HitAndHeal();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Host.Frames(120);
+        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        HitAndHeal();
+        long hit = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(quiet, hit);
+    }
+
+    [Fact]
     public void A_finished_number_is_switched_off_and_played_again_by_the_next_hit()
     {
         var template = storage.GetPopupTemplate(DamageSource.Default)!;

@@ -96,6 +96,56 @@ public class MeshFlashTests : IDisposable
         Assert.False(flash.IsBlink);
     }
 
+    private List<Color> BlinkColours(int frames)
+    {
+        flash.Blink();
+        var colours = new List<Color> { body.Material.EmissionColor };
+        for (int i = 0; i < frames; i++)
+        {
+            world.Frame();
+            colours.Add(body.Material.EmissionColor);
+        }
+        return colours;
+    }
+
+    private static long AllocatedOver(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Every_blink_plays_the_first_ones_colours_frame_by_frame_and_a_single_one_makes_nothing(int blinkCount)
+    {
+        flash.BlinkCount = blinkCount;
+        world.Frames(40);
+        long quiet = AllocatedOver(() => world.Frames(40));
+        long first = AllocatedOver(() =>
+        {
+            flash.Blink();
+            world.Frames(40);
+        });
+        // Made with the unit: a flash and a fade back per renderer; more blinks in a row take more once.
+        if (blinkCount == 1) Assert.Equal(quiet, first);
+
+        body.Material.EmissionColor = Glow;
+        var colours = BlinkColours(40);
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.Equal(quiet, AllocatedOver(() =>
+            {
+                flash.Blink();
+                world.Frames(40);
+            }));
+            // The fade back lands a rounding away from the glow: start where the others started.
+            body.Material.EmissionColor = Glow;
+            Assert.Equal(colours, BlinkColours(40));
+        }
+    }
+
     [Fact]
     public void A_fade_out_tweens_to_the_last_base_colour_with_no_alpha()
     {

@@ -46,6 +46,35 @@ public class StatusBarTests : IDisposable
     }
 
     [Fact]
+    public void A_warm_bar_follows_hits_and_heals_again_without_making_anything()
+    {
+        var (health, bar) = Fighter(alwaysShown: true);
+        var view = bar.HealthView!;
+        void HurtAndHeal()
+        {
+            health.TakeDamage(25.7f, DamageSource.Default);
+            world.Frames(30);
+            // A second hit in the middle of the count and the white part's slide.
+            health.TakeDamage(10f, DamageSource.Default);
+            world.Frames(80);
+            health.Heal(35.7f);
+            world.Frames(80);
+        }
+        HurtAndHeal();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Frames(190);
+        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        HurtAndHeal();
+        long busy = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(quiet, busy);
+        Assert.Equal("100", view.HealthAmountText!.Value);
+        Assert.Equal(view.WhiteFill!.MaxFillSize, Width(view.WhiteFill), 2);
+    }
+
+    [Fact]
     public void A_bar_not_kept_at_full_health_shows_while_hurt_and_goes_when_refilled_and_at_death()
     {
         var (health, bar) = Fighter(alwaysShown: false);

@@ -12,7 +12,7 @@ public sealed class DamageImmunity
 }
 
 /// <summary>One damage event: its source and the amount left after immunity.</summary>
-public sealed record DamageData(DamageSource Source, float DamageAmount);
+public readonly record struct DamageData(DamageSource Source, float DamageAmount);
 
 /// <summary>
 /// The health of a fighter. Every damage ends in <see cref="TakeDamage"/> and every heal in <see cref="Heal"/>;

@@ -20,8 +20,14 @@ public sealed class HealthView : Component
     private const float InfoScaleTime = 0.25f;
 
     [Inject] private DamagePopupStorage popupStorage = null!;
+    // Counts and damage numbers repeat all through a fight: each text is made once.
+    private static readonly NumberTexts healthTexts = new(10_000, MoneyFormat.FormatNumber);
+    private static readonly NumberTexts damageTexts = new(1000, static amount => "-" + amount.ToString(CultureInfo.InvariantCulture));
+
     private float cachedHealth;
-    private Tween? textUpdateTween;
+    // The count's one tween, played again at each change; it counts on from the number on show.
+    private ValueTween<float>? textUpdateTween;
+    private float countFrom;
     private Tween? infoTween;
     private Health? subscribed;
     private IDisposable? damageSubscription;
@@ -84,9 +90,10 @@ public sealed class HealthView : Component
         HpFill?.Fill(fraction, 0f, UpdateWhenPaused);
         WhiteFill?.Fill(fraction, AnimationDuration, UpdateWhenPaused);
 
-        textUpdateTween?.Kill();
-        textUpdateTween = Tweens.Value(cachedHealth, Health.CurrentHealth, AnimationDuration, ShowCount)
-            .SetIgnoreTimeScale(UpdateWhenPaused).SetLink(SceneObject);
+        countFrom = cachedHealth;
+        if (textUpdateTween == null) textUpdateTween = Tweens.To(() => countFrom, ShowCount, Health.CurrentHealth, AnimationDuration).SetLink(SceneObject);
+        else textUpdateTween.Restart(Health.CurrentHealth, AnimationDuration);
+        textUpdateTween.SetIgnoreTimeScale(UpdateWhenPaused);
     }
 
     private void ShowCount(float value)
@@ -94,7 +101,7 @@ public sealed class HealthView : Component
         int shown = (int)value;
         // The text is rebuilt only when the whole number changes, not at every step of the count.
         if (HealthAmountText != null && (shown != (int)cachedHealth || HealthAmountText.Value.Length == 0))
-            HealthAmountText.Value = MoneyFormat.FormatNumber(shown);
+            HealthAmountText.Value = healthTexts.Get(shown);
         cachedHealth = shown;
     }
 
@@ -104,16 +111,7 @@ public sealed class HealthView : Component
         if (!DisplayReceivedDamage || popupStorage == null) return;
         var template = popupStorage.GetPopupTemplate(data.Source) ?? FirstTemplate();
         if (template == null) return;
-        World.UI.FloatingTexts.Spawn(template, Transform.Position + DamageNumberOffset, DamageText((int)data.DamageAmount));
-    }
-
-    // A battle shows the same few numbers thousands of times: each text is made once.
-    private static readonly string?[] damageTexts = new string?[1000];
-
-    private static string DamageText(int amount)
-    {
-        if ((uint)amount >= (uint)damageTexts.Length) return "-" + amount.ToString(CultureInfo.InvariantCulture);
-        return damageTexts[amount] ??= "-" + amount.ToString(CultureInfo.InvariantCulture);
+        World.UI.FloatingTexts.Spawn(template, Transform.Position + DamageNumberOffset, damageTexts.Get((int)data.DamageAmount));
     }
 
     private SceneTemplate? FirstTemplate() => popupStorage.Data.Count == 0 ? null : popupStorage.Data[0].Template.Get<SceneTemplate>();

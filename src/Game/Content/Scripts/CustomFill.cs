@@ -7,7 +7,9 @@ namespace Content.Scripts.UI;
 /// <summary>A bar whose width tweens to a fraction of its full width.</summary>
 public sealed class CustomFill : Component
 {
-    private Tween? tween;
+    // One tween, played again at each change: a bar under fire changes many times a second.
+    private ValueTween<float>? tween;
+    private float tweenFrom;
     private float stretchedWidth;
 
     /// <summary>Editor references: the rectangle whose width is the bar and the image drawing it.</summary>
@@ -38,24 +40,21 @@ public sealed class CustomFill : Component
     {
         if (Approximately(fraction, LastValue)) return;
         fraction = Math.Clamp(fraction, 0f, 1f);
-        float from = LastValue;
+        // The bar runs on from the last fraction asked for, wherever the last run had got to.
+        tweenFrom = LastValue;
         LastValue = fraction;
         tween?.Kill();
-        tween = null;
         if (duration <= 0f)
         {
             SetWidth(MaxFillSize * fraction);
             return;
         }
-        tween = Tweens.Value(from, fraction, duration, value => SetWidth(MaxFillSize * value))
-            .SetIgnoreTimeScale(unscaled).SetLink(SceneObject);
+        if (tween == null) tween = Tweens.To(() => tweenFrom, value => SetWidth(MaxFillSize * value), fraction, duration).SetLink(SceneObject);
+        else tween.Restart(fraction, duration);
+        tween.SetIgnoreTimeScale(unscaled);
     }
 
-    public void Dispose()
-    {
-        tween?.Kill();
-        tween = null;
-    }
+    public void Dispose() => tween?.Kill();
 
     protected override void OnDestroyed() => Dispose();
 

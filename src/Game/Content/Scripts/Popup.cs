@@ -9,6 +9,9 @@ namespace Content.Scripts;
 public sealed class Popup : Component
 {
     private Tween? currentTween;
+    // One tween each way, played again: a bar shows at a fighter's hits and goes when it is healed or dies.
+    private ValueTween<Vector3>? showTween;
+    private ValueTween<Vector3>? hideTween;
     private Vector3? popupDefaultScale;
 
     /// <summary>Editor fields.</summary>
@@ -25,7 +28,23 @@ public sealed class Popup : Component
     // An object built switched off never woke, so its shown size is read at the first call instead.
     private Vector3 DefaultScale => popupDefaultScale ??= Transform.LocalScale;
 
-    protected override void OnCreated() => popupDefaultScale ??= Transform.LocalScale;
+    private ValueTween<Vector3> ShowTween => showTween ??= StoppedScaleTween();
+    private ValueTween<Vector3> HideTween => hideTween ??= StoppedScaleTween().SetIgnoreTimeScale().OnComplete(DeactivateIfHidden);
+
+    protected override void OnCreated()
+    {
+        popupDefaultScale ??= Transform.LocalScale;
+        // Both ways are made with the view, stopped: a fighter's first hit in a fight makes nothing.
+        _ = ShowTween;
+        _ = HideTween;
+    }
+
+    private ValueTween<Vector3> StoppedScaleTween()
+    {
+        var tween = Transform.TweenScale(Vector3.Zero, 0f).SetLink(SceneObject);
+        tween.Kill();
+        return tween;
+    }
 
     public void Show()
     {
@@ -34,7 +53,7 @@ public sealed class Popup : Component
         currentTween?.Complete();
         if (WithSetActive) SceneObject.SetActive(true);
         IsShown = true;
-        currentTween = Transform.TweenScale(scale, TweenDuration).SetEase(TweenEase).SetLink(SceneObject);
+        currentTween = ShowTween.Restart(scale, TweenDuration).SetEase(TweenEase);
     }
 
     public void Hide()
@@ -43,8 +62,7 @@ public sealed class Popup : Component
         _ = DefaultScale;
         currentTween?.Complete();
         IsShown = false;
-        currentTween = Transform.TweenScale(Vector3.Zero, TweenDuration).SetEase(TweenEase).SetIgnoreTimeScale()
-            .SetLink(SceneObject).OnComplete(DeactivateIfHidden);
+        currentTween = HideTween.Restart(Vector3.Zero, TweenDuration).SetEase(TweenEase);
     }
 
     public void Switch(bool show)

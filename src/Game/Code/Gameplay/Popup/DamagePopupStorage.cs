@@ -13,8 +13,9 @@ public sealed class DamagePopupStorage
     /// <summary>The template of the first entry for <paramref name="source"/>; null when there is none.</summary>
     public SceneTemplate? GetPopupTemplate(DamageSource source)
     {
-        foreach (var entry in Data)
-            if (entry.Source == source) return entry.Template.Get<SceneTemplate>();
+        // By index: a foreach over the list's interface would box an enumerator at every damage number.
+        for (int i = 0; i < Data.Count; i++)
+            if (Data[i].Source == source) return Data[i].Template.Get<SceneTemplate>();
         return null;
     }
 }
