@@ -18,12 +18,15 @@ internal sealed class MainCameraLinks
         if (main != linked)
         {
             linked = main;
-            projection = main == null ? null : point => Project(main, point);
+            projection = main == null ? null : ProjectionOf(main);
         }
         world.UI.WorldToScreen = projection;
         // A listener set by hand stays until a camera exists to take over.
         if (main != null) world.Audio.FallbackListener = main.Transform;
     }
+
+    // Its own method: a capture is allocated as the method holding it is entered, and Update runs every frame.
+    private static Func<Vector3, Vector2?> ProjectionOf(Camera camera) => point => Project(camera, point);
 
     private static Vector2? Project(Camera camera, Vector3 point)
     {

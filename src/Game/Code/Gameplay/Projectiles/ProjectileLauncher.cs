@@ -94,6 +94,12 @@ public sealed class ProjectileLauncher : Component
     private AbstractPool<Projectile> Pool()
     {
         if (projectilePool != null && pooledTemplate == ProjectileTemplate) return projectilePool;
+        return MakePool();
+    }
+
+    // Kept apart from the look-up: a method's captured locals are allocated as it is entered, and every shot looks up.
+    private AbstractPool<Projectile> MakePool()
+    {
         pooledTemplate = ProjectileTemplate;
         AbstractPool<Projectile>? pool = null;
         Projectile? sample = null;
