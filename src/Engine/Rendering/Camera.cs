@@ -59,8 +59,8 @@ public sealed class Camera : Component
     public static Camera? GetMain(World world)
     {
         var cameras = RenderScene.Of(world).Cameras;
-        foreach (var c in cameras)
-            if (c.SceneObject.Tag == MainCameraTag) return c;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].SceneObject.Tag == MainCameraTag) return cameras[i];
         return cameras.Count > 0 ? cameras[0] : null;
     }
 

@@ -30,6 +30,7 @@ public sealed class HealthView : Component
     private float countFrom;
     private Tween? infoTween;
     private Health? subscribed;
+    private Action? refresh;
     private IDisposable? damageSubscription;
 
     /// <summary>Editor references and flags.</summary>
@@ -56,8 +57,10 @@ public sealed class HealthView : Component
         if (Health != null)
         {
             subscribed = Health;
-            Health.OnHealthChanged += UpdateVisuals;
-            Health.OnHealthIsZero += UpdateVisuals;
+            // One handler for both events and both ways: a dying crowd unsubscribes without making delegates.
+            refresh = UpdateVisuals;
+            Health.OnHealthChanged += refresh;
+            Health.OnHealthIsZero += refresh;
             if (DisplayReceivedDamage) damageSubscription = Health.OnChagedWithSource.Subscribe(DisplayTakedDamage);
         }
         HpFill?.Init();
@@ -153,7 +156,7 @@ public sealed class HealthView : Component
         WhiteFill?.Dispose();
         damageSubscription?.Dispose();
         if (subscribed == null) return;
-        subscribed.OnHealthChanged -= UpdateVisuals;
-        subscribed.OnHealthIsZero -= UpdateVisuals;
+        subscribed.OnHealthChanged -= refresh;
+        subscribed.OnHealthIsZero -= refresh;
     }
 }
