@@ -209,30 +209,42 @@ public static class RaylibUiRenderer
 
     private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>A text's last layout, reused while its string, size, rectangle and alignment stay the same.</summary>
+    /// <summary>
+    /// A text's last layout: its lines are broken and measured again only when its string, size, width or wrap
+    /// change; a text that moves or aligns anew is only placed again, into the same list.
+    /// </summary>
     private sealed class TextLayoutCache
     {
         private string? value;
-        private RectF rect;
+        private float width;
         private float size;
         private bool wrap;
-        private TextAlignment alignment;
         private ITextMeasurer? measurer;
         private List<string> lines = new();
-        private List<Vector2> origins = new();
+        private readonly List<float> widths = new();
+        private RectF rect;
+        private TextAlignment alignment;
+        private readonly List<Vector2> origins = new();
 
         public (List<string> Lines, List<Vector2> Origins) Get(Text text, RectF at, float fontSize, ITextMeasurer metrics)
         {
-            if (!ReferenceEquals(value, text.Value) || rect != at || size != fontSize || wrap != text.Wrap || alignment != text.Alignment || measurer != metrics)
+            bool broken = !ReferenceEquals(value, text.Value) || width != at.Width || size != fontSize || wrap != text.Wrap || measurer != metrics;
+            if (broken)
             {
                 value = text.Value;
-                rect = at;
+                width = at.Width;
                 size = fontSize;
                 wrap = text.Wrap;
-                alignment = text.Alignment;
                 measurer = metrics;
                 lines = TextLayout.BreakLines(value, fontSize, at.Width, wrap, metrics);
-                origins = TextLayout.LineOrigins(lines, at, fontSize, alignment, metrics);
+                widths.Clear();
+                foreach (var line in lines) widths.Add(metrics.MeasureWidth(line, fontSize));
+            }
+            if (broken || rect != at || alignment != text.Alignment)
+            {
+                rect = at;
+                alignment = text.Alignment;
+                TextLayout.FillLineOrigins(widths, at, metrics.LineHeight(fontSize), alignment, origins);
             }
             return (lines, origins);
         }

@@ -85,8 +85,21 @@ public static class TextLayout
     /// <summary>Top-left corner of each line in <paramref name="rect"/> for the alignment.</summary>
     public static List<Vector2> LineOrigins(IReadOnlyList<string> lines, RectF rect, float fontSize, TextAlignment alignment, ITextMeasurer measurer)
     {
-        float lineHeight = measurer.LineHeight(fontSize);
-        float blockHeight = lines.Count * lineHeight;
+        var widths = new float[lines.Count];
+        for (int i = 0; i < lines.Count; i++) widths[i] = measurer.MeasureWidth(lines[i], fontSize);
+        var origins = new List<Vector2>(lines.Count);
+        FillLineOrigins(widths, rect, measurer.LineHeight(fontSize), alignment, origins);
+        return origins;
+    }
+
+    /// <summary>
+    /// The same corners from lines already measured, into <paramref name="origins"/>: a text that only moves
+    /// (a number over a walking fighter) is placed again every frame without measuring or allocating.
+    /// </summary>
+    public static void FillLineOrigins(IReadOnlyList<float> widths, RectF rect, float lineHeight, TextAlignment alignment, List<Vector2> origins)
+    {
+        origins.Clear();
+        float blockHeight = widths.Count * lineHeight;
         int column = (int)alignment % 3, row = (int)alignment / 3;
         float top = row switch
         {
@@ -94,10 +107,9 @@ public static class TextLayout
             1 => rect.Top + (rect.Height - blockHeight) * 0.5f,
             _ => rect.Bottom - blockHeight,
         };
-        var origins = new List<Vector2>(lines.Count);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < widths.Count; i++)
         {
-            float w = measurer.MeasureWidth(lines[i], fontSize);
+            float w = widths[i];
             float x = column switch
             {
                 0 => rect.Left,
@@ -106,6 +118,5 @@ public static class TextLayout
             };
             origins.Add(new Vector2(x, top + i * lineHeight));
         }
-        return origins;
     }
 }

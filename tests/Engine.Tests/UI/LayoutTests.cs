@@ -153,6 +153,12 @@ public class LayoutTests
         Assert.Equal(rect.Top + (rect.Height - blockHeight) * fy, origins[0].Y, 3);
         Assert.Equal(origins[0].Y + m.LineHeight(20f), origins[1].Y, 3);
         Assert.Equal(rect.Left + (rect.Width - w1) * fx, origins[1].X, 3);
+
+        // Placed again from the measured widths in a moved rectangle: the same corners, moved, in the same list.
+        var moved = new RectF(-35f, 70f, 400f, 200f);
+        var reused = new List<Vector2>(origins);
+        TextLayout.FillLineOrigins(new[] { m.MeasureWidth("abc", 20f), w1 }, moved, m.LineHeight(20f), alignment, reused);
+        Assert.Equal(TextLayout.LineOrigins(new[] { "abc", "abcdef" }, moved, 20f, alignment, m), reused);
     }
 
     [Fact]
