@@ -260,8 +260,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void DrawLines(RenderScene scene, Vector3 cameraPosition)
     {
-        foreach (var line in scene.LineRenderers)
+        var lines = scene.LineRenderers;
+        for (int k = 0; k < lines.Count; k++)
         {
+            var line = lines[k];
             int n = line.PositionCount;
             if (n < 2 || line.Width <= 0f) continue;
             int segments = line.Loop && n > 2 ? n : n - 1;
@@ -285,8 +287,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void DrawParticles(RenderScene scene, Vector3 right, Vector3 up)
     {
-        foreach (var effect in scene.ParticleEffects)
+        var effects = scene.ParticleEffects;
+        for (int k = 0; k < effects.Count; k++)
         {
+            var effect = effects[k];
             var particles = effect.Particles;
             if (particles.Length == 0) continue;
             Rlgl.Begin(DrawMode.Quads);
@@ -307,8 +311,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawBars(RenderScene scene, Vector3 right, Vector3 up)
     {
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var bar in scene.WorldBars)
+        var bars = scene.WorldBars;
+        for (int k = 0; k < bars.Count; k++)
         {
+            var bar = bars[k];
             if (!bar.Visible) continue;
             var center = bar.WorldCenter;
             var r = right * (bar.Size.X * 0.5f);

@@ -18,6 +18,7 @@ public static class RaylibUiRenderer
 {
     private static readonly SpriteAtlas Atlas = new();
     private static readonly List<SlicePatch> PatchBuffer = new(9);
+    private static readonly List<Vector2> FanBuffer = new(8);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayoutCache> TextCache = new();
     private static RaylibFont? font;
     private static int atlasSceneLoad = -1;
@@ -43,8 +44,9 @@ public static class RaylibUiRenderer
 
         var items = world.UI.BuildDrawList();
         RectF? clip = null;
-        foreach (var item in items)
+        for (int k = 0; k < items.Count; k++)
         {
+            var item = items[k];
             var g = item.Graphic;
             var tint = g.Color * g.Tint;
             tint = tint.WithAlpha(tint.A * item.Alpha);
@@ -145,7 +147,8 @@ public static class RaylibUiRenderer
 
     private static void DrawRadial(Sprite? sprite, bool gray, RectF rect, float amount, bool clockwise, RColor color)
     {
-        var fan = FillMath.RadialFan(amount, clockwise);
+        var fan = FanBuffer;
+        FillMath.RadialFan(amount, clockwise, fan);
         if (fan.Count < 3) return;
         Vector2 At(Vector2 n) => rect.PointAt(n);
 
@@ -168,8 +171,10 @@ public static class RaylibUiRenderer
         for (int i = 1; i + 1 < fan.Count; i++)
         {
             var (a, b, c) = Ordered(fan[0], fan[i], fan[i + 1]);
-            foreach (var n in new[] { a, b, c, c })
+            // A quad with its last corner twice: the triangle as the quad batch draws it.
+            for (int corner = 0; corner < 4; corner++)
             {
+                var n = corner switch { 0 => a, 1 => b, _ => c };
                 var p = At(n);
                 var uv = region.Uv(n, sprite.Width, sprite.Height);
                 Rlgl.TexCoord2f(uv.X, uv.Y);

@@ -35,16 +35,23 @@ public static class FillMath
     /// </summary>
     public static List<Vector2> RadialFan(float amount, bool clockwise)
     {
-        amount = Math.Clamp(amount, 0f, 1f);
         var points = new List<Vector2>();
-        if (amount <= 0f) return points;
+        RadialFan(amount, clockwise, points);
+        return points;
+    }
+
+    /// <summary>The same fan into <paramref name="points"/>, which it clears first: a drawer reuses one list each frame.</summary>
+    public static void RadialFan(float amount, bool clockwise, List<Vector2> points)
+    {
+        points.Clear();
+        amount = Math.Clamp(amount, 0f, 1f);
+        if (amount <= 0f) return;
         points.Add(new Vector2(0.5f, 0.5f));
         points.Add(RimPoint(0f, clockwise));
         // The square's corners sit at 45°, 135°, 225° and 315° from the top.
         float sweep = amount * 360f;
         for (float corner = 45f; corner < sweep; corner += 90f) points.Add(RimPoint(corner, clockwise));
         points.Add(RimPoint(sweep, clockwise));
-        return points;
     }
 
     /// <summary>Where the ray from the centre at <paramref name="degrees"/> from the top meets the square's edge.</summary>
