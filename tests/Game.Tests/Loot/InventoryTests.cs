@@ -96,7 +96,8 @@ public class InventoryTests
         Assert.Equal(wallet + 1, f.Wallet.GetAmount(type));
         Assert.Equal(carried, f.Inventory.GetCurrencyAmount(type));
         Assert.Equal(pieces, f.Inventory.GetDisplayPieces(type).Count);
-        Assert.True(item.SceneObject.IsDestroyed);
+        Assert.False(item.SceneObject.ActiveSelf); // put away for the next drop
+        Assert.DoesNotContain(item, f.Drops.Currencies);
         if (pieces == 1)
             Assert.Equal(f.Inventory.GetStackPositionForCurrency(type, 0), f.Inventory.GetDisplayPieces(type)[0].Transform.LocalPosition);
     }

@@ -32,6 +32,13 @@ internal sealed class LootFixture : IDisposable
     /// <summary>Puts a landed piece <paramref name="offset"/> from the hero, within reach.</summary>
     public void LayBeside(WorldCurrency item, Vector3 offset) => item.Transform.Position = Hero.Transform.Position + offset;
 
+    /// <summary>Lays a landed piece by the hero and waits until it is taken and has flown to the column.</summary>
+    public void Collect(WorldCurrency item)
+    {
+        LayBeside(item, new Vector3(0.5f, 0f, 0f));
+        Seconds(Inventory.CollectDelay + 0.05f + Config.ReceiveDuration + 0.1f);
+    }
+
     /// <summary>A point well out of the hero's reach.</summary>
     public Vector3 FarAway => Hero.Transform.Position + new Vector3(12f, 0f, 12f);
 

@@ -8,10 +8,14 @@ using Engine.Tweening;
 
 namespace _Game.Code.Services;
 
-/// <summary>Currency dropped in the level, waiting to be gathered.</summary>
+/// <summary>
+/// Currency dropped in the level, waiting to be gathered. Collected pieces come back here, switched off, and the
+/// next drop of their kind takes one of them before it builds a new piece.
+/// </summary>
 public sealed class DropCurrencyService
 {
     private readonly List<WorldCurrency> droppedCurrency = new();
+    private readonly Dictionary<CurrencyType, Stack<WorldCurrency>> idle = new();
     private readonly HashSet<CurrencyType> reportedMissing = new();
 
     [Inject] private AssetFactory assetFactory = null!;
@@ -27,13 +31,8 @@ public sealed class DropCurrencyService
     /// </summary>
     public void SpawnCurrencyWithAnimation(Vector3 position, CurrencyType type, bool pickable)
     {
-        var template = currencyDataConfig.GetData(type).PickableTemplate.Get<SceneTemplate>();
-        if (template == null)
-        {
-            if (reportedMissing.Add(type)) Log.Error($"The currency {type} has no pickup template; its drops are skipped.");
-            return;
-        }
-        var item = assetFactory.InstantiateAndInject<WorldCurrency>(template, position, Quaternion.Identity, null);
+        var item = TakeIdle(type, position) ?? Build(type, position);
+        if (item == null) return;
         item.SetPickuped();
         droppedCurrency.Add(item);
 
@@ -47,21 +46,40 @@ public sealed class DropCurrencyService
 
         var spin = config.DropRotation;
         if (config.UseRandomRotation) spin.Y = Rand.Range(-spin.Y, spin.Y);
-        Spin(item.Transform, spin, config.DropRotationDuration);
-    }
-
-    /// <summary>
-    /// Turns <paramref name="transform"/> by <paramref name="degrees"/> about the world axes. The angle itself is
-    /// tweened, so a whole turn spins once round instead of collapsing into no turn at all.
-    /// </summary>
-    private static void Spin(Transform transform, Vector3 degrees, float duration)
-    {
-        var start = transform.Rotation;
-        Tweens.Value(0f, 1f, duration, t => transform.Rotation = MathUtil.Euler(degrees * t) * start)
-            .SetEase(Ease.Linear)
-            .SetTarget(transform);
+        item.Spin(spin, config.DropRotationDuration);
     }
 
     /// <summary>Takes a collected item off the list.</summary>
     public void RemoveCurrency(WorldCurrency item) => droppedCurrency.Remove(item);
+
+    /// <summary>Keeps a collected piece, switched off, for the next drop of its kind.</summary>
+    public void Recycle(WorldCurrency item)
+    {
+        // Gone with its level, or already kept.
+        if (item.IsDestroyed || !item.SceneObject.ActiveSelf) return;
+        item.PutAway();
+        if (!idle.TryGetValue(item.Type, out var pieces)) idle[item.Type] = pieces = new Stack<WorldCurrency>();
+        pieces.Push(item);
+    }
+
+    private WorldCurrency? TakeIdle(CurrencyType type, Vector3 position)
+    {
+        if (!idle.TryGetValue(type, out var pieces)) return null;
+        while (pieces.TryPop(out var piece))
+        {
+            // A piece destroyed while it waited (its level unloaded) is never handed out again.
+            if (piece.IsDestroyed) continue;
+            piece.Renew(position);
+            return piece;
+        }
+        return null;
+    }
+
+    private WorldCurrency? Build(CurrencyType type, Vector3 position)
+    {
+        var template = currencyDataConfig.GetData(type).PickableTemplate.Get<SceneTemplate>();
+        if (template != null) return assetFactory.InstantiateAndInject<WorldCurrency>(template, position, Quaternion.Identity, null);
+        if (reportedMissing.Add(type)) Log.Error($"The currency {type} has no pickup template; its drops are skipped.");
+        return null;
+    }
 }

@@ -88,7 +88,7 @@ public sealed class PlayerCurrencyInventory : Component
             .OnComplete(() =>
             {
                 if (carried) SpawnCurrencyVisual(type, target);
-                item.SceneObject.Destroy();
+                dropCurrencyService.Recycle(item);
                 if (carried) RearrangeAllCurrencyStacks();
             });
     }

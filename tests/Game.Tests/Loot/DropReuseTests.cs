@@ -1,0 +1,82 @@
+using System.Numerics;
+using _Game.Code.Gameplay.WorldItems;
+using _Game.Code.Services;
+using Engine.Physics;
+
+namespace Game.Tests.Loot;
+
+public class DropReuseTests
+{
+    private const int Seed = 7;
+
+    /// <summary>What a dropped piece shows in one frame: its pose, its float and whether it can be taken.</summary>
+    private readonly record struct Look(Vector3 At, Quaternion Facing, Vector3 Size, Vector3 ModelAt, Quaternion ModelFacing, bool Pickuped);
+
+    [Fact]
+    public void A_collected_piece_drops_again_exactly_as_a_new_one_and_is_taken_and_credited_again()
+    {
+        using var f = new LootFixture();
+        var from = f.FarAway + new Vector3(0f, 1.5f, 0f);
+        var (fresh, asNew) = DropAndWatch(f, from);
+        f.Collect(fresh);
+        Assert.False(fresh.SceneObject.ActiveSelf);
+        Assert.Equal(1, f.Wallet.GetAmount(CurrencyType.GoldTicket));
+
+        var (again, reused) = DropAndWatch(f, from);
+        Assert.Same(fresh, again);
+        // Frame by frame: the same jump, spin, landing, float and moment it can be taken.
+        Assert.Equal(asNew, reused);
+        Assert.Null(again.Transform.Parent);
+        Assert.True(again.GetComponent<Collider>()!.Enabled);
+        Assert.Same(again, f.Drops.Currencies.Single());
+
+        f.Collect(again);
+        Assert.Equal(2, f.Wallet.GetAmount(CurrencyType.GoldTicket));
+        Assert.Equal(2, f.Inventory.GetCurrencyAmount(CurrencyType.GoldTicket));
+        Assert.Equal(2, f.Inventory.GetDisplayPieces(CurrencyType.GoldTicket).Count);
+        Assert.Empty(f.Drops.Currencies);
+    }
+
+    [Fact]
+    public void A_put_away_piece_destroyed_while_it_waits_is_never_dropped_again()
+    {
+        using var f = new LootFixture();
+        var kept = f.DropAndLand(CurrencyType.Soul, f.FarAway);
+        var lost = f.DropAndLand(CurrencyType.Soul, f.FarAway);
+        f.Collect(kept);
+        f.Collect(lost);
+        lost.SceneObject.Destroy();
+        f.Frames(1);
+
+        var first = f.DropAndLand(CurrencyType.Soul, f.FarAway);
+        var second = f.DropAndLand(CurrencyType.Soul, f.FarAway);
+
+        Assert.Same(kept, first);
+        Assert.NotSame(lost, second);
+        Assert.NotSame(kept, second);
+        Assert.All(new[] { first, second }, piece =>
+        {
+            Assert.True(piece.SceneObject.ActiveInHierarchy);
+            Assert.False(piece.IsPickuped);
+        });
+        Assert.Equal(new[] { first, second }, f.Drops.Currencies);
+    }
+
+    /// <summary>Drops a gold ticket from <paramref name="from"/> on a fixed draw and records it until well after it landed.</summary>
+    private static (WorldCurrency Item, List<Look> Looks) DropAndWatch(LootFixture f, Vector3 from)
+    {
+        f.Level.Run.World.Random.Reseed(Seed);
+        f.Drops.SpawnCurrencyWithAnimation(from, CurrencyType.GoldTicket, pickable: true);
+        var item = f.Drops.Currencies[^1];
+        var model = item.Transform.Children[0];
+        var looks = new List<Look>();
+        int frames = (int)MathF.Ceiling((f.Config.DropDuration + 0.2f) * 60f);
+        for (int i = 0; i <= frames; i++)
+        {
+            if (i > 0) f.Frames(1);
+            looks.Add(new Look(item.Transform.Position, item.Transform.Rotation, item.Transform.LocalScale,
+                model.LocalPosition, model.LocalRotation, item.IsPickuped));
+        }
+        return (item, looks);
+    }
+}
