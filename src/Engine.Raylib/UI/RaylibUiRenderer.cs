@@ -225,7 +225,7 @@ public static class RaylibUiRenderer
         private float size;
         private bool wrap;
         private ITextMeasurer? measurer;
-        private List<string> lines = new();
+        private readonly List<string> lines = new();
         private readonly List<float> widths = new();
         private RectF rect;
         private TextAlignment alignment;
@@ -241,7 +241,7 @@ public static class RaylibUiRenderer
                 size = fontSize;
                 wrap = text.Wrap;
                 measurer = metrics;
-                lines = TextLayout.BreakLines(value, fontSize, at.Width, wrap, metrics);
+                TextLayout.BreakLines(value, fontSize, at.Width, wrap, metrics, lines);
                 widths.Clear();
                 foreach (var line in lines) widths.Add(metrics.MeasureWidth(line, fontSize));
             }

@@ -45,6 +45,22 @@ public static class TextLayout
     public static List<string> BreakLines(string text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer)
     {
         var lines = new List<string>();
+        BreakLines(text, fontSize, maxWidth, wrap, measurer, lines);
+        return lines;
+    }
+
+    /// <summary>
+    /// The same lines into <paramref name="lines"/>, which it clears first. A one-line text that fits is taken
+    /// as it is: a drawer lays out the numbers of a fight without splitting each.
+    /// </summary>
+    public static void BreakLines(string text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<string> lines)
+    {
+        lines.Clear();
+        if (text.IndexOf('\n') < 0 && (!wrap || measurer.MeasureWidth(text, fontSize) <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (!wrap || measurer.MeasureWidth(paragraph, fontSize) <= maxWidth)
@@ -72,7 +88,6 @@ public static class TextLayout
             }
             lines.Add(line);
         }
-        return lines;
     }
 
     private static int FittingPrefix(string word, float fontSize, float maxWidth, ITextMeasurer measurer)
