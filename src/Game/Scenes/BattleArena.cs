@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Game.Code.Gameplay;
+using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
@@ -49,6 +50,8 @@ public sealed class BattleArena
         var catalogue = scope.Resolve<UnitStorageConfig>();
         var fight = scope.Resolve<FightService>();
 
+        // A fresh save starts the first level's tutorial; the arena is not that level.
+        scope.Resolve<GameTutorialService>().Dismiss();
         float side = MathF.Ceiling(MathF.Sqrt(Math.Max(fighters, 2) * AreaPerFighter));
         var arena = new BattleArena(side);
         fight.StopFight();

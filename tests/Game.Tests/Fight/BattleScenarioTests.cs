@@ -30,6 +30,19 @@ public class BattleScenarioTests
     }
 
     [Fact]
+    public void The_arena_on_a_fresh_save_shows_no_prompt_of_the_first_levels_tutorial()
+    {
+        using var run = new GameRun().Boot();
+        var tutorial = run.Resolve<_Game.Code.Gameplay.Tutorial.GameTutorialService>();
+        Assert.True(tutorial.AttackTutor!.ActiveSelf);
+        BattleArena.Build(run.SceneContainer(), 4, seed: 5);
+        run.Host.Frames(120);
+        Assert.False(tutorial.AttackTutor.ActiveSelf);
+        Assert.False(tutorial.CollectSoulsTutor!.ActiveSelf);
+        Assert.Equal(_Game.Code.Gameplay.Tutorial.GameTutorialStep.Done, tutorial.Step);
+    }
+
+    [Fact]
     public void The_arena_shows_the_fight_and_not_the_level_map()
     {
         using var run = new GameRun().Boot();

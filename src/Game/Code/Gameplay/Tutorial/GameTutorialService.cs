@@ -109,6 +109,20 @@ public sealed class GameTutorialService : Component
         World.Log.Info("Gameplay tutorial completed");
     });
 
+    /// <summary>
+    /// Ends the tutorial where it stands, its prompts hidden: the level it was teaching has been replaced (the battle
+    /// arena), and its steps would wait for a hero that is gone.
+    /// </summary>
+    public void Dismiss()
+    {
+        stepSubscription?.Dispose();
+        stepSubscription = null;
+        AttackTutor?.SetActive(false);
+        CollectSoulsTutor?.SetActive(false);
+        uiService.Get<MainScreenView>()?.SetSummonHintEnabled(false);
+        Step = GameTutorialStep.Done;
+    }
+
     /// <summary>One-shot wait: the first <paramref name="notification"/> ends the subscription, then runs <paramref name="then"/>.</summary>
     private void Wait<T>(GameTutorialStep step, Observable<T> notification, Action then)
     {
