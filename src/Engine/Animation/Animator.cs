@@ -55,8 +55,11 @@ public sealed class Animator : Component
         set
         {
             controller = value;
-            values = new float[value?.Parameters.Count ?? 0];
-            dampVelocity = new float[values.Length];
+            // Set again (a pooled object starting over), the controller keeps its arrays.
+            int count = value?.Parameters.Count ?? 0;
+            if (values.Length != count) values = new float[count];
+            if (dampVelocity.Length != count) dampVelocity = new float[count];
+            Array.Clear(dampVelocity);
             for (int i = 0; i < values.Length; i++) values[i] = value!.Parameters[i].DefaultValue;
             PreviousState = null;
             Enter(value?.DefaultState, 0f, 0f);

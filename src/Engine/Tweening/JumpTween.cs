@@ -22,9 +22,22 @@ public sealed class JumpTween : EasedTween
         Jumps = Math.Max(1, jumps);
     }
 
-    public Vector3 To { get; }
+    public Vector3 To { get; private set; }
     public float Power { get; }
     public int Jumps { get; }
+
+    /// <summary>
+    /// Plays the jump again towards <paramref name="to"/> over <paramref name="duration"/> seconds, exactly as a new
+    /// jump of the same getter, setter and settings made now (see <see cref="ValueTween{T}.Restart"/>).
+    /// </summary>
+    public JumpTween Restart(Vector3 to, float duration)
+    {
+        if (!CanReplay()) return this;
+        To = to;
+        Duration = ValidDuration(duration);
+        Replay();
+        return this;
+    }
 
     protected override void CaptureStart() => from = getter();
 

@@ -81,6 +81,29 @@ public class TweenRestartTests
     }
 
     [Fact]
+    public void Restarted_jump_hops_as_a_new_jump_made_at_that_moment()
+    {
+        using var t = new TestWorld();
+        System.Numerics.Vector3 a = default, b = default;
+        var target = new System.Numerics.Vector3(3f, 0f, -2f);
+        var reused = Tweens.Jump(() => a, v => a = v, new System.Numerics.Vector3(-1f, 0f, 1f), 1.5f, 2, 0.4f).SetEase(Ease.OutQuad);
+        t.Frames(10);
+        b = a;
+        reused.Restart(target, 0.5f);
+        Tweens.Jump(() => b, v => b = v, target, 1.5f, 2, 0.5f).SetEase(Ease.OutQuad);
+        bool rose = false;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            t.Frame();
+            Assert.Equal(b, a);
+            rose |= a.Y > 0.5f;
+        }
+        Assert.True(rose);
+        Assert.Equal(target, a);
+        Assert.Equal(target, reused.To);
+    }
+
+    [Fact]
     public void Restarted_tween_is_killed_with_its_target_like_a_new_one()
     {
         using var t = new TestWorld();

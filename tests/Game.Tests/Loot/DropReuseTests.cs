@@ -32,8 +32,17 @@ public class DropReuseTests
 
         f.Collect(again);
         Assert.Equal(2, f.Wallet.GetAmount(CurrencyType.GoldTicket));
-        Assert.Equal(2, f.Inventory.GetCurrencyAmount(CurrencyType.GoldTicket));
-        Assert.Equal(2, f.Inventory.GetDisplayPieces(CurrencyType.GoldTicket).Count);
+        // Warm, a drop of a kept piece builds nothing: not the piece, its jump, its spin nor its float.
+        var drops = f.Drops;
+        f.Level.Run.World.Random.Reseed(Seed);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        drops.SpawnCurrencyWithAnimation(from, CurrencyType.GoldTicket, pickable: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(again, f.Drops.Currencies.Single());
+        f.Seconds(f.Config.DropDuration + 0.05f);
+        f.Collect(again);
+        Assert.Equal(3, f.Inventory.GetCurrencyAmount(CurrencyType.GoldTicket));
+        Assert.Equal(3, f.Inventory.GetDisplayPieces(CurrencyType.GoldTicket).Count);
         Assert.Empty(f.Drops.Currencies);
     }
 

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
-using Engine.Tweening;
 
 namespace _Game.Code.Services;
 
@@ -39,10 +38,7 @@ public sealed class DropCurrencyService
         var config = currencyDataConfig;
         float r = config.RandomRadius;
         var landing = new Vector3(position.X + Rand.Range(-r, r), 0f, position.Z + Rand.Range(-r, r));
-        item.Transform.TweenJump(landing, config.DropJumpPower, 1, config.DropDuration)
-            .SetEase(Ease.OutQuad)
-            .SetLink(item.SceneObject)
-            .OnComplete(() => { if (pickable) item.SetNotPickuped(); });
+        item.Jump(landing, config.DropJumpPower, config.DropDuration, pickable);
 
         var spin = config.DropRotation;
         if (config.UseRandomRotation) spin.Y = Rand.Range(-spin.Y, spin.Y);

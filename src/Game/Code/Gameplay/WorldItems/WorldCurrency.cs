@@ -14,7 +14,9 @@ namespace _Game.Code.Gameplay.WorldItems;
 public sealed class WorldCurrency : Component
 {
     private Vector3 madeScale = Vector3.One;
-    // One spin per piece, played again at each drop.
+    // One jump and one spin per piece, played again at each drop.
+    private JumpTween? jump;
+    private bool landsPickable;
     private ValueTween<float>? spin;
     private Vector3 spinDegrees;
     private Quaternion spinStart;
@@ -28,6 +30,24 @@ public sealed class WorldCurrency : Component
     public void SetNotPickuped() => IsPickuped = false;
 
     protected override void OnCreated() => madeScale = Transform.LocalScale;
+
+    /// <summary>Jumps to <paramref name="landing"/> in one hop; on landing it can be collected when <paramref name="pickable"/>.</summary>
+    public void Jump(Vector3 landing, float power, float duration, bool pickable)
+    {
+        landsPickable = pickable;
+        if (jump == null || jump.Power != power)
+            jump = Transform.TweenJump(landing, power, 1, duration)
+                .SetEase(Ease.OutQuad)
+                .SetLink(SceneObject)
+                .OnComplete(Land);
+        else
+            jump.Restart(landing, duration);
+    }
+
+    private void Land()
+    {
+        if (landsPickable) SetNotPickuped();
+    }
 
     /// <summary>
     /// Turns the piece by <paramref name="degrees"/> about the world axes from the way it faces now. The angle itself
