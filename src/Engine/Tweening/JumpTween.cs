@@ -32,10 +32,8 @@ public sealed class JumpTween : EasedTween
     /// </summary>
     public JumpTween Restart(Vector3 to, float duration)
     {
-        if (!CanReplay()) return this;
-        To = to;
-        Duration = ValidDuration(duration);
-        Replay();
+        // The new end is read from the next update on, as the start is.
+        if (Replay(duration)) To = to;
         return this;
     }
 

@@ -147,25 +147,25 @@ public abstract class Tween
     }
 
     /// <summary>
-    /// Plays the tween again from its start, as a tween made now with the same settings would: it advances from
-    /// the next tween update and reads its start values then. What it was playing is dropped without OnComplete.
+    /// Plays the tween again from its start over <paramref name="duration"/> seconds, as a tween made now with the same
+    /// settings would: it advances from the next tween update and reads its start values then. What it was playing
+    /// is dropped without OnComplete. False, with a warning, for a tween a sequence drives: it plays only with it.
     /// </summary>
-    private protected void Replay()
+    private protected bool Replay(float duration)
     {
+        if (Parent != null || Runner == null)
+        {
+            Log.Warning("A tween inside a sequence plays with it and cannot be restarted on its own; it was left as it is.");
+            return false;
+        }
+        Duration = ValidDuration(duration);
         position = 0f;
         lastLoop = -1;
         started = false;
         completed = false;
         killed = false;
-        Runner!.Replay(this);
-    }
-
-    /// <summary>False, with a warning, for a tween a sequence drives: it plays only with its sequence.</summary>
-    private protected bool CanReplay()
-    {
-        if (Parent == null && Runner != null) return true;
-        Log.Warning("A tween inside a sequence plays with it and cannot be restarted on its own; it was left as it is.");
-        return false;
+        Runner.Replay(this);
+        return true;
     }
 
     /// <summary>Makes a finished child playable again for the next round of its sequence.</summary>

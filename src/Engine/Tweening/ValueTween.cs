@@ -25,10 +25,8 @@ public sealed class ValueTween<T> : EasedTween
     /// </summary>
     public ValueTween<T> Restart(T to, float duration)
     {
-        if (!CanReplay()) return this;
-        To = to;
-        Duration = ValidDuration(duration);
-        Replay();
+        // The new end is read from the next update on, as the start is.
+        if (Replay(duration)) To = to;
         return this;
     }
 
