@@ -22,11 +22,15 @@ public partial class FolderTests
             var root = RootNamespace(project);
             foreach (var file in SourceFiles(folder))
             {
-                var expected = ExpectedFolder(root, NamespaceOf(File.ReadAllText(file)));
                 var actual = Path.GetRelativePath(folder, Path.GetDirectoryName(file)!).Replace('\\', '/');
                 if (actual == ".") actual = "";
-                if (actual != expected)
-                    misplaced.Add($"{Path.GetRelativePath(src, file)}: its namespace belongs in '{Path.GetFileName(folder)}/{expected}'");
+                var declared = NamespacesOf(File.ReadAllText(file));
+                foreach (var ns in declared.Length > 0 ? declared : [null])
+                {
+                    var expected = ExpectedFolder(root, ns);
+                    if (actual != expected)
+                        misplaced.Add($"{Path.GetRelativePath(src, file)}: namespace {ns ?? "(none)"} belongs in '{Path.GetFileName(folder)}/{expected}'");
+                }
             }
         }
         Assert.True(misplaced.Count == 0, string.Join(Environment.NewLine, misplaced));
@@ -45,9 +49,10 @@ public partial class FolderTests
     [Theory]
     [InlineData("namespace _Game.Code.Levels;\n", "_Game.Code.Levels")]
     [InlineData("using X;\n// namespace Wrong;\nnamespace A.B\n{\n}", "A.B")]
-    [InlineData("using X;\nConsole.WriteLine();\n", null)]
-    public void The_namespace_is_read_from_the_declaration_not_a_comment(string text, string? ns) =>
-        Assert.Equal(ns, NamespaceOf(text));
+    [InlineData("namespace A\n{\n}\n\nnamespace A.B\n{\n}", "A", "A.B")]
+    [InlineData("using X;\nConsole.WriteLine();\n")]
+    public void Every_namespace_a_file_declares_is_read_and_none_from_a_comment(string text, params string[] namespaces) =>
+        Assert.Equal(namespaces, NamespacesOf(text));
 
     private static string ExpectedFolder(string root, string? ns)
     {
@@ -56,11 +61,7 @@ public partial class FolderTests
         return below.Replace('.', '/');
     }
 
-    private static string? NamespaceOf(string text)
-    {
-        var match = Declaration().Match(text);
-        return match.Success ? match.Groups[1].Value : null;
-    }
+    private static string[] NamespacesOf(string text) => Declaration().Matches(text).Select(m => m.Groups[1].Value).ToArray();
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex Declaration();
