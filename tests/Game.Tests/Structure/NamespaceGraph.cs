@@ -11,7 +11,8 @@ namespace Game.Tests.Structure;
 /// Which namespace of a compiled assembly uses which other namespace of the same assembly, read from its
 /// metadata: base types, interfaces, constraints, attributes, field and method signatures, locals, and every
 /// type, method and field a method body names. Nested and compiler-made types count for the namespace of
-/// the type they sit in, so a lambda's use counts for its method.
+/// the type they sit in, so a lambda's use counts for its method. Constants (enum members, const fields,
+/// attribute arguments) are copied into the code that uses them and leave no reference to read.
 /// </summary>
 public sealed class NamespaceGraph
 {
