@@ -41,9 +41,9 @@ public sealed class Level : Component
     private PlayerController? playerController;
 
     public LevelConfig Config { get; set; } = new();
-    /// <summary>Editor reference: the level's map screen.</summary>
+    /// <summary>Set by its builder: the level's map screen.</summary>
     public LevelMapScreen MapScreen { get; set; } = null!;
-    /// <summary>Editor values: the walkable floor and the walls, for the navigation mesh built at <see cref="Init"/>.</summary>
+    /// <summary>Set by its builder: the walkable floor and the walls, for the navigation mesh built at <see cref="Init"/>.</summary>
     public List<NavRect> WalkableArea { get; } = new();
     public List<NavBox> StaticBlocks { get; } = new();
 

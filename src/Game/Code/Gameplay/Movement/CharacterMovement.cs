@@ -23,10 +23,10 @@ public sealed class CharacterMovement : Component, IMovement
     private float verticalVelocity;
     private Camera? camera;
 
-    /// <summary>Editor references: the capsule that is moved and the model that is turned.</summary>
+    /// <summary>Set by its builder: the capsule that is moved and the model that is turned.</summary>
     public CharacterController CharacterController { get; set; } = null!;
     public Transform? ModelHolder { get; set; }
-    /// <summary>Editor value: the turning rate, as an interpolation factor a second.</summary>
+    /// <summary>Set by its builder: the turning rate, as an interpolation factor a second.</summary>
     public float RotationSpeed { get; set; } = 12f;
     public float Gravity { get; set; } = -9.81f;
     /// <summary>The downward speed kept while grounded, so the controller stays on the floor.</summary>

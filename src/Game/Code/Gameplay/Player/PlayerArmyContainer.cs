@@ -27,19 +27,19 @@ public sealed class PlayerArmyContainer : Component
     private readonly List<Unit> vehicles = new();
     private readonly Collider[] blockers = new Collider[1];
 
-    /// <summary>Editor values: the rings (slots on the first ring, spacing, first radius).</summary>
+    /// <summary>Set by its builder: the rings (slots on the first ring, spacing, first radius).</summary>
     public int BaseUnitsCount { get; set; } = 6;
     public float CircleSpacing { get; set; } = 2f;
     public float FormationRadius { get; set; } = 5f;
-    /// <summary>Editor references: the rings' centre (the hero's own node after <see cref="Init"/>) and the model whose facing orients the vehicle rows.</summary>
+    /// <summary>Set by its builder: the rings' centre (the hero's own node after <see cref="Init"/>) and the model whose facing orients the vehicle rows.</summary>
     public Transform? PlayerTransform { get; set; }
     public Transform? ModelTransform { get; set; }
-    /// <summary>Editor values: the vehicle rows.</summary>
+    /// <summary>Set by its builder: the vehicle rows.</summary>
     public float VehicleGridSpacing { get; set; } = 2.5f;
     public int VehiclesPerRow { get; set; } = 3;
     public float VehicleOffsetFromCenter { get; set; } = 5f;
     public float VehicleSpeedMultiplier { get; set; } = 2f;
-    /// <summary>Editor value: the layers of the level's solid pieces, which make a place unusable.</summary>
+    /// <summary>Set by its builder: the layers of the level's solid pieces, which make a place unusable.</summary>
     public LayerMask ObstacleLayerMask { get; set; } = GameLayers.Obstacles;
 
     public IReadOnlyList<Unit> Units => units;

@@ -70,7 +70,7 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
 
     /// <summary>The hero's radius.</summary>
     public float Size { get; set; } = 1f;
-    /// <summary>Editor references and figures.</summary>
+    /// <summary>Parts and figures its builder sets.</summary>
     public PlayerConfig Config { get; set; } = new();
     public Health Health { get; set; } = null!;
     public UnitAttack AttackComponent { get; set; } = null!;

@@ -35,15 +35,15 @@ public sealed class PlayerCurrencyInventory : Component
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private AudioService audioService = null!;
 
-    /// <summary>Editor value: pickup reach around the hero.</summary>
+    /// <summary>Set by its builder: pickup reach around the hero.</summary>
     public float CollectRadius { get; set; } = 2.5f;
-    /// <summary>Editor value: seconds between two pickup scans.</summary>
+    /// <summary>Set by its builder: seconds between two pickup scans.</summary>
     public float CollectDelay { get; set; } = 0.25f;
-    /// <summary>Editor value: the layers dropped currency lies on.</summary>
+    /// <summary>Set by its builder: the layers dropped currency lies on.</summary>
     public LayerMask CurrencyLayer { get; set; }
-    /// <summary>Editor value: the parent of the carried column, a child of the hero.</summary>
+    /// <summary>Set by its builder: the parent of the carried column, a child of the hero.</summary>
     public Transform ItemsHolder { get; set; } = null!;
-    /// <summary>Editor value: height of one piece in the column.</summary>
+    /// <summary>Set by its builder: height of one piece in the column.</summary>
     public float StackOffset { get; set; } = 0.2f;
 
     protected override void OnCreated() => StartRoutine(Scan());

@@ -50,7 +50,7 @@ public class Projectile : Component
     private ETeam ownSideTeam;
     private int ownSideRegistrations;
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public float HitOffset { get; set; }
     public Vector3 RotationOffset { get; set; }
     public SceneTemplate? HitParticle { get; set; }

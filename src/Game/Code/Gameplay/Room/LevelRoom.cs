@@ -49,11 +49,11 @@ public partial class LevelRoom : Component
     private bool isResting;
     private bool enemyIndicatorCleared;
 
-    /// <summary>Editor value: the room's type.</summary>
+    /// <summary>Set by its builder: the room's type.</summary>
     public RoomType Type { get; set; }
-    /// <summary>Editor value: the room's own doors may be used from the start even while it has enemies.</summary>
+    /// <summary>Set by its builder: the room's own doors may be used from the start even while it has enemies.</summary>
     public bool RoomIsOpened { get; set; }
-    /// <summary>Editor value: doors of neighbouring rooms whose opening means the hero enters this room.</summary>
+    /// <summary>Set by its builder: doors of neighbouring rooms whose opening means the hero enters this room.</summary>
     public List<RoomDoor> EnterDoors { get; } = new();
 
     public bool EnterDoor => EnterDoors.Count > 0;

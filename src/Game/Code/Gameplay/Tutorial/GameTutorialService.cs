@@ -37,10 +37,10 @@ public sealed class GameTutorialService : Component
     [Inject] private UnitsService unitsService = null!;
     [Inject] private CurrencyService currencyService = null!;
 
-    /// <summary>Editor references: the pointer and the unit of the first purchase; the steps do not use them.</summary>
+    /// <summary>Set by its builder: the pointer and the unit of the first purchase; the steps do not use them.</summary>
     public TaskArrow? TaskArrow { get; set; }
     public UnitConfig? UnitToFirstBuy { get; set; }
-    /// <summary>Editor references: the two prompts and the souls counter of the second.</summary>
+    /// <summary>Set by its builder: the two prompts and the souls counter of the second.</summary>
     public SceneObject? AttackTutor { get; set; }
     public SceneObject? CollectSoulsTutor { get; set; }
     public Text? SoulsAmount { get; set; }

@@ -61,7 +61,7 @@ public class UnitAttack : Component
     private SphereCollider? aggroCollider;
     private IDisposable? aggroSubscription;
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public LayerMask TargetLayer { get; set; } = LayerMask.Everything;
     public bool UseAnotherWayToFind { get; set; }
     public bool IsNeedTargetToAttack { get; set; }

@@ -1,15 +1,5 @@
 using _Game.Code.Data;
 
-namespace _Game.Code.Gameplay
-{
-    public enum ETeam
-    {
-        Player = 0,
-        Enemy = 1,
-        Any = 2,
-    }
-}
-
 namespace _Game.Code.Gameplay.Units
 {
     public enum UnitID

@@ -28,19 +28,19 @@ public sealed class MainScreenView : UIScreen
     private bool listening;
 
     public UIExperienceLabel? ExperienceLabel { get; set; }
-    /// <summary>Editor reference: the button that opens the options screen.</summary>
+    /// <summary>Set by its builder: the button that opens the options screen.</summary>
     public Button? SettingsButton { get; set; }
-    /// <summary>Editor references: the summon button (its object is "FightButton") and the map button.</summary>
+    /// <summary>Set by its builder: the summon button (its object is "FightButton") and the map button.</summary>
     public Button? FightButton { get; set; }
     public Button? MapButton { get; set; }
-    /// <summary>Editor references: the counters of <c>Soft</c>, <c>GoldTicket</c>, <c>Soul</c> and <c>Key</c>.</summary>
+    /// <summary>Set by its builder: the counters of <c>Soft</c>, <c>GoldTicket</c>, <c>Soul</c> and <c>Key</c>.</summary>
     public UIAmountView? SilverTickets { get; set; }
     public UIAmountView? GoldTickets { get; set; }
     public UIAmountView? SoulAmount { get; set; }
     public UIAmountView? KeyTickets { get; set; }
-    /// <summary>Editor reference: the tutorial's pointer at the summon button.</summary>
+    /// <summary>Set by its builder: the tutorial's pointer at the summon button.</summary>
     public SceneObject? SummonButtonHint { get; set; }
-    /// <summary>Editor reference: "ROUND n / m" while a room's waves are fought.</summary>
+    /// <summary>Set by its builder: "ROUND n / m" while a room's waves are fought.</summary>
     public Text? RoundText { get; set; }
 
     private int roundsCount;

@@ -31,7 +31,7 @@ public sealed class OptionsScreenView : UIScreen
     public UIVirtualToggle? SoundToggle { get; set; }
     public UIVirtualToggle? VibrateToggle { get; set; }
     public Button? PrivacyBtn { get; set; }
-    /// <summary>Editor reference: the close button (its object is "CloseButton", the screen's main button).</summary>
+    /// <summary>Set by its builder: the close button (its object is "CloseButton", the screen's main button).</summary>
     public Button? CloseBtn { get; set; }
     public Button? ExitToLobbyButton { get; set; }
     public Animator? Animator { get; set; }

@@ -53,6 +53,7 @@ public static class GameScenes
     {
         GameLayers.Define(world.Physics.Layers);
         var context = SceneContext<GameInstaller>(world, content);
+        context.GetComponent<SceneScope>()!.AssetInstallers.Add(new LayoutLevelTemplates());
         GameplayCameras(Child<CameraService>(context, "CameraService"));
         var input = Child<InputService>(context, "InputService");
         var tutorial = Child<GameTutorialService>(context, "GameTutorialService");

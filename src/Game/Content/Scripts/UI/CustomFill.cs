@@ -12,7 +12,7 @@ public sealed class CustomFill : Component
     private float tweenFrom;
     private float stretchedWidth;
 
-    /// <summary>Editor references: the rectangle whose width is the bar and the image drawing it.</summary>
+    /// <summary>Set by its builder: the rectangle whose width is the bar and the image drawing it.</summary>
     public UiRect? FillRect { get; set; }
     public Image? FillImage { get; set; }
 

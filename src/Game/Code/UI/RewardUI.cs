@@ -12,7 +12,7 @@ public sealed class RewardUI : Component
 
     public Image? Icon { get; set; }
     public Text AmountText { get; set; } = null!;
-    /// <summary>Editor value: the currency shown.</summary>
+    /// <summary>Set by its builder: the currency shown.</summary>
     public CurrencyType CurrencyType { get; set; }
     public CurrencyType Type => CurrencyType;
 

@@ -10,7 +10,7 @@ public sealed class UIAmountView : Component
 {
     private float lastAmount;
 
-    /// <summary>Editor reference: the number's text.</summary>
+    /// <summary>Set by its builder: the number's text.</summary>
     public Text TextAmount { get; set; } = null!;
     /// <summary>The value the text last settled on.</summary>
     public float LastAmount => lastAmount;

@@ -6,7 +6,7 @@ namespace _Game.Code.UI;
 /// <summary>One room on the level map. Its first child, when present, is its status marker.</summary>
 public sealed class MapLevelRoom : Component
 {
-    /// <summary>Editor reference: the room of the level this entry stands for.</summary>
+    /// <summary>Set by its builder: the room of the level this entry stands for.</summary>
     public LevelRoom? Room { get; set; }
     public bool IsCleared { get; private set; }
 
