@@ -35,8 +35,9 @@ public sealed class FolderLock : IDisposable
 
     public void Dispose() => stream.Dispose();
 
-    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION, which .NET also reports for a lock held on Unix.
-    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
+    // Windows reports a sharing or lock violation; on Unix the failed non-blocking flock's EWOULDBLOCK is the code.
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
     // Only a help to a person: a disk too full to take the number leaves the lock held all the same.
     private static void NameHolder(FileStream stream)
