@@ -27,7 +27,7 @@ public sealed class StorageService : Component
     /// <summary>The last save did not reach the disk, so the file holds older progress than the tree in memory.</summary>
     public bool LastSaveFailed { get; private set; }
 
-    private bool saveWarningTaken;
+    private bool saveWarningShown;
 
     /// <summary>
     /// The tree the game plays with. The first load of a run takes the file, or the defaults when there is no
@@ -78,13 +78,11 @@ public sealed class StorageService : Component
         return Data;
     }
 
-    /// <summary>True once per run, the first time it is asked after a save failed: the main screen says so once.</summary>
-    public bool TakeSaveWarning()
-    {
-        if (!LastSaveFailed || saveWarningTaken) return false;
-        saveWarningTaken = true;
-        return true;
-    }
+    /// <summary>A save has failed and the player has not been told yet; the main screen tells once a run.</summary>
+    public bool SaveWarningDue => LastSaveFailed && !saveWarningShown;
+
+    /// <summary>The player has seen the warning through; a screen that went with its scene before that leaves it due.</summary>
+    public void MarkSaveWarningShown() => saveWarningShown = true;
 
     public void Init() => Data = LoadData();
 

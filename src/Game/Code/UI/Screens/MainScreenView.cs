@@ -79,7 +79,7 @@ public sealed class MainScreenView : UIScreen
 
     protected override void OnFrame()
     {
-        if (SaveWarning != null && storageService.TakeSaveWarning()) ShowSaveWarning(SaveWarning);
+        if (SaveWarning is { ActiveSelf: false } && storageService.SaveWarningDue) ShowSaveWarning(SaveWarning);
         var input = World.Input;
         // M or the pad's north button opens the map, so it needs no mouse; not while a screen waits for an answer.
         if (!input.GetKeyDown(Key.M) && !input.GetKeyDown(Key.GamepadNorth)) return;
@@ -89,7 +89,11 @@ public sealed class MainScreenView : UIScreen
     private void ShowSaveWarning(SceneObject warning)
     {
         warning.SetActive(true);
-        Tweens.DelayedCall(SaveWarningTime, () => warning.SetActive(false), ignoreTimeScale: true).SetLink(warning);
+        Tweens.DelayedCall(SaveWarningTime, () =>
+        {
+            warning.SetActive(false);
+            storageService.MarkSaveWarningShown();
+        }, ignoreTimeScale: true).SetLink(warning);
     }
 
     /// <summary>Every counter jumps to the wallet's amount.</summary>
