@@ -53,10 +53,10 @@ internal static partial class GameSceneUi
         return view;
     }
 
-    /// <summary>A small red line over the stick's area, up for a few seconds the first time a save fails.</summary>
+    /// <summary>A small red line along the bottom edge, under the summon button, up for a few seconds the first time a save fails.</summary>
     private static SceneObject SaveWarningLabel(Transform canvas)
     {
-        var label = Element(canvas, "SaveWarning", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f));
+        var label = Element(canvas, "SaveWarning", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f));
         AddText(label, "PROGRESS IS NOT BEING SAVED", 40f, Color.FromHex("#FF6B5E")).Shadow = TextShadow;
         label.SceneObject.SetActive(false);
         return label.SceneObject;
