@@ -5,9 +5,7 @@ namespace Engine.Application;
 /// <summary>A file the game will not read: a folder where a file belongs, or more bytes than such a file ever has.</summary>
 public sealed class FileRefusedException : IOException
 {
-    public FileRefusedException(string path, string problem) : base(problem) => Path = path;
-
-    public string Path { get; }
+    public FileRefusedException(string problem) : base(problem) { }
 }
 
 /// <summary>
@@ -25,11 +23,11 @@ public static class BoundedFile
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
-        if (Directory.Exists(path)) throw new FileRefusedException(path, "it is a folder, not a file");
+        if (Directory.Exists(path)) throw new FileRefusedException("it is a folder, not a file");
         var info = new FileInfo(path);
         if (info.LinkTarget != null) info = File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? info;
         if (!info.Exists) throw new FileNotFoundException($"Could not find file '{path}'.", path);
-        if (info.Length > maxBytes) throw TooLarge(path, info.Length, maxBytes);
+        if (info.Length > maxBytes) throw TooLarge(info.Length, maxBytes);
         if (info.Length == 0) return Array.Empty<byte>();
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
@@ -40,7 +38,7 @@ public static class BoundedFile
         while ((got = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - bytes.Length))) > 0)
         {
             bytes.Write(chunk, 0, got);
-            if (bytes.Length > maxBytes) throw TooLarge(path, null, maxBytes);
+            if (bytes.Length > maxBytes) throw TooLarge(null, maxBytes);
         }
         return bytes.ToArray();
     }
@@ -55,7 +53,7 @@ public static class BoundedFile
 
     private static readonly byte[] Utf8Mark = { 0xEF, 0xBB, 0xBF };
 
-    private static FileRefusedException TooLarge(string path, long? size, long maxBytes) => new(path, size is long known
+    private static FileRefusedException TooLarge(long? size, long maxBytes) => new(size is long known
         ? string.Format(CultureInfo.InvariantCulture, "it holds {0:N0} bytes, more than the {1:N0} such a file may have", known, maxBytes)
         : string.Format(CultureInfo.InvariantCulture, "it holds more than the {0:N0} bytes such a file may have", maxBytes));
 }

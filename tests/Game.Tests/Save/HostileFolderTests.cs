@@ -66,6 +66,26 @@ public class HostileFolderTests
     }
 
     [Fact]
+    public void A_save_that_turns_bad_during_play_and_cannot_be_kept_aside_is_never_written_over()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.DataPath);
+        File.WriteAllText(SavePath(t.DataPath), SaveJsonTests.KnownDocument);
+        var service = Service();
+        service.Init();
+        var live = service.Data;
+        File.WriteAllText(SavePath(t.DataPath), "{hand-edited");
+        Directory.CreateDirectory(Path.Combine(t.DataPath, StorageDB.CorruptFileName));
+
+        service.Init();
+        service.Save();
+
+        Assert.Same(live, service.Data);
+        Assert.True(service.IsWriteBlocked);
+        Assert.Equal("{hand-edited", File.ReadAllText(SavePath(t.DataPath)));
+    }
+
+    [Fact]
     public void A_load_after_a_failed_save_keeps_the_newer_progress_and_takes_the_file_again_once_a_save_succeeds()
     {
         using var t = new TestWorld();
