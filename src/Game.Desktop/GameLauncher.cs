@@ -19,6 +19,8 @@ public static class GameLauncher
 {
     public const int ExitOk = 0;
     public const int ExitStartupFailed = 2;
+    /// <summary>In the data folder: held by the copy of the game that plays on it.</summary>
+    public const string LockFileName = "SoulLegion.lock";
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, params ILogSink[] extraSinks) =>
@@ -58,13 +60,31 @@ public static class GameLauncher
             errors.WriteLine("There is no home folder to keep the save in: set HOME (or XDG_DATA_HOME), or pass --data-dir DIR.");
             return ExitStartupFailed;
         }
+        FolderLock? folderLock;
         try
         {
             StorageDB.CheckFolder(dataPath);
+            folderLock = FolderLock.TryTake(dataPath, LockFileName);
+            if (folderLock == null)
+            {
+                errors.WriteLine($"another copy of the game is using {dataPath}");
+                return ExitStartupFailed;
+            }
         }
-        catch (SaveFolderException e)
+        catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine(e.Message);
+            errors.WriteLine(FolderProblem(dataPath, e));
+            return ExitStartupFailed;
+        }
+        // Held for the whole run; the system lets go of it however the process ends.
+        using var heldFolder = folderLock;
+        try
+        {
+            StorageDB.CheckSave(dataPath);
+        }
+        catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine(FolderProblem(dataPath, e));
             return ExitStartupFailed;
         }
         using var world = new World(new WorldOptions { Seed = options.Seed ?? (options.Headless ? 0 : null), DataPath = dataPath });
@@ -85,6 +105,9 @@ public static class GameLauncher
         if (signals.Received is { } signal) world.Log.Info($"Quit on {signal}.");
         return code;
     }
+
+    private static string FolderProblem(string dataPath, Exception e) =>
+        e is SaveFolderException ? e.Message : $"{dataPath}: cannot hold a save: {e.Message}";
 
     /// <summary>Runs the boot until the game scene plays, then replaces its level by the battle arena.</summary>
     private static void StartBattle(World world, int fighters, int seed)

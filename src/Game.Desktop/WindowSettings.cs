@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Application;
 using Engine.Logging;
 
 namespace _Game.Desktop;
@@ -11,6 +12,8 @@ public sealed record WindowSettings(int Width, int Height)
 {
     public const string FileName = "Window.json";
     public const int MinSide = 160, MaxSide = 8192;
+    /// <summary>A size takes a few dozen bytes; anything past this is not ours.</summary>
+    public const long MaxBytes = 64 * 1024;
 
     public static readonly WindowSettings Default = new(540, 960);
 
@@ -32,7 +35,7 @@ public sealed record WindowSettings(int Width, int Height)
         string? problem;
         try
         {
-            var read = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path));
+            var read = JsonSerializer.Deserialize<WindowSettings>(BoundedFile.ReadAllText(path, MaxBytes));
             problem = read == null ? "it holds no size"
                 : !IsUsableSide(read.Width) || !IsUsableSide(read.Height) ? $"{read.Width}x{read.Height} is not a usable size (each side {MinSide} to {MaxSide})"
                 : null;

@@ -49,7 +49,17 @@ internal static partial class GameSceneUi
         view.FightButton = FightButton(canvas.Transform, icon(CurrencyType.Soul), out var hint);
         view.SummonButtonHint = hint;
         view.RoundText = RoundLabel(canvas.Transform);
+        view.SaveWarning = SaveWarningLabel(canvas.Transform);
         return view;
+    }
+
+    /// <summary>A small red line along the bottom edge, under the summon button, up for a few seconds the first time a save fails.</summary>
+    private static SceneObject SaveWarningLabel(Transform canvas)
+    {
+        var label = Element(canvas, "SaveWarning", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f));
+        AddText(label, "PROGRESS IS NOT BEING SAVED", 40f, Color.FromHex("#FF6B5E")).Shadow = TextShadow;
+        label.SceneObject.SetActive(false);
+        return label.SceneObject;
     }
 
     /// <summary>The round of a wave room, big and gold under the counters; hidden until a room's waves begin.</summary>
