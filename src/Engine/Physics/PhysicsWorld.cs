@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private int colliderHoles;
     private readonly List<Rigidbody> rigidbodies = new();
+    // Membership beside the ordered list: a check by list search made filling a level quadratic in its fighters.
+    private readonly HashSet<Rigidbody> rigidbodySet = new(ReferenceEqualityComparer.Instance);
     // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
     private readonly List<Transform> movedTransforms = new();
     private readonly List<PendingCollision> pendingCollisions = new();
@@ -310,13 +312,13 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody rb)
     {
-        if (!rigidbodies.Contains(rb)) rigidbodies.Add(rb);
+        if (rigidbodySet.Add(rb)) rigidbodies.Add(rb);
         RefreshBodyTypes(rb.SceneObject);
     }
 
     internal void Remove(Rigidbody rb)
     {
-        rigidbodies.Remove(rb);
+        if (rigidbodySet.Remove(rb)) rigidbodies.Remove(rb);
         RefreshBodyTypes(rb.SceneObject);
     }
 
