@@ -68,6 +68,8 @@ public class BootTests
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "")]
     [InlineData("--battle", "0")]
+    [InlineData("--battle", "10001")]
+    [InlineData("--battle", "2147483647")]
     [InlineData("--battle", "40", "--showcase")]
     [InlineData("--autoplay", "--showcase")]
     public void Bad_flags_exit_with_code_two(params string[] args) =>
@@ -264,6 +266,16 @@ public class GameScopeCycleTests
         Assert.Equal(0, code);
         Assert.True(log.Contains("Battle of 6 against 6 on a 11 m arena"));
         Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_battle_past_the_fighter_limit_is_refused_with_one_line_and_the_limit_is_allowed()
+    {
+        var errors = new StringWriter();
+        int code = GameLauncher.Run(new[] { "--headless", "--battle", "2147483647" }, _Game.Scenes.GameContent.DefaultDataFolder, errors);
+        Assert.Equal(GameLauncher.ExitStartupFailed, code);
+        Assert.Equal($"--battle takes at most {LaunchOptions.MaxBattleFighters} fighters, got 2147483647.", errors.ToString().TrimEnd());
+        Assert.Equal(LaunchOptions.MaxBattleFighters, LaunchOptions.Parse(new[] { "--battle", LaunchOptions.MaxBattleFighters.ToString() }).Battle);
     }
 
     private static object? Field(object owner, string name) =>
