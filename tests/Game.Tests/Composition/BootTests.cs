@@ -124,6 +124,20 @@ public class BootSaveTests
     }
 
     [Fact]
+    public void A_save_with_upgrades_of_no_unit_of_the_game_drops_them_once_and_keeps_the_file_aside()
+    {
+        const string text = "{\"UnitsData\":{\"data\":[{\"UpgradeLevel\":2,\"ID\":\"Tank\"},{\"UpgradeLevel\":1,\"ID\":\"unit-17\"}]}}";
+        var (code, log, dir) = RunExecutable(text);
+
+        Assert.Equal(0, code);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.EndsWith("Changed: 1 upgrade entries of no known unit dropped.", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(Path.Combine(dir, "Save.json.corrupt")));
+        var saved = File.ReadAllText(Path.Combine(dir, "Save.json"));
+        Assert.Contains("{\"UpgradeLevel\":2,\"ID\":\"Tank\"}", saved);
+        Assert.DoesNotContain("unit-17", saved);
+    }
+
+    [Fact]
     public void Restarting_the_scene_stores_the_save_and_reloads_the_scene()
     {
         using var run = new GameRun().Boot();

@@ -14,6 +14,9 @@ public sealed class StorageService : Component
     /// <summary>Defaults of a new save; set by the scene that builds the service.</summary>
     public InitialSaveData? InitialSaveData { get; set; }
 
+    /// <summary>Names of the unit kinds: upgrade entries of any other name are dropped on load; null keeps them all.</summary>
+    public IReadOnlySet<string>? UnitNames { get; set; }
+
     /// <summary>The live tree, replaced as a whole by each load; null until the first one.</summary>
     public SaveData Data { get; set; } = null!;
 
@@ -41,7 +44,7 @@ public sealed class StorageService : Component
         if (string.IsNullOrWhiteSpace(text)) return CreateInitialData();
         try
         {
-            return CompleteSettings(CompleteLevel(CompleteWallet(SaveJson.Deserialize(text))), text);
+            return Sanitized(CompleteSettings(CompleteLevel(CompleteWallet(SaveJson.Deserialize(text))), text));
         }
         catch (Exception e)
         {
@@ -104,6 +107,19 @@ public sealed class StorageService : Component
         if (level.CurrentLevelID >= 0) return data;
         World.Log.Warning($"The save's level number {level.CurrentLevelID} is negative; play resumes at level 0.");
         level.CurrentLevelID = 0;
+        return data;
+    }
+
+    /// <summary>
+    /// Values no play can make (a hand-edited or damaged file) are clamped or dropped with one warning, and the
+    /// file as it was is kept aside first.
+    /// </summary>
+    private SaveData Sanitized(SaveData data)
+    {
+        var changes = SaveSanitizer.Clean(data, UnitNames);
+        if (changes.Count == 0) return data;
+        StorageDB.KeepCorrupt(World.App.PersistentDataPath);
+        World.Log.Warning($"The save held values play cannot make; the file as it was is kept as {StorageDB.CorruptFileName}. Changed: {string.Join("; ", changes)}.");
         return data;
     }
 
