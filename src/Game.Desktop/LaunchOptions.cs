@@ -23,7 +23,7 @@ public sealed record LaunchOptions
     /// <summary>Instead of the saved level, two armies of this many fighters in all fight it out in an arena.</summary>
     public int? Battle { get; init; }
 
-    /// <summary>Most fighters a battle sets up: about 4 s and 0.5 GB; far more runs out of memory or past the arena's navigation grid.</summary>
+    /// <summary>Most fighters a battle sets up: about 2 s and 0.5 GB; far more runs out of memory or past the arena's navigation grid.</summary>
     public const int MaxBattleFighters = 10_000;
     /// <summary>The built-in player plays the game through the input layer.</summary>
     public bool Autoplay { get; init; }
