@@ -11,6 +11,8 @@ public sealed class NavigationWorld
 {
     private readonly World world;
     private readonly List<NavMeshAgent> agents = new();
+    // Membership beside the ordered list: a check by list search made filling a level quadratic in its fighters.
+    private readonly HashSet<NavMeshAgent> agentSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<NavMeshObstacle> obstacles = new();
     // What each carving obstacle has cut into the current grid, so switching it off restores exactly that.
     private readonly Dictionary<NavMeshObstacle, NavBox> carved = new();
@@ -104,10 +106,13 @@ public sealed class NavigationWorld
 
     internal void AddAgent(NavMeshAgent agent)
     {
-        if (!agents.Contains(agent)) agents.Add(agent);
+        if (agentSet.Add(agent)) agents.Add(agent);
     }
 
-    internal void RemoveAgent(NavMeshAgent agent) => agents.Remove(agent);
+    internal void RemoveAgent(NavMeshAgent agent)
+    {
+        if (agentSet.Remove(agent)) agents.Remove(agent);
+    }
 
     internal void AddObstacle(NavMeshObstacle obstacle)
     {

@@ -23,12 +23,16 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly ContactBroadPhase broadPhase = new();
     private readonly AWorld plane;
+    // Bodies of copies made switched off are built here, on the same broad phase, and leave at once: see PrepareIdle.
+    private readonly AWorld idleYard;
     private readonly SolidOverlapIndex solids;
     // In the order they joined; a collider that leaves leaves a hole, closed up at the next read of the list
     // (shots join and leave their pools every step: each leave would otherwise search and shift the whole list).
     private readonly List<Collider> colliders = new();
     private int colliderHoles;
     private readonly List<Rigidbody> rigidbodies = new();
+    // Membership beside the ordered list: a check by list search made filling a level quadratic in its fighters.
+    private readonly HashSet<Rigidbody> rigidbodySet = new(ReferenceEqualityComparer.Instance);
     // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
     private readonly List<Transform> movedTransforms = new();
     private readonly List<PendingCollision> pendingCollisions = new();
@@ -52,6 +56,7 @@ public sealed class PhysicsWorld
     {
         this.world = world;
         plane = new AWorld(broadPhase) { Gravity = AVector2.Zero };
+        idleYard = new AWorld(broadPhase) { Gravity = AVector2.Zero };
         solids = new SolidOverlapIndex(broadPhase);
         solidCallback = CollectCollider;
         Layers = new PhysicsLayers(world.Log);
@@ -236,16 +241,7 @@ public sealed class PhysicsWorld
         var t = c.Transform;
         var scale = t.LossyScale;
         if (c.IdleBody is { } idle) ReturnBody(c, idle, scale);
-        else
-        {
-            var body = plane.CreateBody(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation), BodyTypeOf(c));
-            body.Tag = c;
-            body.FixedRotation = true;
-            body.SleepingAllowed = false;
-            body.IsBullet = true;
-            c.Body = body;
-            AttachShape(c, scale);
-        }
+        else CreateBody(c, plane, scale);
         c.SyncedVersion = t.Version;
         t.ColliderCount++;
         c.WorldSlot = colliders.Count;
@@ -281,20 +277,55 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (c.Body == null) return;
-        var body = c.Body;
+        Park(c, plane);
+        c.Transform.ColliderCount--;
+        colliders[c.WorldSlot] = null!;
+        c.WorldSlot = -1;
+        colliderHoles++;
+    }
+
+    /// <summary>
+    /// For the colliders of a copy made switched off (a pool's stock), what joining the world and leaving it at
+    /// once leaves behind: its number, its broad-phase entry made and dropped (the tree's shape and numbering, which
+    /// order later contacts, come out as they would), and its body and shape waiting for it to be switched on. The
+    /// plane world's body list is not touched: it finds a leaving body by a search from the front, which made
+    /// filling a level quadratic in its shooters.
+    /// </summary>
+    public void PrepareIdle(SceneObject root)
+    {
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (c.IsDestroyed || c.Body != null || c.IdleBody != null) continue;
+            EnsureId(c);
+            CreateBody(c, idleYard, c.Transform.LossyScale);
+            Park(c, idleYard);
+        }
+    }
+
+    private static void CreateBody(Collider c, AWorld into, Vector3 scale)
+    {
+        var t = c.Transform;
+        var body = into.CreateBody(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation), BodyTypeOf(c));
+        body.Tag = c;
+        body.FixedRotation = true;
+        body.SleepingAllowed = false;
+        body.IsBullet = true;
+        c.Body = body;
+        AttachShape(c, scale);
+    }
+
+    private static void Park(Collider c, AWorld from)
+    {
+        var body = c.Body!;
         var fixture = c.Fixture!;
         // The fixture goes first (its contacts, then its proxies, as the body's leaving would drop them), then the
         // body; both wait on the collider for it to be switched on again (pooled shots come and go every step).
         body.Remove(fixture);
-        plane.Remove(body);
+        from.Remove(body);
         c.IdleBody = body;
         c.IdleFixture = fixture;
-        c.Transform.ColliderCount--;
         c.Body = null;
         c.Fixture = null;
-        colliders[c.WorldSlot] = null!;
-        c.WorldSlot = -1;
-        colliderHoles++;
     }
 
     /// <summary>
@@ -310,13 +341,13 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody rb)
     {
-        if (!rigidbodies.Contains(rb)) rigidbodies.Add(rb);
+        if (rigidbodySet.Add(rb)) rigidbodies.Add(rb);
         RefreshBodyTypes(rb.SceneObject);
     }
 
     internal void Remove(Rigidbody rb)
     {
-        rigidbodies.Remove(rb);
+        if (rigidbodySet.Remove(rb)) rigidbodies.Remove(rb);
         RefreshBodyTypes(rb.SceneObject);
     }
 

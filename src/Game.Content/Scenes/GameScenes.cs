@@ -38,7 +38,9 @@ public static class GameScenes
         var project = new SceneObject("ProjectContext", world: world);
         project.AddComponent(new SceneScope { IsProjectScope = true });
         project.AddComponent<ProjectInstaller>();
-        Child<StorageService>(project, "StorageService").InitialSaveData = content.InitialSave;
+        var storage = Child<StorageService>(project, "StorageService");
+        storage.InitialSaveData = content.InitialSave;
+        storage.UnitNames = content.Data.Units.Data.Select(unit => unit.Name).ToHashSet(StringComparer.Ordinal);
         Child<HapticService>(project, "HapticService");
         Child<SceneService>(project, "SceneService");
         Child<AudioService>(project, "AudioService").soundDataSO = SoundCatalogue.Create(world.Audio.Mixer);

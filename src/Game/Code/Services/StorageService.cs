@@ -15,6 +15,9 @@ public sealed class StorageService : Component
     /// <summary>Defaults of a new save; set by the scene that builds the service.</summary>
     public InitialSaveData? InitialSaveData { get; set; }
 
+    /// <summary>Names of the unit kinds: upgrade entries of any other name are dropped on load; null keeps them all.</summary>
+    public IReadOnlySet<string>? UnitNames { get; set; }
+
     /// <summary>The live tree, replaced as a whole by each load; null until the first one.</summary>
     public SaveData Data { get; set; } = null!;
 
@@ -70,7 +73,7 @@ public sealed class StorageService : Component
     }
 
     /// <summary>The one place where the text of a save becomes a tree to play with.</summary>
-    private SaveData Accept(string text) => CompleteSettings(CompleteLevel(CompleteWallet(SaveJson.Deserialize(text))), text);
+    private SaveData Accept(string text) => Sanitized(CompleteSettings(CompleteLevel(CompleteWallet(SaveJson.Deserialize(text))), text));
 
     private SaveData KeepLive(string why)
     {
@@ -136,6 +139,26 @@ public sealed class StorageService : Component
         if (level.CurrentLevelID >= 0) return data;
         World.Log.Warning($"The save's level number {level.CurrentLevelID} is negative; play resumes at level 0.");
         level.CurrentLevelID = 0;
+        return data;
+    }
+
+    /// <summary>
+    /// Values no play can make (a hand-edited or damaged file) are clamped or dropped with one warning, and the
+    /// file as it was is kept aside first.
+    /// </summary>
+    private SaveData Sanitized(SaveData data)
+    {
+        var changes = SaveSanitizer.Clean(data, UnitNames);
+        if (changes.Count == 0) return data;
+        string changed = string.Join("; ", changes);
+        if (StorageDB.KeepCorrupt(World.App.PersistentDataPath))
+            World.Log.Warning($"The save held values play cannot make; the file as it was is kept as {StorageDB.CorruptFileName}. Changed: {changed}.");
+        else
+        {
+            // The original could not be kept aside, so nothing may write over it.
+            IsWriteBlocked = true;
+            World.Log.Warning($"The save held values play cannot make and could not be kept aside; it is left as it is and progress is not saved. Changed: {changed}.");
+        }
         return data;
     }
 

@@ -106,7 +106,7 @@ public sealed class ProjectileLauncher : Component
         pool = new AbstractPool<Projectile>(InitialPoolSize,
             () =>
             {
-                var made = assetFactory.InstantiateAndInject<Projectile>(pooledTemplate!, Muzzle.Position, Quaternion.Identity, null);
+                var made = assetFactory.InstantiateIdleAndInject<Projectile>(pooledTemplate!, Muzzle.Position, Quaternion.Identity, null);
                 returns[made] = () => pool!.Return(made);
                 sample ??= made;
                 return made;

@@ -29,17 +29,17 @@ public class Unit : Component, IAttackable, IBaseUnit
     {
         public ETeam Team { get; init; } = ETeam.Enemy;
         public UnitID ID { get; init; }
-        public float Health { get; init; }
+        [NonZeroHealth] public float Health { get; init; }
         [NotNegative] public float MoveSpeed { get; init; }
-        public float Damage { get; init; }
+        [NotNegative] public float Damage { get; init; }
         [NotNegative] public float AttackRadius { get; init; }
-        [Positive] public float AttackRate { get; init; }
+        [AttackRate] public float AttackRate { get; init; }
         [NotNegative] public float AggroRadius { get; init; }
         [NotNegative] public float ChaseRadius { get; init; }
         [NotNegative] public float RotationSpeed { get; init; }
         [NotNegative] public float AttackPrepare { get; init; }
         [NotNegative] public float MaxMoveSpeed { get; init; }
-        [Positive] public float MaxAttackRate { get; init; }
+        [AttackRate] public float MaxAttackRate { get; init; }
         [NotNegative] public float TimeToMaxRate { get; init; }
         [NotNegative] public float DeathTime { get; init; }
         [NotNegative] public float RewardAmount { get; init; }

@@ -32,9 +32,7 @@ public sealed class WinScreen : ResultScreen
     public void Win()
     {
         Show();
-        var level = storageService.Data.LevelData;
-        level.LastLevelID = level.CurrentLevelID;
-        level.CurrentLevelID++;
+        storageService.Data.LevelData.AdvanceAfterWin();
         storageService.Save();
     }
 
