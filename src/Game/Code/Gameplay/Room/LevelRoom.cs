@@ -146,6 +146,8 @@ public partial class LevelRoom : Component
         unit.OnDied.Subscribe(dead =>
         {
             units.Remove(dead);
+            alerted.Remove(dead);
+            RaiseAlert();
             OnWaveUnitDied(dead);
             CheckCleared();
         }).AddTo(unitsDisposables);
@@ -192,6 +194,7 @@ public partial class LevelRoom : Component
     {
         if (isUnitsInited && !enemyIndicatorCleared) PointAtHiddenEnemy();
         WakeIfHeroInside();
+        SpreadAlert();
     }
 
     /// <summary>
@@ -281,6 +284,7 @@ public partial class LevelRoom : Component
             if (!unit.Health.IsDead) unit.Move(unit.SpawnPosition);
         }
         isResting = true;
+        EndAlert();
     }
 
     /// <summary>The hero is back in a resting room: its enemies register and fight again where they stand.</summary>
