@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private readonly ControllerMotion controllerMotion;
     private readonly QueryReportFixtureDelegate overlapCallback;
     private readonly Func<Collider, bool> solidCallback;
+    private readonly Func<Collider, bool> probeOverlapCallback;
     private readonly CircleShape probe = new(1f, 1f);
     private ATransform probeTransform;
     private readonly RayCastReportFixtureDelegate rayCallback;
@@ -59,6 +60,7 @@ public sealed class PhysicsWorld
         idleYard = new AWorld(broadPhase) { Gravity = AVector2.Zero };
         solids = new SolidOverlapIndex(broadPhase);
         solidCallback = CollectCollider;
+        probeOverlapCallback = OverlapsProbe;
         Layers = new PhysicsLayers(world.Log);
         Layers.Changed += RefilterAll;
         plane.ContactManager.ContactFilter = (a, b) => ShouldInteract((Collider)a.Tag, (Collider)b.Tag);
@@ -112,6 +114,22 @@ public sealed class PhysicsWorld
         for (int i = 0; i < count; i++) results[i] = overlapFound[i];
         overlapFound.Clear();
         return count;
+    }
+
+    /// <summary>
+    /// The solid colliders overlapping the sphere, nearest first (by the middle of each one's footprint on the
+    /// ground plane), written into <paramref name="results"/>; with more than it holds, the nearest ones. Returns
+    /// how many. Triggers are left out.
+    /// </summary>
+    public int OverlapSphereNearestNonAlloc(Vector3 center, float radius, Collider[] results, LayerMask mask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SyncTransforms();
+        probe.Radius = MathF.Max(radius, MinimumProbeRadius);
+        probeTransform = new ATransform(GroundPlane.ToPlane(center), 0f);
+        queryMask = mask;
+        queryTriggers = false;
+        return solids.QueryNearest(probeTransform.p, probe.Radius, mask, probeOverlapCallback, results);
     }
 
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results) =>
@@ -611,12 +629,17 @@ public sealed class PhysicsWorld
 
     private bool CollectCollider(Collider c)
     {
-        if (!Accepts(c)) return true;
+        if (OverlapsProbe(c)) overlapFound.Add(c);
+        return overlapFound.Count < overlapLimit;
+    }
+
+    /// <summary>Whether the query keeps the collider and its shape meets the query's circle.</summary>
+    private bool OverlapsProbe(Collider c)
+    {
+        if (!Accepts(c)) return false;
         var fixture = c.Fixture!;
         fixture.Body.GetTransform(out var xf);
-        if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
-            overlapFound.Add(c);
-        return overlapFound.Count < overlapLimit;
+        return ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf);
     }
 
     internal Bounds BoundsOf(Collider c)

@@ -148,7 +148,7 @@ public sealed class PlayerArmyContainer : Component
                 continue;
             }
             SetRadius(unit, unit.Config?.InFormationColliderSize);
-            if (FreePlace(centre + RingOffset(i), out var place)) unit.Move(place);
+            if (FreePlace(centre + RingOffset(i), centre, out var place)) unit.Move(place);
         }
     }
 
@@ -166,17 +166,20 @@ public sealed class PlayerArmyContainer : Component
                 SetRadius(unit, unit.Config?.InFightColliderSize);
                 continue;
             }
-            if (!FreePlace(GridPlace(i, centre, forward, right), out var place)) continue;
+            if (!FreePlace(GridPlace(i, centre, forward, right), centre, out var place)) continue;
             float distance = Vector3.Distance(unit.Transform.Position, place);
             unit.Movement.SetSpeed(distance > VehicleCatchUpDistance ? heroSpeed * VehicleSpeedMultiplier : heroSpeed);
             unit.Move(place);
         }
     }
 
-    /// <summary>The nearest point of the navigation mesh near <paramref name="wanted"/>, unless a solid piece stands on it.</summary>
-    private bool FreePlace(Vector3 wanted, out Vector3 place)
+    /// <summary>
+    /// The nearest point of the navigation mesh near <paramref name="wanted"/> on the hero's side of the walls (a
+    /// ring place behind a wall would send the unit into the next room), unless a solid piece stands on it.
+    /// </summary>
+    private bool FreePlace(Vector3 wanted, Vector3 hero, out Vector3 place)
     {
-        if (!World.Navigation.SamplePosition(wanted, PlaceSampleDistance, out place)) return false;
+        if (!World.Navigation.SampleReachablePosition(wanted, hero, PlaceSampleDistance, out place)) return false;
         bool blocked = World.Physics.OverlapSphereNonAlloc(place, PlaceClearance, blockers, ObstacleLayerMask, includeTriggers: false) > 0;
         blockers[0] = null!;
         return !blocked;

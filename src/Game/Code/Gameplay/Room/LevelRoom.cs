@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Game.Code.Gameplay.Effects;
+using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Gameplay.Waves;
@@ -96,7 +97,7 @@ public partial class LevelRoom : Component
         if ((units.Count == 0 && !HasWaves) || RoomIsOpened) SetDoorsAvailable();
     }
 
-    /// <summary>A point near the hero inside the inner 80 % of the room, where a summoned unit appears.</summary>
+    /// <summary>A point near the hero inside the inner 80 % of the room, on the floor the hero stands on, where a summoned unit appears.</summary>
     public Vector3 FindPointNearToPlayerInRoom()
     {
         var hero = Level.Player;
@@ -113,7 +114,7 @@ public partial class LevelRoom : Component
         Vector3 local = low.X < high.X && low.Y < high.Y && low.Z < high.Z
             ? new Vector3(random.Range(low.X, high.X), random.Range(low.Y, high.Y), random.Range(low.Z, high.Z))
             : p + random.InsideUnitSphere() * r * 0.5f;
-        return frame.TransformPoint(local);
+        return WalkableFloor.Nearest(World, frame.TransformPoint(local), hero.Transform.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -145,6 +146,8 @@ public partial class LevelRoom : Component
         unit.OnDied.Subscribe(dead =>
         {
             units.Remove(dead);
+            alerted.Remove(dead);
+            RaiseAlert();
             OnWaveUnitDied(dead);
             CheckCleared();
         }).AddTo(unitsDisposables);
@@ -191,6 +194,7 @@ public partial class LevelRoom : Component
     {
         if (isUnitsInited && !enemyIndicatorCleared) PointAtHiddenEnemy();
         WakeIfHeroInside();
+        SpreadAlert();
     }
 
     /// <summary>
@@ -280,6 +284,7 @@ public partial class LevelRoom : Component
             if (!unit.Health.IsDead) unit.Move(unit.SpawnPosition);
         }
         isResting = true;
+        EndAlert();
     }
 
     /// <summary>The hero is back in a resting room: its enemies register and fight again where they stand.</summary>
