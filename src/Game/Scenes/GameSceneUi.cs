@@ -546,6 +546,15 @@ internal static partial class GameSceneUi
         return bar.SceneObject.AddComponent(new UIExperienceLabel { ExperienceFill = fill, ExperienceAmountText = amount, LevelText = level });
     }
 
+    // Light strokes on a dark rim, so the stick reads on the pale floors as well as the dark ones.
+    private static readonly Lazy<Sprite> StickRingSprite = new(() => SpriteFactory.Painted("stick ring", 256, p => p
+        .Ring(new Vector2(128f, 128f), 126f, 24f, Color.Black.WithAlpha(0.5f))
+        .Ring(new Vector2(128f, 128f), 121f, 14f, Color.White.WithAlpha(0.75f))));
+
+    private static readonly Lazy<Sprite> StickKnobSprite = new(() => SpriteFactory.Painted("stick knob", 128, p => p
+        .Circle(new Vector2(64f, 64f), 62f, Color.Black.WithAlpha(0.45f))
+        .Circle(new Vector2(64f, 64f), 56f, Color.White.WithAlpha(0.75f))));
+
     private static VirtualJoystick Joystick(Transform parent)
     {
         // The lower half of the screen: the stick appears where the thumb goes down.
@@ -554,10 +563,12 @@ internal static partial class GameSceneUi
         area.SizeDelta = Vector2.Zero;
         AddImage(area, Color.Clear);
         var stickBase = Element(area.Transform, "Stick Base", Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(0.5f, 0.5f));
-        AddImage(stickBase, Color.White.WithAlpha(0.25f), SpriteFactory.Ring(256, 18f)).RaycastTarget = false;
-        var handle = Element(stickBase.Transform, "Stick Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
-        AddImage(handle, Color.White.WithAlpha(0.6f), SpriteFactory.Circle(128)).RaycastTarget = false;
+        AddImage(stickBase, Color.White, StickRingSprite.Value).RaycastTarget = false;
+        // A sibling after the ring, not its child: the stick places both in the area's own units.
+        var handle = Element(area.Transform, "Stick Handle", Vector2.Zero, Vector2.Zero, new Vector2(130f, 130f), new Vector2(0.5f, 0.5f));
+        AddImage(handle, Color.White, StickKnobSprite.Value).RaycastTarget = false;
         stickBase.SceneObject.SetActive(false);
+        handle.SceneObject.SetActive(false);
         return area.SceneObject.AddComponent(new VirtualJoystick { Radius = 150f, Background = stickBase, Handle = handle });
     }
 }
