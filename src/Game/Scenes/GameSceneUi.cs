@@ -69,6 +69,7 @@ internal static partial class GameSceneUi
     public static void GameTutorialPrompts(Transform screens, GameTutorialService tutorial)
     {
         var canvas = ScreenCanvas(screens, "GameTutorial", sortOrder: 10);
+        tutorial.PromptsCanvas = canvas;
         tutorial.AttackTutor = Prompt(canvas.Transform, "AttackTutor", new Vector2(760f, 130f), "WALK UP TO AN ENEMY\nTO ATTACK IT", out _);
         tutorial.CollectSoulsTutor = Prompt(canvas.Transform, "CollectSoulsTutor", new Vector2(760f, 160f), "", out var souls);
         tutorial.SoulsAmount = souls;
