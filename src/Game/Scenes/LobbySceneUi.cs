@@ -196,6 +196,8 @@ internal static partial class GameSceneUi
         description.Alignment = TextAlignment.UpperLeft;
 
         var upgrade = UpgradeButton(card.Transform, soft, out var label, out var cost, out var costText);
+        // The shop's main button: Enter buys the selected step, as it plays on the level tab.
+        upgrade.IsSubmitTarget = true;
 
         var list = Element(card.Transform, "UnitsList", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(980f, 480f), new Vector2(0.5f, 1f));
         AddImage(list, Color.Black.WithAlpha(0.18f), SpriteFactory.RoundedPanel(30), ImageType.Sliced);
