@@ -518,6 +518,14 @@ internal static partial class GameSceneUi
         AddText(Stretched(hintRect.Transform, "Label"), "HOLD TO SUMMON", 38f, Color.FromHex("#1C2233"));
         hint = hintRect.SceneObject;
         hint.SetActive(false);
+
+        // Where the tutorial's hint stands, which a refused summon ends: the two never show together.
+        var refusalRect = Element(rect.Transform, "SummonRefusedHint", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(320f, 90f), new Vector2(0.5f, 1f));
+        AddImage(refusalRect, Color.White, SpriteFactory.RoundedPanel(40, Panel, Color.FromHex("#E5534B"), 4f), ImageType.Sliced).RaycastTarget = false;
+        var refusalText = AddText(Stretched(refusalRect.Transform, "Label"), "", 40f, Ink);
+        refusalText.Shadow = TextShadow;
+        refusalRect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent(new SummonRefusalView { Hint = refusalRect.SceneObject, HintText = refusalText });
         return button;
     }
 
