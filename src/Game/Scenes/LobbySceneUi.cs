@@ -21,7 +21,8 @@ namespace _Game.Scenes;
 /// </summary>
 internal static partial class GameSceneUi
 {
-    private static readonly Color LobbyPanel = Color.FromHex("#1C2233D9");
+    // Opaque: the globe turns behind the cards, and its bright ice cap would show through a see-through one.
+    private static readonly Color LobbyPanel = Color.FromHex("#1C2233");
     private static readonly Color Gain = Color.FromHex("#7BE08A");
     private const float TabBarHeight = 150f, TabBarBottom = 24f;
     /// <summary>Where the tabs' panels end, from the bottom edge: just above the tab bar.</summary>

@@ -57,6 +57,19 @@ public class LobbyShopViewTests
     }
 
     [Fact]
+    public void The_shop_and_level_cards_over_the_globe_let_none_of_it_show_through()
+    {
+        using var f = new LobbyFixture().Enter();
+        foreach (var screen in new _Game.Code.UI.Base.UIScreen[] { f.Shop, f.LevelView })
+        {
+            var card = screen.SceneObject.Transform.Children.Single(c => c.SceneObject.Name == "Card").SceneObject.GetComponent<Image>()!;
+            var sprite = card.Sprite!;
+            int middle = ((sprite.Height / 2) * sprite.Width + sprite.Width / 2) * 4;
+            Assert.Equal((1f, (byte)255), (card.Color.A, sprite.Pixels[middle + 3]));
+        }
+    }
+
+    [Fact]
     public void Enter_on_the_shop_tab_buys_the_selected_step()
     {
         using var f = new LobbyFixture().Enter(data =>
