@@ -147,17 +147,17 @@ public static class GameIcons
         }
     }
 
-    /// <summary>The hero's own perks: a gold star on a dark disc at the badge's upper right.</summary>
+    /// <summary>The hero's own perks: a gold star on a dark disc at the badge's upper left (the card puts its unit badge at the upper right).</summary>
     private static void HeroMark(SpritePainter p)
     {
-        var at = new Vector2(98f, 30f);
+        var at = new Vector2(30f, 30f);
         p.Circle(at, 19f, Rim).Polygon(SpritePainter.StarPoints(at, 16f, 5, 7f), LevelPalette.Gold);
     }
 
-    /// <summary>The lab's strains: a spiked germ on a dark disc at the badge's upper right.</summary>
+    /// <summary>The lab's strains: a spiked germ on a dark disc at the badge's upper left.</summary>
     private static void VirusMark(SpritePainter p)
     {
-        var at = new Vector2(98f, 30f);
+        var at = new Vector2(30f, 30f);
         p.Circle(at, 19f, Rim);
         for (int i = 0; i < 8; i++)
         {
