@@ -59,39 +59,85 @@ public static class GameIcons
         }
     }
 
-    /// <summary>The perk icons, one per kind of buff: a badge in the buff's colour with its glyph.</summary>
+    private static readonly Color VirusGreen = Color.FromHex("#43D15A");
+
+    /// <summary>
+    /// The perk icons, one per perk: a badge in the buff's colour with its glyph. Perks of one buff differ by a
+    /// glyph of their own or by a corner mark: a gold star for the hero's own perks, a germ for the lab's strains.
+    /// </summary>
     private static IEnumerable<(string Name, Func<Sprite> Paint)> PerkIcons()
     {
+        Action<SpritePainter> chevrons = p => p.Polygon(new Vector2[] { new(36f, 34f), new(70f, 64f), new(36f, 94f) }, Ink)
+            .Polygon(new Vector2[] { new(62f, 34f), new(96f, 64f), new(62f, 94f) }, Ink);
+        Action<SpritePainter> shield = p => p.Polygon(new Vector2[] { new(64f, 26f), new(98f, 40f), new(92f, 80f), new(64f, 104f), new(36f, 80f), new(30f, 40f) }, Ink);
+        Action<SpritePainter> bolt = p => p.Polygon(new Vector2[] { new(70f, 20f), new(40f, 70f), new(62f, 70f), new(54f, 108f), new(90f, 56f), new(68f, 56f) }, Ink);
+        Action<SpritePainter> stopwatch = p => p.Ring(new(64f, 68f), 34f, 7f, Ink).Line(new(64f, 68f), new(64f, 44f), 7f, Ink).Line(new(64f, 68f), new(84f, 78f), 7f, Ink)
+            .RoundedRect(new RectF(56f, 18f, 16f, 12f), 3f, Ink);
+        Action<SpritePainter> spread = p => p.Line(new(30f, 88f), new(98f, 40f), 8f, Ink).Line(new(30f, 64f), new(98f, 64f), 8f, Ink).Line(new(30f, 40f), new(98f, 88f), 8f, Ink);
+        Action<SpritePainter> burst = p => p.Polygon(new Vector2[] { new(64f, 18f), new(76f, 48f), new(108f, 44f), new(84f, 68f), new(100f, 100f), new(64f, 84f),
+            new(28f, 100f), new(44f, 68f), new(20f, 44f), new(52f, 48f) }, Ink);
+        Action<SpritePainter> heart = p => p.Circle(new(50f, 56f), 18f, Ink).Circle(new(78f, 56f), 18f, Ink)
+            .Polygon(new Vector2[] { new(33f, 62f), new(95f, 62f), new(64f, 100f) }, Ink);
+
         (string Name, string Colour, Action<SpritePainter> Glyph)[] icons =
         {
-            ("speed", "#2BB673", p => p.Polygon(new Vector2[] { new(36f, 34f), new(70f, 64f), new(36f, 94f) }, Ink)
-                .Polygon(new Vector2[] { new(62f, 34f), new(96f, 64f), new(62f, 94f) }, Ink)),
+            ("speed", "#2BB673", chevrons),
+            ("hero_stride", "#1F9D63", p => { chevrons(p); HeroMark(p); }),
+            ("stimulant", "#35B5A0", p => p.Line(new(40f, 88f), new(80f, 48f), 18f, Ink).Line(new(80f, 48f), new(100f, 28f), 4f, Ink)
+                .Line(new(26f, 74f), new(54f, 102f), 6f, Ink).Line(new(33f, 95f), new(22f, 106f), 6f, Ink)),
             ("range", "#2D9CDB", p => p.Ring(new(64f, 64f), 34f, 6f, Ink).Ring(new(64f, 64f), 16f, 6f, Ink).Circle(new(64f, 64f), 5f, Ink)),
-            ("shield", "#3F8CFF", p => p.Polygon(new Vector2[] { new(64f, 26f), new(98f, 40f), new(92f, 80f), new(64f, 104f), new(36f, 80f), new(30f, 40f) }, Ink)),
-            ("multishot", "#F2994A", p => p.Line(new(30f, 88f), new(98f, 40f), 8f, Ink).Line(new(30f, 64f), new(98f, 64f), 8f, Ink).Line(new(30f, 40f), new(98f, 88f), 8f, Ink)),
+            ("shield", "#3F8CFF", shield),
+            ("hero_plating", "#2E5EAA", p => { shield(p); HeroMark(p); }),
+            ("battle_cry", "#E67E22", p => p.Polygon(new Vector2[] { new(30f, 52f), new(54f, 52f), new(84f, 30f), new(84f, 98f), new(54f, 76f), new(30f, 76f) }, Ink)
+                .Line(new(94f, 50f), new(104f, 42f), 5f, Ink).Line(new(96f, 64f), new(108f, 64f), 5f, Ink).Line(new(94f, 78f), new(104f, 86f), 5f, Ink)),
+            ("multishot", "#F2994A", spread),
             ("blast_round", "#EB5757", p => p.Circle(new(64f, 64f), 20f, Ink).Line(new(64f, 22f), new(64f, 106f), 6f, Ink).Line(new(22f, 64f), new(106f, 64f), 6f, Ink)),
             ("hunter", "#BB6BD9", p => p.Ring(new(64f, 64f), 30f, 7f, Ink).Line(new(64f, 22f), new(64f, 50f), 7f, Ink).Line(new(64f, 78f), new(64f, 106f), 7f, Ink)
                 .Line(new(22f, 64f), new(50f, 64f), 7f, Ink).Line(new(78f, 64f), new(106f, 64f), 7f, Ink)),
             ("regen", "#27AE60", p => p.RoundedRect(new RectF(54f, 26f, 20f, 76f), 5f, Ink).RoundedRect(new RectF(26f, 54f, 76f, 20f), 5f, Ink)),
+            ("second_wind", "#1E8C4E", p => { heart(p); HeroMark(p); }),
             ("armor", "#6C7A89", p => p.RoundedRect(new RectF(32f, 34f, 64f, 60f), 10f, Ink).RoundedRect(new RectF(44f, 46f, 40f, 8f), 3f, Color.FromHex("#6C7A89"))),
             ("soul", "#8E6BFF", p => p.Circle(new(64f, 74f), 26f, Ink).Polygon(new Vector2[] { new(42f, 70f), new(64f, 24f), new(86f, 70f) }, Ink)),
-            ("damage", "#D64545", p => p.Polygon(new Vector2[] { new(70f, 20f), new(40f, 70f), new(62f, 70f), new(54f, 108f), new(90f, 56f), new(68f, 56f) }, Ink)),
+            ("damage", "#D64545", bolt),
+            ("hero_fury", "#A8322D", p => { bolt(p); HeroMark(p); }),
             ("focus", "#56CCF2", p => p.Line(new(30f, 44f), new(98f, 64f), 6f, Ink).Line(new(30f, 84f), new(98f, 64f), 6f, Ink).Circle(new(98f, 64f), 8f, Ink)),
             ("close_range", "#F2C94C", p => p.Circle(new(46f, 64f), 16f, Ink).Polygon(new Vector2[] { new(66f, 44f), new(102f, 64f), new(66f, 84f) }, Ink)),
-            ("guard", "#4F6D8F", p => p.Polygon(new Vector2[] { new(64f, 26f), new(98f, 40f), new(92f, 80f), new(64f, 104f), new(36f, 80f), new(30f, 40f) }, Ink)
-                .Line(new(48f, 64f), new(80f, 64f), 8f, Color.FromHex("#4F6D8F"))),
-            ("fire_rate", "#F2994A", p => p.Ring(new(64f, 68f), 34f, 7f, Ink).Line(new(64f, 68f), new(64f, 44f), 7f, Ink).Line(new(64f, 68f), new(84f, 78f), 7f, Ink)
-                .RoundedRect(new RectF(56f, 18f, 16f, 12f), 3f, Ink)),
+            ("guard", "#4F6D8F", p => { shield(p); p.Line(new(48f, 64f), new(80f, 64f), 8f, Color.FromHex("#4F6D8F")); }),
+            ("fire_rate", "#F2994A", stopwatch),
+            ("hero_trigger", "#D9822B", p => { stopwatch(p); HeroMark(p); }),
+            ("spin_up", "#E0A030", p =>
+            {
+                p.Ring(new(64f, 64f), 36f, 6f, Ink).Circle(new(64f, 64f), 6f, Ink);
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = -MathF.PI / 2f + i * 2f * MathF.PI / 3f;
+                    p.Circle(new(64f + MathF.Cos(a) * 17f, 64f + MathF.Sin(a) * 17f), 8f, Ink);
+                }
+            }),
             ("scout", "#2D9CDB", p => p.Circle(new(64f, 64f), 30f, Ink).Circle(new(64f, 64f), 14f, Color.FromHex("#2D9CDB")).Circle(new(64f, 64f), 6f, Ink)),
-            ("soul_tax", "#5D4A8F", p => p.Circle(new(64f, 74f), 26f, Ink).Polygon(new Vector2[] { new(42f, 70f), new(64f, 24f), new(86f, 70f) }, Ink)
-                .Line(new(30f, 100f), new(98f, 28f), 8f, Color.FromHex("#D64545"))),
             ("velocity", "#56CCF2", p => p.Line(new(24f, 50f), new(70f, 50f), 6f, Ink).Line(new(34f, 78f), new(70f, 78f), 6f, Ink).Circle(new(86f, 64f), 16f, Ink)),
-            ("explode", "#FF6B2B", p => p.Polygon(new Vector2[] { new(64f, 18f), new(76f, 48f), new(108f, 44f), new(84f, 68f), new(100f, 100f), new(64f, 84f),
-                new(28f, 100f), new(44f, 68f), new(20f, 44f), new(52f, 48f) }, Ink)),
+            ("explode", "#FF6B2B", burst),
             ("reinforce", "#2F80ED", p => p.Circle(new(50f, 50f), 13f, Ink).RoundedRect(new RectF(34f, 66f, 32f, 28f), 8f, Ink)
                 .RoundedRect(new RectF(80f, 40f, 10f, 40f), 3f, Ink).RoundedRect(new RectF(65f, 55f, 40f, 10f), 3f, Ink)),
-            ("virus", "#43D15A", p => p.Circle(new(64f, 64f), 24f, Ink).Line(new(64f, 22f), new(64f, 106f), 6f, Ink).Line(new(22f, 64f), new(106f, 64f), 6f, Ink)
-                .Line(new(34f, 34f), new(94f, 94f), 6f, Ink).Line(new(94f, 34f), new(34f, 94f), 6f, Ink)),
+            ("armored_column", "#2F6FD0", p => p.RoundedRect(new RectF(22f, 70f, 62f, 24f), 8f, Ink).RoundedRect(new RectF(36f, 54f, 32f, 20f), 6f, Ink)
+                .Line(new(62f, 62f), new(86f, 54f), 6f, Ink)
+                .RoundedRect(new RectF(88f, 28f, 9f, 32f), 3f, Ink).RoundedRect(new RectF(76f, 40f, 33f, 9f), 3f, Ink)),
+            ("adrenal_strain", "#43D15A", p => { chevrons(p); VirusMark(p); }),
+            ("berserk_strain", "#43D15A", p => { bolt(p); VirusMark(p); }),
+            ("frenzy", "#43D15A", p =>
+            {
+                p.Line(new(34f, 40f), new(52f, 98f), 8f, Ink).Line(new(54f, 34f), new(72f, 96f), 8f, Ink).Line(new(74f, 40f), new(90f, 92f), 8f, Ink);
+                VirusMark(p);
+            }),
+            ("iron_skin", "#43D15A", p => { shield(p); VirusMark(p); }),
+            ("scatter_strain", "#43D15A", p => { spread(p); VirusMark(p); }),
+            ("volatile_blood", "#43D15A", p => { burst(p); VirusMark(p); }),
+            ("hollow_souls", "#43D15A", p =>
+            {
+                p.Circle(new(64f, 74f), 26f, Ink).Polygon(new Vector2[] { new(42f, 70f), new(64f, 24f), new(86f, 70f) }, Ink)
+                    .Line(new(30f, 100f), new(98f, 28f), 8f, Color.FromHex("#D64545"));
+                VirusMark(p);
+            }),
         };
         foreach (var (name, colour, glyph) in icons)
         {
@@ -99,6 +145,26 @@ public static class GameIcons
             var draw = glyph;
             yield return ("perks/" + name, () => Badge("perk " + name, c, draw));
         }
+    }
+
+    /// <summary>The hero's own perks: a gold star on a dark disc at the badge's upper left (the card puts its unit badge at the upper right).</summary>
+    private static void HeroMark(SpritePainter p)
+    {
+        var at = new Vector2(30f, 30f);
+        p.Circle(at, 19f, Rim).Polygon(SpritePainter.StarPoints(at, 16f, 5, 7f), LevelPalette.Gold);
+    }
+
+    /// <summary>The lab's strains: a spiked germ on a dark disc at the badge's upper left.</summary>
+    private static void VirusMark(SpritePainter p)
+    {
+        var at = new Vector2(30f, 30f);
+        p.Circle(at, 19f, Rim);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            p.Line(at, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 15f, 3f, VirusGreen);
+        }
+        p.Circle(at, 9f, VirusGreen).Circle(at, 4f, Rim);
     }
 
     /// <summary>The campaign's later levels and the repeatable pool: each a badge in its own colour with a glyph of its place.</summary>

@@ -23,6 +23,8 @@ public static class LevelMapView
     private const float LinkWidth = 14f;
     private const int SortOrder = 40;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    // Sides, the title above the rooms and the hint below them.
+    private static readonly Vector2 PanelMargin = new(140f, 380f);
 
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.72f);
     private static readonly Color PanelFill = Color.FromHex("#263040");
@@ -51,8 +53,11 @@ public static class LevelMapView
         int columns = map.Count == 0 ? 1 : map.GroupBy(e => e.Row).Max(g => g.Count());
         var holderSize = new Vector2(MathF.Max(columns, 2) * Spacing, rows * Spacing);
 
-        var frame = Element(obj.Transform, "Panel", Centre, Vector2.Zero, holderSize + new Vector2(140f, 380f));
+        var frame = Element(obj.Transform, "Panel", Centre, Vector2.Zero, holderSize + PanelMargin);
         AddImage(frame, Color.White, panel.Value, ImageType.Sliced).RaycastTarget = false;
+        screen.Panel = frame;
+        // Two columns wide at the least, so the title fits over a single room.
+        screen.MinPanelWidth = 2f * Spacing + PanelMargin.X;
 
         screen.LevelText = Label(frame.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 90f), 72f, PanelEdge);
         screen.TapToContinueText = Label(frame.Transform, "TapToContinue", new Vector2(0.5f, 1f), new Vector2(0f, -80f), 44f, Link);

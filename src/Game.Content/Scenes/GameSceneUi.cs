@@ -79,6 +79,7 @@ internal static partial class GameSceneUi
     public static void GameTutorialPrompts(Transform screens, GameTutorialService tutorial)
     {
         var canvas = ScreenCanvas(screens, "GameTutorial", sortOrder: 10);
+        tutorial.PromptsCanvas = canvas;
         tutorial.AttackTutor = Prompt(canvas.Transform, "AttackTutor", new Vector2(760f, 130f), "WALK UP TO AN ENEMY\nTO ATTACK IT", out _);
         tutorial.CollectSoulsTutor = Prompt(canvas.Transform, "CollectSoulsTutor", new Vector2(760f, 160f), "", out var souls);
         tutorial.SoulsAmount = souls;
@@ -527,6 +528,14 @@ internal static partial class GameSceneUi
         AddText(Stretched(hintRect.Transform, "Label"), "HOLD TO SUMMON", 38f, Color.FromHex("#1C2233"));
         hint = hintRect.SceneObject;
         hint.SetActive(false);
+
+        // Where the tutorial's hint stands, which a refused summon ends: the two never show together.
+        var refusalRect = Element(rect.Transform, "SummonRefusedHint", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(320f, 90f), new Vector2(0.5f, 1f));
+        AddImage(refusalRect, Color.White, SpriteFactory.RoundedPanel(40, Panel, Color.FromHex("#E5534B"), 4f), ImageType.Sliced).RaycastTarget = false;
+        var refusalText = AddText(Stretched(refusalRect.Transform, "Label"), "", 40f, Ink);
+        refusalText.Shadow = TextShadow;
+        refusalRect.SceneObject.SetActive(false);
+        rect.SceneObject.AddComponent(new SummonRefusalView { Hint = refusalRect.SceneObject, HintText = refusalText });
         return button;
     }
 
@@ -556,6 +565,15 @@ internal static partial class GameSceneUi
         return bar.SceneObject.AddComponent(new UIExperienceLabel { ExperienceFill = fill, ExperienceAmountText = amount, LevelText = level });
     }
 
+    // Light strokes on a dark rim, so the stick reads on the pale floors as well as the dark ones.
+    private static readonly Lazy<Sprite> StickRingSprite = new(() => SpriteFactory.Painted("stick ring", 256, p => p
+        .Ring(new Vector2(128f, 128f), 126f, 24f, Color.Black.WithAlpha(0.5f))
+        .Ring(new Vector2(128f, 128f), 121f, 14f, Color.White.WithAlpha(0.75f))));
+
+    private static readonly Lazy<Sprite> StickKnobSprite = new(() => SpriteFactory.Painted("stick knob", 128, p => p
+        .Circle(new Vector2(64f, 64f), 62f, Color.Black.WithAlpha(0.45f))
+        .Circle(new Vector2(64f, 64f), 56f, Color.White.WithAlpha(0.75f))));
+
     private static VirtualJoystick Joystick(Transform parent)
     {
         // The lower half of the screen: the stick appears where the thumb goes down.
@@ -564,10 +582,12 @@ internal static partial class GameSceneUi
         area.SizeDelta = Vector2.Zero;
         AddImage(area, Color.Clear);
         var stickBase = Element(area.Transform, "Stick Base", Vector2.Zero, Vector2.Zero, new Vector2(300f, 300f), new Vector2(0.5f, 0.5f));
-        AddImage(stickBase, Color.White.WithAlpha(0.25f), SpriteFactory.Ring(256, 18f)).RaycastTarget = false;
-        var handle = Element(stickBase.Transform, "Stick Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
-        AddImage(handle, Color.White.WithAlpha(0.6f), SpriteFactory.Circle(128)).RaycastTarget = false;
+        AddImage(stickBase, Color.White, StickRingSprite.Value).RaycastTarget = false;
+        // A sibling after the ring, not its child: the stick places both in the area's own units.
+        var handle = Element(area.Transform, "Stick Handle", Vector2.Zero, Vector2.Zero, new Vector2(130f, 130f), new Vector2(0.5f, 0.5f));
+        AddImage(handle, Color.White, StickKnobSprite.Value).RaycastTarget = false;
         stickBase.SceneObject.SetActive(false);
+        handle.SceneObject.SetActive(false);
         return area.SceneObject.AddComponent(new VirtualJoystick { Radius = 150f, Background = stickBase, Handle = handle });
     }
 }

@@ -21,7 +21,8 @@ namespace _Game.Scenes;
 /// </summary>
 internal static partial class GameSceneUi
 {
-    private static readonly Color LobbyPanel = Color.FromHex("#1C2233D9");
+    // Opaque: the globe turns behind the cards, and its bright ice cap would show through a see-through one.
+    private static readonly Color LobbyPanel = Color.FromHex("#1C2233");
     private static readonly Color Gain = Color.FromHex("#7BE08A");
     private const float TabBarHeight = 150f, TabBarBottom = 24f;
     /// <summary>Where the tabs' panels end, from the bottom edge: just above the tab bar.</summary>
@@ -196,6 +197,8 @@ internal static partial class GameSceneUi
         description.Alignment = TextAlignment.UpperLeft;
 
         var upgrade = UpgradeButton(card.Transform, soft, out var label, out var cost, out var costText);
+        // The shop's main button: Enter buys the selected step, as it plays on the level tab.
+        upgrade.IsSubmitTarget = true;
 
         var list = Element(card.Transform, "UnitsList", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(980f, 480f), new Vector2(0.5f, 1f));
         AddImage(list, Color.Black.WithAlpha(0.18f), SpriteFactory.RoundedPanel(30), ImageType.Sliced);

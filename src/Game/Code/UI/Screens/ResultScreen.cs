@@ -60,6 +60,16 @@ public abstract class ResultScreen : UIScreen
             Caption.Value = Rewards.Any(r => r.SceneObject.ActiveSelf) ? "Collected in this level" : "Nothing collected this time";
     }
 
+    /// <summary>
+    /// The map card that stood over the death (or was open at the win) gives way: its frame is taller than this
+    /// card and would show round it through the dim.
+    /// </summary>
+    public override void Show()
+    {
+        base.Show();
+        if (builder.CurrentLevel?.MapScreen is { IsShowed: true } map) map.Hide();
+    }
+
     public override void Hide()
     {
         StopFollowingWallet();
