@@ -122,7 +122,7 @@ public static class AudioScenario
         {
             schedule(game.Audio, game.Hero, i * dt, dt, random);
             game.Step(dt);
-            most = Math.Max(most, game.World.Audio.Voices.Count);
+            most = Math.Max(most, game.World.Audio.Voices.Count(v => v.IsAudible));
         }
         return game.Finish(folder, name, most);
     }
@@ -133,12 +133,12 @@ public static class AudioScenario
         using var game = new GameSession(seed, musicOn: true, fxOn: true);
         var scope = game.World.FindAll<SceneScope>().First(s => !s.IsProjectScope).Container!;
         var arena = BattleArena.Build(scope, fighters, seed);
-        game.Device.Output.Clear();
+        game.Device.Clear();
         int most = 0, played = 0;
         for (; played < frames && !arena.IsOver; played++)
         {
             game.Step(HeadlessHost.FrameTime);
-            most = Math.Max(most, game.World.Audio.Voices.Count);
+            most = Math.Max(most, game.World.Audio.Voices.Count(v => v.IsAudible));
         }
         string name = $"mix-battle-{fighters}";
         return game.Finish(folder, name, most).Line(name) + $" frames={played}";
@@ -162,26 +162,22 @@ public static class AudioScenario
             Audio.Init(musicIsEnabled: true, soundIsEnabled: true);
             World.Audio.Mixer.SetFloat(AudioMixer.Music, musicOn ? 0f : AudioMixer.SilentDecibels);
             World.Audio.Mixer.SetFloat(AudioMixer.Fx, fxOn ? 0f : AudioMixer.SilentDecibels);
-            Device.Output.Clear();
+            Device.Clear();
         }
 
-        public EmulatedDevice Device { get; } = new();
+        public RecordingAudioBackend Device { get; } = new();
         public World World => host.World;
         public AudioService Audio { get; }
         public Vector3 Hero => World.FindFirst<PlayerController>()!.Transform.Position;
 
-        public void Step(float dt)
-        {
-            Device.FrameSeconds = dt;
-            World.Step(dt);
-        }
+        public void Step(float dt) => World.Step(dt);
 
         public MixFigures Finish(string folder, string name, int mostVoices)
         {
-            var samples = Device.Output.ToArray();
-            WavFile.Write(samples, 2, EmulatedDevice.Rate, Path.Combine(folder, name + ".wav"));
-            return new MixFigures(SoundFigures.Of(samples, 2, EmulatedDevice.Rate),
-                SoundFigures.LoudestWindowDb(samples, 2, EmulatedDevice.Rate, 0.4), mostVoices);
+            var samples = Device.ToArray();
+            WavFile.Write(samples, 2, AudioSystem.OutputRate, Path.Combine(folder, name + ".wav"));
+            return new MixFigures(SoundFigures.Of(samples, 2, AudioSystem.OutputRate),
+                SoundFigures.LoudestWindowDb(samples, 2, AudioSystem.OutputRate, 0.4), mostVoices);
         }
 
         public void Dispose()
