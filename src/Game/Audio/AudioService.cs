@@ -115,7 +115,8 @@ public sealed class AudioService : Component
         if (now < nextPickup) return false;
         if (now - lastPickup > PickupRunBreak) pickupStep = 0;
         lastPickup = now;
-        nextPickup = Math.Max(nextPickup + PickupSpacing, now);
+        // Late turns are made up for (the average holds at any frame rate), a long silence is not.
+        nextPickup = Math.Max(nextPickup, now - PickupSpacing * 0.25) + PickupSpacing;
         if (pickupStep > 0) volume *= PickupRunVolume;
         pitch *= MathF.Pow(2f, PickupSteps[pickupStep++ % PickupSteps.Length] / 12f);
         return true;
