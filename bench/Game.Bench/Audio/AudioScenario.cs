@@ -45,10 +45,50 @@ public static class AudioScenario
         lines.Add(Battle(folder, options.N ?? 1000, options.Frames ?? 600, options.Seed));
         foreach (var line in lines) Console.WriteLine(line);
         watch.Stop();
-        return new BenchResult(options.N ?? 1000, options.Frames ?? 600, new[] { watch.Elapsed.TotalMilliseconds }, 0, 0)
+        var (ms, alloc, gc0) = FullMixCost(options.Frames ?? 600);
+        return new BenchResult(options.N ?? 1000, ms.Count, ms, alloc, gc0)
         {
-            Extra = $" folder={folder}",
+            Extra = string.Create(CultureInfo.InvariantCulture, $" render_all_s={watch.Elapsed.TotalSeconds:F1} folder={folder}"),
         };
+    }
+
+    /// <summary>The timed part: frames of a full mix (every voice the cap allows, music and ambience looping) at 60 fps.</summary>
+    private static (List<double> Ms, long Alloc, int Gc0) FullMixCost(int frames)
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        world.Audio.Backend = new SilentMeter();
+        var sounds = SoundCatalogue.Create(world.Audio.Mixer).sounds;
+        var shots = sounds.Where(s => s.Is3dSound).Select(s => s.clips[0]).ToArray();
+        foreach (var loop in sounds.Where(s => s.ESoundType is ESoundFxType.MusicMain or ESoundFxType.AmbientMain))
+        {
+            var source = new SceneObject("loop", null, world).AddComponent<AudioSource>();
+            source.Clip = loop.clips[0];
+            source.Loop = true;
+            source.OutputGroup = AudioMixer.Music;
+            source.Play();
+        }
+        var speakers = Enumerable.Range(0, world.Audio.MaxVoices).Select(i =>
+        {
+            var source = new SceneObject("speaker", null, world).AddComponent<AudioSource>();
+            source.OutputGroup = AudioMixer.Fx;
+            source.Pitch = 0.9f + i * 0.01f;
+            return source;
+        }).ToArray();
+        return BenchRunner.Measure(30, frames, frame =>
+        {
+            var speaker = speakers[frame % speakers.Length];
+            speaker.Clip = shots[frame % shots.Length];
+            speaker.Play();
+            world.Audio.Step(1f / 60f);
+        });
+    }
+
+    /// <summary>Asks for the rendered mix and throws it away, so only the mixing is timed.</summary>
+    private sealed class SilentMeter : IAudioBackend
+    {
+        public bool WantsSamples => true;
+        public void Play(ReadOnlySpan<float> stereo) { }
+        public void Dispose() { }
     }
 
     private static string Over(string key, double db) => string.Create(CultureInfo.InvariantCulture, $" {key}={db:F1}");
