@@ -46,7 +46,7 @@ public sealed class AudioSource : Component
         voice = World.Audio.Start(this, Clip!, 1f, Loop, fadeInSeconds);
     }
 
-    /// <summary>Fades out the clip started by <see cref="Play"/> over a few milliseconds, or over <paramref name="fadeOutSeconds"/>; one-shots play on.</summary>
+    /// <summary>Fades out the clip started by <see cref="Play"/> over a few milliseconds, or over <paramref name="fadeOutSeconds"/> (0 cuts it); one-shots play on.</summary>
     public void Stop(float fadeOutSeconds = AudioSystem.StopFadeSeconds)
     {
         if (voice == null) return;

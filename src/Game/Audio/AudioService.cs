@@ -134,7 +134,7 @@ public sealed class AudioService : Component
         PlayOn(ambientSource, type, MusicFadeSeconds);
     }
 
-    public void PlayLoopedSound(ESoundFxType type) => PlayOn(loopedSource, type, 0f);
+    public void PlayLoopedSound(ESoundFxType type) => PlayOn(loopedSource, type, AudioSystem.StopFadeSeconds);
 
     public void PlayMusicLobby()
     {

@@ -140,6 +140,21 @@ public class AudioServiceTests
         Assert.True(audio.musicSource.IsPlaying && audio.ambientSource.IsPlaying);
     }
 
+    [Fact]
+    public void The_level_music_fades_out_under_the_lobby_music_rather_than_stopping_mid_note()
+    {
+        using var run = new GameRun().Boot();
+        var audio = run.Resolve<AudioService>();
+        var levelMusic = audio.musicSource.Clip;
+        run.Resolve<_Game.Code.Services.SceneService>().LoadScene(_Game.Code.Services.SceneService.LOBBY);
+        run.Host.Frames(3);
+
+        Assert.Contains(run.World.Audio.Voices, v => v.Clip == levelMusic && v.IsReleasing && !v.IsEnded);
+        Assert.True(audio.musicSource.IsPlaying);
+        run.Host.Frames((int)(AudioService.MusicFadeSeconds * 60f) + 2);
+        Assert.DoesNotContain(run.World.Audio.Voices, v => v.Clip == levelMusic);
+    }
+
     [Theory]
     [InlineData(0.5f, -25f)]
     [InlineData(0.1f, -45f)]
@@ -160,6 +175,9 @@ public class AudioServiceTests
         Assert.True(mixer.GetFloat(AudioMixer.Music, out var music));
         Assert.Equal(decibels, fx, 3);
         Assert.Equal(decibels, music, 3);
+        // A slider reads back where it was put.
+        Assert.Equal(Math.Clamp(volume, 0f, 1f), audio.FxVolume, 3);
+        Assert.Equal(Math.Clamp(volume, 0f, 1f), audio.MusicVolume, 3);
     }
 
     [Fact]
