@@ -12,7 +12,10 @@ public enum MusicStyle
 /// <summary>Ready-made synthesised sounds: effects, jingles and seamless music loops.</summary>
 public static class SoundPresets
 {
-    /// <summary>A gunshot; <paramref name="pitch"/> above 1 is lighter and shorter, below 1 heavier.</summary>
+    /// <summary>
+    /// A gunshot; <paramref name="pitch"/> above 1 is lighter and shorter, below 1 heavier. Thinned under 100 Hz,
+    /// so even the heaviest leaves the depths free and speaks on small speakers.
+    /// </summary>
     public static AudioClip Shot(float pitch = 1f, string name = "shot")
     {
         pitch = Math.Clamp(pitch, 0.25f, 4f);
@@ -20,14 +23,16 @@ public static class SoundPresets
         return new ClipSynth(length)
             .Tone(Waveform.Noise, 0, 0, 0f, length, Envelope.Percussive(length * 0.9f), 0.8f, 2600f * pitch)
             .Tone(Waveform.Square, 320f * pitch, 80f * pitch, 0f, length * 0.7f, Envelope.Percussive(length * 0.6f), 0.35f, 1500f * pitch)
+            .HighPass(100f)
             .Build(name);
     }
 
-    /// <summary>A dull body blow.</summary>
+    /// <summary>A dull body blow, its thud pitched above the music's bass.</summary>
     public static AudioClip Hit(string name = "hit") =>
         new ClipSynth(0.18f)
             .Tone(Waveform.Noise, 0, 0, 0f, 0.12f, Envelope.Percussive(0.11f), 0.7f, 900f)
-            .Tone(Waveform.Sine, 170f, 55f, 0f, 0.18f, Envelope.Percussive(0.17f), 0.8f)
+            .Tone(Waveform.Sine, 220f, 80f, 0f, 0.18f, Envelope.Percussive(0.17f), 0.8f)
+            .HighPass(90f)
             .Build(name);
 
     /// <summary>A soft interface tap.</summary>

@@ -25,14 +25,14 @@ public static class SoundCatalogue
         (ESoundFxType.UnitSummon, true, 0.45f, SoundPresets.Summon("summon")),
         (ESoundFxType.PerkTaken, false, 0.6f, SoundPresets.Chime("perk taken")),
         (ESoundFxType.LevelWin, false, 0.7f, SoundPresets.Fanfare("win")),
-        (ESoundFxType.LevelLose, false, 1f, SoundPresets.Sting("lose")),
+        (ESoundFxType.LevelLose, false, 0.85f, SoundPresets.Sting("lose")),
         (ESoundFxType.PerksAppear, false, 0.5f, SoundPresets.Tick("perks appear")),
-        (ESoundFxType.DamageReceived, true, 0.22f, SoundPresets.Hit("damage received")),
-        (ESoundFxType.DefaultShoot, true, 0.2f, SoundPresets.Shot(1f, "shot")),
-        (ESoundFxType.SoldierShoot, true, 0.2f, SoundPresets.Shot(1.25f, "soldier shot")),
-        (ESoundFxType.MinigunnerShoot, true, 0.15f, SoundPresets.Shot(1.9f, "minigun shot")),
-        (ESoundFxType.TankShoot, true, 0.3f, SoundPresets.Shot(0.45f, "tank shot")),
-        (ESoundFxType.SpitterShoot, true, 0.2f, SoundPresets.Shot(2.7f, "spit")),
+        (ESoundFxType.DamageReceived, true, 0.26f, SoundPresets.Hit("damage received")),
+        (ESoundFxType.DefaultShoot, true, 0.22f, SoundPresets.Shot(1f, "shot")),
+        (ESoundFxType.SoldierShoot, true, 0.22f, SoundPresets.Shot(1.25f, "soldier shot")),
+        (ESoundFxType.MinigunnerShoot, true, 0.17f, SoundPresets.Shot(1.9f, "minigun shot")),
+        (ESoundFxType.TankShoot, true, 0.34f, SoundPresets.Shot(0.45f, "tank shot")),
+        (ESoundFxType.SpitterShoot, true, 0.22f, SoundPresets.Shot(2.7f, "spit")),
     });
 
     /// <summary>A fresh catalogue over the shared clips, with <paramref name="mixer"/> as its mixer.</summary>
