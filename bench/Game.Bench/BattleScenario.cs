@@ -20,7 +20,8 @@ public static class BattleScenario
             host.Start();
             host.Frames(3);
             var scope = host.World.FindAll<SceneScope>().First(s => !s.IsProjectScope).Container!;
-            var arena = BattleArena.Build(scope, fighters, options.Seed);
+            BattleArena arena;
+            using (host.World.Enter()) arena = BattleArena.Build(scope, fighters, options.Seed);
             host.Frame();
 
             int ended = -1;

@@ -100,6 +100,8 @@ public static class GameLauncher
             world.Log.Error("The game scene did not start; the battle is not set up.");
             return;
         }
+        // The arena is built between frames, so the world is entered for it.
+        using var building = world.Enter();
         var arena = BattleArena.Build(scope.Container!, fighters, seed);
         world.Log.Info($"Battle of {arena.Army.Count} against {arena.Enemies.Count} on a {arena.Side} m arena");
     }

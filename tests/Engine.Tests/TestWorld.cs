@@ -12,7 +12,11 @@ public sealed class TestWorld : IDisposable
         Host = new HeadlessHost(new WorldOptions { Seed = seed, DataPath = Path.Combine(Path.GetTempPath(), "sl-tests", Guid.NewGuid().ToString("N")) });
         Log = new MemorySink();
         World.Log.AddSink(Log);
+        // The test builds its scene by hand between frames, so its world stays current until it is disposed.
+        scope = World.Enter();
     }
+
+    private readonly WorldScope scope;
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -21,5 +25,9 @@ public sealed class TestWorld : IDisposable
     public void Frame() => Host.Frame();
     public void Frames(int n) => Host.Frames(n);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        scope.Dispose();
+        Host.Dispose();
+    }
 }

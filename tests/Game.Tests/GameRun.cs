@@ -16,7 +16,11 @@ public sealed class GameRun : IDisposable
         Log = new MemorySink();
         World.Log.AddSink(Log);
         GameScenes.Register(World, Content.Value);
+        // Tests build and look between frames, so the run's world stays current until it is disposed.
+        scope = World.Enter();
     }
+
+    private readonly WorldScope scope;
 
     private readonly bool ownsDataDir;
 
@@ -49,6 +53,7 @@ public sealed class GameRun : IDisposable
     /// <summary>Stops the world; a data folder the run named itself is removed, one given by the caller stays.</summary>
     public void Dispose()
     {
+        scope.Dispose();
         Host.Dispose();
         if (ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }

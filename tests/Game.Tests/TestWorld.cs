@@ -13,7 +13,11 @@ public sealed class TestWorld : IDisposable
         Host = new HeadlessHost(new WorldOptions { Seed = seed, DataPath = DataPath });
         Log = new MemorySink();
         World.Log.AddSink(Log);
+        // The test builds its scene by hand between frames, so its world stays current until it is disposed.
+        scope = World.Enter();
     }
+
+    private readonly WorldScope scope;
 
     /// <summary>
     /// The tests' own folder under the system's temporary folder, one per user: a run as another user on the same
@@ -35,6 +39,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
+        scope.Dispose();
         Host.Dispose();
         if (Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
     }

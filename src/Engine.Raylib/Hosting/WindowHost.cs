@@ -59,6 +59,8 @@ public static class WindowHost
 
         var renderer = new SceneRenderer();
         using var input = new RaylibInputBackend();
+        // The window's world is current while the window draws it too: the font and the draw log through it.
+        using var drawn = world.Enter();
         try
         {
             if (!renderer.ShaderReady) world.Log.Error("The lit shader did not compile; meshes will not be drawn.");

@@ -52,7 +52,7 @@ public sealed class RandomSource
     }
 }
 
-/// <summary>The current world's random source.</summary>
+/// <summary>The random source of the world stepping on this thread; it throws when none is (see <see cref="World.Current"/>).</summary>
 public static class Rand
 {
     public static float Value => World.Current.Random.Value;

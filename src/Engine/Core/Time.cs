@@ -1,6 +1,6 @@
 namespace Engine.Core;
 
-/// <summary>The current world's clock, for code that has no component at hand.</summary>
+/// <summary>The clock of the world stepping on this thread; it throws when none is (see <see cref="World.Current"/>).</summary>
 public static class Time
 {
     private static FrameClock Clock => World.Current.Clock;

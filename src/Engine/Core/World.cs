@@ -54,11 +54,15 @@ public sealed class World : IDisposable
         Input = new InputState();
         Audio = new AudioSystem();
         UI = new UiSystem(this);
-        current = this;
     }
 
-    /// <summary>The world whose frame is running on this thread (or the last one created here).</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No engine world is running on this thread.");
+    /// <summary>
+    /// The world stepping on this thread, or the one whose scene is being built there (see <see cref="Enter"/>);
+    /// what the <see cref="Time"/>, <see cref="Rand"/>, tween and log facades read. Making a world does not make
+    /// it current, so a second world never redirects the first one's clock.
+    /// </summary>
+    public static World Current => current ?? throw new InvalidOperationException(
+        "No engine world is stepping on this thread: outside a frame, use a component's own World or enter one with World.Enter().");
     public static World? CurrentOrNull => current;
 
     public FrameClock Clock { get; }
@@ -102,13 +106,23 @@ public sealed class World : IDisposable
     }
     public bool QuitRequested => App.QuitRequested;
 
-    /// <summary>Makes this world the current one of the calling thread.</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>
+    /// Makes this world the current one of the calling thread until the scope is disposed, which gives the
+    /// previous one back; steps, scene loads and the application notifications enter it themselves.
+    /// </summary>
+    public WorldScope Enter()
+    {
+        var scope = new WorldScope(current);
+        current = this;
+        return scope;
+    }
+
+    internal static void Leave(World? previous) => current = previous;
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds through every phase.</summary>
     public void Step(float unscaledDeltaTime)
     {
-        current = this;
+        using var scope = Enter();
         Input.BeginFrame();
         Clock.Advance(unscaledDeltaTime);
 
@@ -137,7 +151,7 @@ public sealed class World : IDisposable
     /// <summary>Loads the first scene of the build list at once; hosts call this before the first frame.</summary>
     public void Start()
     {
-        current = this;
+        using var scope = Enter();
         Scenes.LoadImmediately(0);
     }
 
@@ -311,7 +325,7 @@ public sealed class World : IDisposable
 
     private void ForEachAwake(Action<Component> call)
     {
-        current = this;
+        using var scope = Enter();
         foreach (var c in components.ToArray())
             if (c.IsAwake && !c.IsDestroyed) call(c);
     }
@@ -320,8 +334,17 @@ public sealed class World : IDisposable
     {
         Audio.Dispose();
         Log.Dispose();
-        if (current == this) current = null;
     }
+}
+
+/// <summary>A world made current by <see cref="World.Enter"/>; disposing it gives the previous one back.</summary>
+public readonly struct WorldScope : IDisposable
+{
+    private readonly World? previous;
+
+    internal WorldScope(World? previous) => this.previous = previous;
+
+    public void Dispose() => World.Leave(previous);
 }
 
 public sealed record WorldOptions

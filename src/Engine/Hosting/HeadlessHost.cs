@@ -42,11 +42,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Ends the run as a player closing the game would: quit notification, then teardown.</summary>
-    public void Quit()
-    {
-        World.MakeCurrent();
-        World.RaiseQuit();
-    }
+    public void Quit() => World.RaiseQuit();
 
     public void Dispose() => World.Dispose();
 }

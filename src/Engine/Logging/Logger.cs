@@ -42,17 +42,10 @@ public sealed class Logger : IDisposable
     }
 }
 
-/// <summary>The current world's log; before a world exists, lines go to the standard error stream.</summary>
+/// <summary>The log of the world stepping on this thread; it throws when none is (see <see cref="World.Current"/>).</summary>
 public static class Log
 {
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
-
-    private static void Write(LogLevel level, string message)
-    {
-        var world = World.CurrentOrNull;
-        if (world != null) world.Log.Write(level, message);
-        else Console.Error.WriteLine(ConsoleSink.Format(level, message));
-    }
+    public static void Info(string message) => World.Current.Log.Info(message);
+    public static void Warning(string message) => World.Current.Log.Warning(message);
+    public static void Error(string message) => World.Current.Log.Error(message);
 }

@@ -40,5 +40,5 @@ public static class TransformTweens
         Tweens.Jump(() => transform.LocalPosition, v => transform.LocalPosition = v, to, power, jumps, duration).SetTarget(transform);
 
     /// <summary>Kills the tweens bound to this transform.</summary>
-    public static int KillTweens(this Transform transform, bool complete = false) => Tweens.Kill(transform, complete);
+    public static int KillTweens(this Transform transform, bool complete = false) => transform.SceneObject.World.Tweens.KillTarget(transform, complete);
 }

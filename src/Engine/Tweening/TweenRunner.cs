@@ -95,7 +95,7 @@ public sealed class DelayedCall : Tween
     private protected override void Render(float fraction, bool forward) { }
 }
 
-/// <summary>Entry points of the tween library on the current world.</summary>
+/// <summary>Entry points of the tween library on the world stepping on this thread; they throw when none is.</summary>
 public static class Tweens
 {
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds.</summary>

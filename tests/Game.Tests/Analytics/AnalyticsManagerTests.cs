@@ -12,9 +12,9 @@ public class AnalyticsManagerTests
         using var t = new TestWorld();
         new SceneObject("analytics").AddComponent<AnalyticsManager>();
 
-        AnalyticsManager.Instance!.LevelCompleted(0);
-        AnalyticsManager.Instance!.LevelStarted(1);
-        AnalyticsManager.Instance!.LevelFailed(12);
+        AnalyticsManager.Of(t.World)!.LevelCompleted(0);
+        AnalyticsManager.Of(t.World)!.LevelStarted(1);
+        AnalyticsManager.Of(t.World)!.LevelFailed(12);
 
         Assert.Equal(new[] { "[GA] - Initializing", "Level Completed : 0", "Level started : 1", "Level Failed : 12" },
             t.Log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
@@ -31,8 +31,8 @@ public class AnalyticsManagerTests
         Assert.True(second.IsDestroyed);
         Assert.Equal(1, t.Log.Count("[GA] - Initializing"));
         Assert.True(t.Log.Contains("analytics copy Has been destroyed. Another instance of _Game.Code.Analytics.AnalyticsManager already exists"));
-        Assert.Same(first, AnalyticsManager.Instance);
-        AnalyticsManager.Instance!.LevelStarted(3);
+        Assert.Same(first, AnalyticsManager.Of(t.World));
+        AnalyticsManager.Of(t.World)!.LevelStarted(3);
         Assert.True(t.Log.Contains("Level started : 3"));
     }
 }

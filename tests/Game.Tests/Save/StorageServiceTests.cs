@@ -243,14 +243,14 @@ public class StorageServiceTests
     public void A_write_creates_the_folder_replaces_the_file_and_leaves_no_temporary_file()
     {
         using var t = new TestWorld();
-        Assert.Null(StorageDB.Read());
+        Assert.Null(StorageDB.Read(t.DataPath));
 
-        StorageDB.Write("first");
-        StorageDB.Write("second");
+        StorageDB.Write(t.DataPath, "first");
+        StorageDB.Write(t.DataPath, "second");
 
         Assert.Equal("second", File.ReadAllText(SavePath(t)));
         Assert.Equal(new[] { StorageDB.SaveFileName }, Directory.GetFileSystemEntries(t.DataPath).Select(Path.GetFileName));
-        Assert.Equal("second", StorageDB.Read());
+        Assert.Equal("second", StorageDB.Read(t.DataPath));
         Assert.Empty(t.Log.Entries);
     }
 

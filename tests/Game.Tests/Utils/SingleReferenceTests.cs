@@ -24,11 +24,11 @@ public class SingleReferenceTests
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Warning
             && e.Message == "second Has been destroyed. Another instance of " + FullName + " already exists");
-        Assert.Same(first, Manager.Instance);
+        Assert.Same(first, Manager.Of(t.World));
         Assert.Equal(1, first.Started);
         Assert.Equal(0, second.Started);
         t.Frame();
-        Assert.Same(first, Manager.Instance);
+        Assert.Same(first, Manager.Of(t.World));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class SingleReferenceTests
         hidden.SetActive(false);
         hidden.AddComponent<Manager>();
 
-        Assert.Null(Manager.Instance);
+        Assert.Null(Manager.Of(t.World));
         Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Error
             && e.Message == "An instance of " + FullName + " is needed in the scene, but there is none.");
     }
@@ -49,23 +49,23 @@ public class SingleReferenceTests
     {
         using var a = new TestWorld();
         var inA = new SceneObject("a").AddComponent<Manager>();
-        Assert.Same(inA, Manager.Instance);
+        Assert.Same(inA, Manager.Of(a.World));
 
         using (var b = new TestWorld())
         {
-            Assert.Null(Manager.Instance);
+            Assert.Null(Manager.Of(b.World));
             var inB = new SceneObject("b").AddComponent<Manager>();
-            Assert.Same(inB, Manager.Instance);
+            Assert.Same(inB, Manager.Of(b.World));
+            Assert.Same(inA, Manager.Of(a.World));
             Assert.False(b.Log.Contains("Has been destroyed"));
         }
 
-        a.World.MakeCurrent();
-        Assert.Same(inA, Manager.Instance);
+        Assert.Same(inA, Manager.Of(a.World));
         inA.SceneObject.Destroy();
         a.Frame();
         var next = new SceneObject("next").AddComponent<Manager>();
         Assert.False(next.SceneObject.IsDestroyed);
-        Assert.Same(next, Manager.Instance);
+        Assert.Same(next, Manager.Of(a.World));
         Assert.False(a.Log.Contains("Has been destroyed"));
     }
 }

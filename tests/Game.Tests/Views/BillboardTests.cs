@@ -110,11 +110,11 @@ public class ScreenshoterInputTests : IDisposable
             input.KeyDownEvent += () => second++;
         });
         world.Host.Start();
-        var kept = ScreenshoterInput.Instance!;
+        var kept = ScreenshoterInput.Of(world.World)!;
 
         world.World.Scenes.Load("Next");
         world.Frames(2);
-        Assert.Same(kept, ScreenshoterInput.Instance);
+        Assert.Same(kept, ScreenshoterInput.Of(world.World));
         Assert.False(kept.IsDestroyed);
         Assert.Single(world.World.RootObjects, o => o.Name == "ScreenshoterInput");
 
@@ -131,11 +131,30 @@ public class ScreenshoterInputTests : IDisposable
         input.KeyDownEvent += () => pressed++;
         input.SceneObject.Destroy();
         world.Frame();
-        Assert.Null(ScreenshoterInput.Instance);
+        Assert.Null(ScreenshoterInput.Of(world.World));
 
         var next = new SceneObject("ScreenshoterInput").AddComponent<ScreenshoterInput>();
-        Assert.Same(next, ScreenshoterInput.Instance);
+        Assert.Same(next, ScreenshoterInput.Of(world.World));
         Tap(Key.C);
         Assert.Equal(0, pressed);
+    }
+
+    [Fact]
+    public void Each_of_two_worlds_stepped_in_turn_keeps_its_own_capture_key()
+    {
+        using var other = new TestWorld();
+        var otherKeys = new ScriptedInputBackend();
+        other.World.Input.Backend = otherKeys;
+        int here = 0, there = 0;
+        new SceneObject("ScreenshoterInput", world: world.World).AddComponent<ScreenshoterInput>().KeyDownEvent += () => here++;
+        new SceneObject("ScreenshoterInput", world: other.World).AddComponent<ScreenshoterInput>().KeyDownEvent += () => there++;
+
+        keys.Press(Key.C);
+        otherKeys.Press(Key.C);
+        world.Frame();
+        other.Frame();
+
+        Assert.Equal((1, 1), (here, there));
+        Assert.NotSame(ScreenshoterInput.Of(world.World), ScreenshoterInput.Of(other.World));
     }
 }

@@ -35,7 +35,7 @@ public sealed class Autoplayer : Component
     /// <param name="buysUpgrades">False: it never buys in the lobby's shop.</param>
     public static Autoplayer Start(World world, ScriptedInputBackend input, int seed, bool buysUpgrades = true)
     {
-        var obj = new SceneObject("Autoplayer");
+        var obj = new SceneObject("Autoplayer", null, world);
         obj.KeepAlive();
         var player = obj.AddComponent<Autoplayer>();
         player.input = input;

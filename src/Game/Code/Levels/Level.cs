@@ -81,7 +81,7 @@ public sealed class Level : Component
         InitRooms();
         spawners.AddRange(SceneObject.GetComponentsInChildren<UnitSpawner>(includeInactive: true));
         BuildNavigation();
-        SingleReference<AnalyticsManager>.Instance?.LevelStarted(storage.Data.LevelData.CurrentLevelID);
+        SingleReference<AnalyticsManager>.Of(World)?.LevelStarted(storage.Data.LevelData.CurrentLevelID);
         MapScreen.Init();
     }
 

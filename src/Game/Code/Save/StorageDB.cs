@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Logging;
 
 namespace _Game.Code.Save;
@@ -16,15 +15,15 @@ public static class StorageDB
     private const string TempFileName = SaveFileName + ".tmp";
     private const string ProbeFileName = SaveFileName + ".probe";
 
-    public static string SavePath => Path.Combine(World.Current.App.PersistentDataPath, SaveFileName);
+    /// <summary>The save file of <paramref name="folder"/>, a world's persistent data folder.</summary>
+    public static string SavePath(string folder) => Path.Combine(folder, SaveFileName);
 
-    public static void Write(string data)
+    public static void Write(string folder, string data)
     {
         string? temp = null;
         try
         {
-            var path = SavePath;
-            var folder = Path.GetDirectoryName(path)!;
+            var path = SavePath(folder);
             Directory.CreateDirectory(folder);
             temp = Path.Combine(folder, TempFileName);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -47,10 +46,10 @@ public static class StorageDB
 
     /// <summary>The save's whole text, or null when the folder or the file is missing.</summary>
     /// <exception cref="SaveFolderException">The save exists but cannot be read (permissions, an I/O error).</exception>
-    public static string? Read()
+    public static string? Read(string folder)
     {
-        var path = SavePath;
-        if (!Directory.Exists(Path.GetDirectoryName(path))) return null;
+        var path = SavePath(folder);
+        if (!Directory.Exists(folder)) return null;
         try
         {
             return File.ReadAllText(path);
@@ -104,12 +103,11 @@ public static class StorageDB
     /// already there with other bytes moves to the next free numbered name (".1", ".2", ...), so every bad
     /// file a player ever had is kept; the same bad file loaded twice is kept once.
     /// </summary>
-    public static void KeepCorrupt()
+    public static void KeepCorrupt(string folder)
     {
         try
         {
-            var path = SavePath;
-            var folder = Path.GetDirectoryName(path)!;
+            var path = SavePath(folder);
             var corrupt = Path.Combine(folder, CorruptFileName);
             if (File.Exists(corrupt))
             {

@@ -29,7 +29,7 @@ public sealed class StorageService : Component
         string? text;
         try
         {
-            text = StorageDB.Read();
+            text = StorageDB.Read(World.App.PersistentDataPath);
         }
         catch (SaveFolderException e)
         {
@@ -47,7 +47,7 @@ public sealed class StorageService : Component
         {
             // Whatever the parser throws, the player gets a playable save and keeps the bad file.
             World.Log.Error("Error when attempt to load existing saves!: " + e.Message);
-            StorageDB.KeepCorrupt();
+            StorageDB.KeepCorrupt(World.App.PersistentDataPath);
             return CreateInitialData();
         }
     }
@@ -141,7 +141,7 @@ public sealed class StorageService : Component
             return;
         }
         DebugSaveData = Data;
-        StorageDB.Write(SaveJson.Serialize(Data));
+        StorageDB.Write(World.App.PersistentDataPath, SaveJson.Serialize(Data));
     }
 
     protected override void OnApplicationQuit() => Save();

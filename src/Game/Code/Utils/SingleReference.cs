@@ -12,10 +12,8 @@ public abstract class SingleReference<T> : Component where T : SingleReference<T
     // One slot per world: tests and tools run several worlds, and a slot must not leak into the next one.
     private static readonly ConditionalWeakTable<World, T> instances = new();
 
-    public static T? Instance => Find(World.Current);
-
-    // A destroyed instance counts as none, so the slot needs no clearing when its object goes.
-    private static T? Find(World world)
+    /// <summary>The instance of <paramref name="world"/>; a destroyed instance counts as none, so the slot needs no clearing when its object goes.</summary>
+    public static T? Of(World world)
     {
         if (!instances.TryGetValue(world, out var instance) || instance.IsDestroyed)
         {
@@ -30,7 +28,7 @@ public abstract class SingleReference<T> : Component where T : SingleReference<T
 
     protected sealed override void OnCreated()
     {
-        var instance = Find(World);
+        var instance = Of(World);
         if (instance != null && instance != this)
         {
             World.Log.Warning(Name + " Has been destroyed. Another instance of " + typeof(T).FullName + " already exists");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 
@@ -7,33 +8,34 @@ using Engine.Input;
 /// </summary>
 public sealed class ScreenshoterInput : Component
 {
-    // One run drives one world per thread (tests run several side by side).
-    [ThreadStatic] private static ScreenshoterInput? instance;
+    // One per world: tests and the bench step several worlds in turn on one thread.
+    private static readonly ConditionalWeakTable<World, ScreenshoterInput> instances = new();
 
-    public static ScreenshoterInput? Instance => instance;
+    /// <summary>The capture key of <paramref name="world"/>; none once it is destroyed.</summary>
+    public static ScreenshoterInput? Of(World world) => instances.TryGetValue(world, out var kept) && !kept.IsDestroyed ? kept : null;
 
     /// <summary>The handlers bound in the scene.</summary>
     public event Action? KeyDownEvent;
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance.World == World)
+        if (Of(World) != null)
         {
             SceneObject.Destroy();
             return;
         }
-        instance = this;
+        instances.AddOrUpdate(World, this);
         SceneObject.KeepAlive();
     }
 
     protected override void OnFrame()
     {
-        if (Instance == this && World.Input.GetKeyDown(Key.C)) KeyDownEvent?.Invoke();
+        if (Of(World) == this && World.Input.GetKeyDown(Key.C)) KeyDownEvent?.Invoke();
     }
 
     protected override void OnDestroyed()
     {
         KeyDownEvent = null;
-        if (instance == this) instance = null;
+        if (instances.TryGetValue(World, out var kept) && kept == this) instances.Remove(World);
     }
 }

@@ -20,7 +20,7 @@ public sealed class WinScreen : ResultScreen
         base.Show();
         audioService.PlayFxSound(ESoundFxType.LevelWin, System.Numerics.Vector3.Zero, 1f, 1f, 500f);
         var data = storageService.Data;
-        SingleReference<AnalyticsManager>.Instance?.LevelCompleted(data.LevelData.CurrentLevelID);
+        SingleReference<AnalyticsManager>.Of(World)?.LevelCompleted(data.LevelData.CurrentLevelID);
         ShowRewards();
         // Stored, not added: showing the screen twice keeps one reward for the lobby to hand over.
         var config = builder.CurrentLevel.Config;
