@@ -172,7 +172,8 @@ public static class AudioScenario
     {
         using var game = new GameSession(seed, musicOn: true, fxOn: true);
         var scope = game.World.FindAll<SceneScope>().First(s => !s.IsProjectScope).Container!;
-        var arena = BattleArena.Build(scope, fighters, seed);
+        BattleArena arena;
+        using (game.World.Enter()) arena = BattleArena.Build(scope, fighters, seed);
         game.Device.Clear();
         int most = 0, played = 0;
         for (; played < frames && !arena.IsOver; played++)
