@@ -17,9 +17,9 @@ public static class SoundCatalogue
     private static readonly Lazy<(ESoundFxType Type, bool Is3d, float Volume, AudioClip Clip)[]> Entries = new(() => new[]
     {
         (ESoundFxType.MusicLobby, false, 0.85f, SoundPresets.MusicLoop(MusicStyle.Calm, "music lobby")),
-        (ESoundFxType.MusicMain, false, 0.9f, SoundPresets.MusicLoop(MusicStyle.Drive, "music level")),
+        (ESoundFxType.MusicMain, false, 0.8f, SoundPresets.MusicLoop(MusicStyle.Drive, "music level")),
         (ESoundFxType.AmbientLobby, false, 0.6f, SoundPresets.Ambience(MusicStyle.Calm, "ambience lobby")),
-        (ESoundFxType.AmbientMain, false, 0.7f, SoundPresets.Ambience(MusicStyle.Drive, "ambience level")),
+        (ESoundFxType.AmbientMain, false, 0.62f, SoundPresets.Ambience(MusicStyle.Drive, "ambience level")),
         (ESoundFxType.UITap, false, 0.7f, SoundPresets.Tap("tap")),
         (ESoundFxType.CurrencyPickup, false, 0.35f, SoundPresets.Coin("pickup")),
         (ESoundFxType.UnitSummon, true, 0.45f, SoundPresets.Summon("summon")),
