@@ -9,6 +9,7 @@ using _Game.Code.Gameplay.Units.Tank;
 using _Game.Code.HealthSys;
 using _Game.Content;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
@@ -116,6 +117,8 @@ public static class UnitTemplates
         var army = root.AddComponent<PlayerArmyContainer>();
         army.ModelTransform = holder.Transform;
 
+        // The hero's ears, with left and right as the camera shows them.
+        root.AddComponent<AudioListener>().FacesCamera = true;
         var hero = root.AddComponent<PlayerController>();
         hero.Size = controller.Radius;
         hero.Config = PlayerConfig.From(config);

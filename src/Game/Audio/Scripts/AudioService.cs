@@ -10,17 +10,29 @@ namespace _Game.Audio.Scripts;
 
 /// <summary>
 /// Music, ambience and a looped sound on three sources of their own, and effects on pooled sources that go back
-/// to the pool when their clip has played its length in game time. Two switches gate them.
+/// to the pool when their clip has played out. Two switches gate them. Music fades across switches; pickups
+/// are spaced out and climb a scale, so gathering a heap of coins rings instead of buzzing.
 /// </summary>
 public sealed class AudioService : Component
 {
     private const float SilentDecibels = AudioMixer.SilentDecibels;
+    /// <summary>Music and ambience fade out and in over this long when the scene changes them.</summary>
+    public const float MusicFadeSeconds = 0.8f;
+    /// <summary>Fewest seconds between two pickup sounds, on average; pickups between them are not heard.</summary>
+    public const float PickupSpacing = 0.1f;
+    /// <summary>A pause this long starts the pickups' scale again from its lowest note.</summary>
+    private const float PickupRunBreak = 0.5f;
+    private const float PickupRunVolume = 0.6f;
+    // Each pickup of a run a step higher on a major pentatonic scale (semitones).
+    private static readonly int[] PickupSteps = { 0, 2, 4, 7, 9, 12, 9, 7, 4, 2 };
 
 #pragma warning disable CS0414 // kept with the project's services; the switches arrive through Init
     [Inject] private StorageService storageService = null!;
 #pragma warning restore CS0414
 
-    private readonly List<(AudioSourceObject Source, double EndTime)> playing = new();
+    private readonly List<AudioSourceObject> playing = new();
+    private double nextPickup, lastPickup = double.NegativeInfinity;
+    private int pickupStep;
     private bool musicIsEnabled;
     private bool soundIsEnabled;
     private ESoundFxType? lastMusic, lastAmbient;
@@ -72,35 +84,57 @@ public sealed class AudioService : Component
     {
         soundIsEnabled = enabled;
         if (enabled) return;
-        foreach (var (source, _) in playing) source.Disable();
+        foreach (var source in playing) source.Disable();
         playing.Clear();
     }
 
-    /// <summary>Plays an effect at a world position; music and ambience types (3 and lower) are not effects.</summary>
+    /// <summary>
+    /// Plays an effect at a world position; music and ambience types (3 and lower) are not effects. A positional
+    /// sound is heard whole within its entry's <see cref="Sound.MinDistance"/> at least, whatever
+    /// <paramref name="minDist"/> asks, so a fight on screen is never faint.
+    /// </summary>
     public void PlayFxSound(ESoundFxType type, Vector3 position, float pitch, float minDist, float maxDist)
     {
         if (!soundIsEnabled || (int)type <= 3) return;
         var sound = soundDataSO.Find(type)!;
         if (sound.IsDisabled) return;
+        float volume = sound.ClipVolume;
+        if (type == ESoundFxType.CurrencyPickup && !TakePickupTurn(ref pitch, ref volume)) return;
         var clip = sound.GetAudioClip(World.Random);
         var source = audioPool.GetFreeElement();
-        source.Init(clip, sound.ClipVolume, sound.Is3dSound, position, pitch, minDist, maxDist);
-        playing.Add((source, World.Clock.Time + clip.Length));
+        float min = MathF.Max(minDist, sound.MinDistance);
+        source.Init(clip, volume, sound.Is3dSound, position, pitch, min, MathF.Max(maxDist, min));
+        playing.Add(source);
+    }
+
+    // Real time, so a heap of coins sounds the same at any frame rate and a pause does not hold the turn. The
+    // run's later notes are softer: they ring over the earlier ones.
+    private bool TakePickupTurn(ref float pitch, ref float volume)
+    {
+        double now = World.Clock.RealTime;
+        if (now < nextPickup) return false;
+        if (now - lastPickup > PickupRunBreak) pickupStep = 0;
+        lastPickup = now;
+        // Late turns are made up for (the average holds at any frame rate), a long silence is not.
+        nextPickup = Math.Max(nextPickup, now - PickupSpacing * 0.25) + PickupSpacing;
+        if (pickupStep > 0) volume *= PickupRunVolume;
+        pitch *= MathF.Pow(2f, PickupSteps[pickupStep++ % PickupSteps.Length] / 12f);
+        return true;
     }
 
     public void PlayMusic(ESoundFxType type)
     {
         lastMusic = type;
-        PlayOn(musicSource, type);
+        PlayOn(musicSource, type, MusicFadeSeconds);
     }
 
     public void PlayAmbientMusic(ESoundFxType type)
     {
         lastAmbient = type;
-        PlayOn(ambientSource, type);
+        PlayOn(ambientSource, type, MusicFadeSeconds);
     }
 
-    public void PlayLoopedSound(ESoundFxType type) => PlayOn(loopedSource, type);
+    public void PlayLoopedSound(ESoundFxType type) => PlayOn(loopedSource, type, AudioSystem.StopFadeSeconds);
 
     public void PlayMusicLobby()
     {
@@ -116,11 +150,12 @@ public sealed class AudioService : Component
         PlayAmbientMusic(ESoundFxType.AmbientMain);
     }
 
+    /// <summary>Fades the music and ambience out; music started now fades in over them.</summary>
     public void StopMusic()
     {
         lastMusic = lastAmbient = null;
-        musicSource.Stop();
-        ambientSource.Stop();
+        musicSource.Stop(MusicFadeSeconds);
+        ambientSource.Stop(MusicFadeSeconds);
     }
 
     public void StopLoopedSound() => loopedSource.Stop();
@@ -129,34 +164,36 @@ public sealed class AudioService : Component
 
     public void ToggleVolumeFx(bool enabled) => soundDataSO.audioMixer.SetFloat(AudioMixer.Fx, enabled ? 0f : SilentDecibels);
 
-    public void ChangeVolumeMusic(float volume) => soundDataSO.audioMixer.SetFloat(AudioMixer.Music, VolumeToDecibels(volume));
+    /// <summary>The music group's volume from a 0..1 control (a settings slider): see <see cref="AudioMixer.SetLevel"/>.</summary>
+    public void ChangeVolumeMusic(float volume) => soundDataSO.audioMixer.SetLevel(AudioMixer.Music, volume);
 
-    public void ChangeVolumeFx(float volume) => soundDataSO.audioMixer.SetFloat(AudioMixer.Fx, VolumeToDecibels(volume));
+    /// <summary>The effects group's volume from a 0..1 control.</summary>
+    public void ChangeVolumeFx(float volume) => soundDataSO.audioMixer.SetLevel(AudioMixer.Fx, volume);
 
-    /// <summary>A linear 0..1 control as −80..0 dB.</summary>
-    public static float VolumeToDecibels(float volume) => volume < 0f ? SilentDecibels : MathF.Min(volume, 1f) * 80f - 80f;
+    public float MusicVolume => soundDataSO.audioMixer.GetLevel(AudioMixer.Music, out var level) ? level : 0f;
+    public float FxVolume => soundDataSO.audioMixer.GetLevel(AudioMixer.Fx, out var level) ? level : 0f;
 
-    // Effects end by game time, so a paused game holds its sources until play resumes.
+    // A source goes back when its sound has played out (the mix plays in real time, paused or not).
     protected override void OnFrame()
     {
-        double now = World.Clock.Time;
         for (int i = playing.Count - 1; i >= 0; i--)
         {
-            if (now < playing[i].EndTime) continue;
-            playing[i].Source.Disable();
+            if (playing[i].audioSource.IsPlaying) continue;
+            playing[i].Disable();
             playing[i] = playing[^1];
             playing.RemoveAt(playing.Count - 1);
         }
     }
 
-    private void PlayOn(AudioSource source, ESoundFxType type)
+    private void PlayOn(AudioSource source, ESoundFxType type, float fadeSeconds)
     {
         if (!musicIsEnabled) return;
         var sound = soundDataSO.Find(type);
         if (sound == null || sound.IsDisabled) return;
+        source.Stop(fadeSeconds);
         source.Clip = sound.GetAudioClip(World.Random);
         source.Volume = sound.ClipVolume;
-        source.Play();
+        source.Play(fadeSeconds);
     }
 
     private AudioSource DedicatedSource(string name)

@@ -14,6 +14,8 @@ public sealed class Sound
     public bool Is3dSound;
     public bool IsDisabled;
     public float ClipVolume = 1f;
+    /// <summary>Positional effects: heard at full volume within this many metres of the listener, fading beyond.</summary>
+    public float MinDistance = 1f;
     public AudioClip[] clips = Array.Empty<AudioClip>();
 
     /// <summary>One of the clips, picked uniformly at random; a single clip draws nothing, so the fight's random stream is left alone.</summary>
