@@ -7,6 +7,7 @@ using _Game.Code.Installers;
 using _Game.Code.Lobby;
 using _Game.Code.Scopes;
 using _Game.Code.Services;
+using _Game.Code.Settings;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Screens;
 using System.Numerics;
@@ -41,6 +42,7 @@ public static class GameScenes
         Child<StorageService>(project, "StorageService").InitialSaveData = content.InitialSave;
         Child<HapticService>(project, "HapticService");
         Child<SceneService>(project, "SceneService");
+        Child<DesktopSettingsService>(project, "DesktopSettingsService");
         Child<AudioService>(project, "AudioService").soundDataSO = SoundCatalogue.Create(world.Audio.Mixer);
 
         new SceneObject("BootLoader", world: world).AddComponent<BootLoader>();
@@ -122,6 +124,7 @@ public static class GameScenes
         cameras.CutsceneCam.FieldOfView = 50f;
         cameras.CutsceneCam.Priority = -PlayerController.LiveCameraPriority;
         cameras.SetGameplayCam();
+        cameras.SceneObject.AddComponent<CameraFeel>();
     }
 
     private static SceneObject SceneContext<TInstaller>(World world, GameContent content) where TInstaller : MonoBinder, new()

@@ -40,8 +40,10 @@ public partial class LevelRoom : Component
     [Inject] private LevelBuilder builder = null!;
     [Inject] private StorageService storage = null!;
     [Inject] private EffectsService effects = null!;
+    [Inject] private CameraFeel cameraFeel = null!;
 
     private const float HealEffectTime = 1.5f;
+    private const float BossSlamShake = 0.55f, BossDeathShake = 0.8f;
 
     private BoxCollider? roomCollider;
     private bool isCleared;
@@ -153,9 +155,15 @@ public partial class LevelRoom : Component
         if (Type == RoomType.BossRoom) GuardBoss(unit);
     }
 
-    /// <summary>A boss room's guard gives way to nobody and passes through the army.</summary>
+    /// <summary>A boss room's guard gives way to nobody and passes through the army; its slams shake the screen and its death is a beat.</summary>
     private void GuardBoss(GameUnit unit)
     {
+        unit.AttackComponent.OnPerfomAttack.Subscribe(_ => cameraFeel.Impact(unit.Transform.Position, BossSlamShake)).AddTo(unitsDisposables);
+        unit.OnDied.Subscribe(dead =>
+        {
+            cameraFeel.Impact(dead.Transform.Position, BossDeathShake);
+            cameraFeel.Beat(dead.Transform);
+        }).AddTo(unitsDisposables);
         unit.Agent.AvoidancePriority = 0;
         if (unit.OwnCollider == null) return;
         foreach (var playerUnit in unitsService.PlayerUnits)
