@@ -64,11 +64,12 @@ public static class GameScenes
         var icon = CurrencyIcons(content);
         GameSceneUi.MainScreen(ui.UiParent, icon, out var joystick);
         input.Joystick = joystick;
+        GameSceneUi.LowHealthEdge(ui.UiParent);
         GameSceneUi.GameTutorialPrompts(ui.UiParent, tutorial);
         GameSceneUi.WaveClear(ui.UiParent);
         GameSceneUi.PerkSelect(ui.UiParent, icon(CurrencyType.GoldTicket));
         CampUi.SelectBuilding(ui.UiParent, icon(CurrencyType.SilverTicket));
-        GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"), icon);
+        GameSceneUi.VictoryBurst(GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"), icon));
         GameSceneUi.ResultScreen<LoseScreen>(ui.UiParent, "DEFEAT", Color.FromHex("#E5534B"), icon);
         GameSceneUi.OptionsScreen(ui.UiParent);
 
