@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.UI;
@@ -7,7 +8,7 @@ using static _Game.Scenes.UiColors;
 
 namespace _Game.Scenes;
 
-/// <summary>The screen's answers to the fight: the victory's burst and the low-health edge.</summary>
+/// <summary>The screen's answers to the fight: the victory's burst, the low-health edge and the first-meeting prompts.</summary>
 internal static partial class GameSceneUi
 {
     private const int EdgeBorder = 46;
@@ -38,6 +39,20 @@ internal static partial class GameSceneUi
         edge.RaycastTarget = false;
         edge.SceneObject.SetActive(false);
         return canvas.SceneObject.AddComponent(new LowHealthWarning { Edge = edge });
+    }
+
+    public const string KeyHintText = "A GOLDEN KEY! KEYS YOU TAKE\nSTAY YOURS EVEN IF YOU FALL";
+    public const string ChestHintText = "A CHEST! CLEAR THE ROOM\nAND IT OPENS FOR YOU";
+
+    /// <summary>The once-only prompts for keys and chests, styled as the tutorial's and under them, so both can be up at once.</summary>
+    public static FirstMeetingHints FirstMeetingPrompts(Transform screens)
+    {
+        var canvas = ScreenCanvas(screens, "FirstMeetingHints", sortOrder: 10);
+        var key = Prompt(canvas.Transform, "KeyHint", new Vector2(860f, 160f), KeyHintText, out _);
+        var chest = Prompt(canvas.Transform, "ChestHint", new Vector2(760f, 160f), ChestHintText, out _);
+        key.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 470f);
+        chest.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 470f);
+        return canvas.SceneObject.AddComponent(new FirstMeetingHints { KeyHint = key, ChestHint = chest });
     }
 
     /// <summary>A sliced frame that is solid at the rim and fades to nothing inwards, so it stretches to any window.</summary>

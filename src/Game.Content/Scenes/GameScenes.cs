@@ -66,6 +66,7 @@ public static class GameScenes
         input.Joystick = joystick;
         GameSceneUi.LowHealthEdge(ui.UiParent);
         GameSceneUi.GameTutorialPrompts(ui.UiParent, tutorial);
+        GameSceneUi.FirstMeetingPrompts(ui.UiParent);
         GameSceneUi.WaveClear(ui.UiParent);
         GameSceneUi.PerkSelect(ui.UiParent, icon(CurrencyType.GoldTicket));
         CampUi.SelectBuilding(ui.UiParent, icon(CurrencyType.SilverTicket));
