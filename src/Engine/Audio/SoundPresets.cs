@@ -171,8 +171,8 @@ public static class SoundPresets
 
     /// <summary>A long low tone fading out: the fight is lost.</summary>
     public static AudioClip LowTone(string name = "low tone") =>
-        new ClipSynth(1.8f)
-            .Tone(Waveform.Triangle, 73f, 61f, 0f, 1.8f, new Envelope(0.03f, 0.3f, 0.7f, 1.1f), 0.6f, 500f)
-            .Tone(Waveform.Sine, 36.5f, 30.5f, 0f, 1.8f, new Envelope(0.05f, 0.3f, 0.7f, 1.1f), 0.5f)
+        new ClipSynth(1.45f)
+            .Tone(Waveform.Triangle, 73f, 61f, 0f, 1.45f, new Envelope(0.03f, 0.25f, 0.7f, 0.9f), 0.6f, 500f)
+            .Tone(Waveform.Sine, 36.5f, 30.5f, 0f, 1.45f, new Envelope(0.05f, 0.25f, 0.7f, 0.9f), 0.5f)
             .Build(name);
 }

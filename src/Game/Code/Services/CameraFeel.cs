@@ -9,7 +9,7 @@ namespace _Game.Code.Services;
 /// <summary>
 /// How the gameplay camera answers the fight: it leads a little where the hero walks and towards the enemies of a
 /// woken room (so the top bar does not cover them), shakes on big hits near the hero, and closes in during the
-/// slow-motion beat of a death. Each frame it sets the gameplay view's offsets from the ones it was built with.
+/// slow-motion beat of a death. Each frame it sets the gameplay view's shift and zoom, leaving its offsets alone.
 /// Shake and beats ask <see cref="DesktopSettingsService"/> first, the one place that can switch them off.
 /// </summary>
 public sealed class CameraFeel : Component
@@ -40,8 +40,6 @@ public sealed class CameraFeel : Component
     [Inject] private DesktopSettingsService settings = null!;
 
     private readonly Random shakeRandom = new(21);
-    private bool hasBase;
-    private Vector3 baseFollow, baseLook;
     private Vector3 shift;
     private float zoom = 1f;
     private float shakeStrength, shakeLeft;
@@ -79,12 +77,6 @@ public sealed class CameraFeel : Component
     {
         var view = cameras.GameplayCam;
         if (view == null) return;
-        if (!hasBase)
-        {
-            baseFollow = view.FollowOffset;
-            baseLook = view.LookAtOffset;
-            hasBase = true;
-        }
         float dt = World.Clock.UnscaledDeltaTime;
         StepBeat();
         var hero = Hero();
@@ -94,8 +86,8 @@ public sealed class CameraFeel : Component
         shift = Vector3.Lerp(shift, aim, 1f - MathF.Exp(-ShiftRate * dt));
         zoom = MathUtil.Lerp(zoom, InBeat ? BeatZoom : 1f, 1f - MathF.Exp(-ZoomRate * dt));
         var shake = StepShake(dt);
-        view.FollowOffset = baseFollow * zoom + shift + shake;
-        view.LookAtOffset = baseLook * zoom + shift + shake;
+        view.Shift = shift + shake;
+        view.Zoom = zoom;
     }
 
     private void StepBeat()
