@@ -56,8 +56,6 @@ public static class UnitBodies
         Add(renderers, LevelVisuals.Piece(model, "Body", Mesh.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f * girth, 0.55f, 0.8f * girth), side));
         Add(renderers, LevelVisuals.Piece(model, "Head", Mesh.Sphere, new Vector3(0f, 1.6f, 0f), new Vector3(0.55f), Skin));
         Add(renderers, LevelVisuals.Piece(model, "Helmet", Mesh.Sphere, new Vector3(0f, 1.72f, -0.02f), new Vector3(0.62f, 0.36f, 0.62f), TrimColour(config.Team)));
-        // The kind's colour moves from the helmet to a crest on it, so the helmet can tell the side.
-        Add(renderers, LevelVisuals.Box(model, "Crest", new Vector3(0f, 1.9f, -0.02f), new Vector3(0.12f, 0.1f, 0.5f), accent));
         if (minigunner)
             Add(renderers, LevelVisuals.Box(model, "Backpack", new Vector3(0f, 1.05f, -0.45f), new Vector3(0.6f, 0.7f, 0.3f), Metal));
         if (exploder)

@@ -116,7 +116,9 @@ public sealed class CameraFeel : Component
 
     private Vector3 Lead()
     {
-        var velocity = builder.CurrentLevel?.Player?.Movement is { } movement ? MathUtil.Flat(movement.Velocity) : Vector3.Zero;
+        // A fallen hero keeps its last walk in its movement; the view stops leading at once.
+        var player = builder.CurrentLevel?.Player;
+        var velocity = player is { Movement: { } movement } && !player.Health.IsDead ? MathUtil.Flat(movement.MovementVector) * movement.Speed : Vector3.Zero;
         return ClampLength(velocity * LeadSeconds, MaxLead);
     }
 
