@@ -1,6 +1,9 @@
 using System.Numerics;
 using _Game.Code.Levels;
 using _Game.Code.Gameplay.Room;
+using _Game.Code.Data;
+using _Game.Code.Gameplay.Units;
+using _Game.Scenes.Templates;
 using _Game.Code.Services;
 using _Game.Code.Settings;
 using Engine.Input;
@@ -121,15 +124,28 @@ public class CameraFeelTests
     }
 
     [Fact]
-    public void The_boss_falling_is_a_beat_too()
+    public void The_boss_falling_is_a_beat_and_its_guards_falling_is_not()
     {
         using var f = new LevelFixture();
-        f.Build(RoomAt("start", 0, 0, to: new[] { "boss" }), RoomAt("boss", 0, 10, type: RoomType.BossRoom, enemies: 1));
+        var templates = new AssetRegistry();
+        var bossKind = new UnitConfig
+        {
+            Name = "Big Grunt", Health = 10, DeathTime = 0.1f, Boss = true,
+            Template = new AssetRef(AssetKind.Template, "units/big-grunt", templates),
+        };
+        templates.Register(AssetKind.Template, "units/big-grunt", UnitTemplates.For(bossKind));
+        var room = RoomAt("boss", 0, 10, type: RoomType.BossRoom, enemies: 1);
+        room = room with { Enemies = room.Enemies.Append(room.Enemies[0] with { Unit = bossKind, Position = new Vector2(2f, 0f) }).ToArray() };
+        f.Build(RoomAt("start", 0, 0, to: new[] { "boss" }), room);
         f.WalkInto(f.Door("start", "boss"));
-        var boss = Assert.Single(f.Room("boss").Units);
+        var units = f.Room("boss").Units;
+        var guard = units.Single(u => !u.IsBoss);
+        var boss = units.Single(u => u.IsBoss);
+
+        guard.Health.Kill();
+        Assert.False(Feel(f.Run).InBeat);
 
         boss.Health.Kill();
-
         Assert.True(Feel(f.Run).InBeat);
         Assert.Equal(CameraFeel.BeatTimeScale, f.Run.World.Clock.TimeScale);
     }

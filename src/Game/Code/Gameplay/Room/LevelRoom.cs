@@ -155,19 +155,24 @@ public partial class LevelRoom : Component
         if (Type == RoomType.BossRoom) GuardBoss(unit);
     }
 
-    /// <summary>A boss room's guard gives way to nobody and passes through the army; its slams shake the screen and its death is a beat.</summary>
+    /// <summary>A boss room's guard gives way to nobody and passes through the army; the boss's slams shake the screen and its death is a beat.</summary>
     private void GuardBoss(GameUnit unit)
     {
-        unit.AttackComponent.OnPerfomAttack.Subscribe(_ => cameraFeel.Impact(unit.Transform.Position, BossSlamShake)).AddTo(unitsDisposables);
-        unit.OnDied.Subscribe(dead =>
-        {
-            cameraFeel.Impact(dead.Transform.Position, BossDeathShake);
-            cameraFeel.Beat(dead.Transform);
-        }).AddTo(unitsDisposables);
+        if (unit.IsBoss) FeelBoss(unit);
         unit.Agent.AvoidancePriority = 0;
         if (unit.OwnCollider == null) return;
         foreach (var playerUnit in unitsService.PlayerUnits)
             if (playerUnit.OwnCollider != null) World.Physics.IgnoreCollision(unit.OwnCollider, playerUnit.OwnCollider);
+    }
+
+    private void FeelBoss(GameUnit boss)
+    {
+        boss.AttackComponent.OnPerfomAttack.Subscribe(_ => cameraFeel.Impact(boss.Transform.Position, BossSlamShake)).AddTo(unitsDisposables);
+        boss.OnDied.Subscribe(dead =>
+        {
+            cameraFeel.Impact(dead.Transform.Position, BossDeathShake);
+            cameraFeel.Beat(dead.Transform);
+        }).AddTo(unitsDisposables);
     }
 
     private void CheckCleared()
