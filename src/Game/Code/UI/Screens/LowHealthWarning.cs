@@ -16,7 +16,7 @@ public sealed class LowHealthWarning : Component
 {
     public const float HealthShare = 0.25f;
     public const float BeatPeriod = 0.85f;
-    private const float RestAlpha = 0.45f, BeatAlpha = 0.85f;
+    private const float RestAlpha = 0.6f, BeatAlpha = 0.95f;
 
     [Inject] private LevelBuilder builder = null!;
     [Inject] private AudioService audioService = null!;
