@@ -7,7 +7,6 @@ using _Game.Code.Installers;
 using _Game.Code.Lobby;
 using _Game.Code.Scopes;
 using _Game.Code.Services;
-using _Game.Code.Settings;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Screens;
 using System.Numerics;

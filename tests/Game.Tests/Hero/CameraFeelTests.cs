@@ -5,7 +5,6 @@ using _Game.Code.Data;
 using _Game.Code.Gameplay.Units;
 using _Game.Scenes.Templates;
 using _Game.Code.Services;
-using _Game.Code.Settings;
 using Engine.Input;
 using Game.Tests.Fight;
 using Game.Tests.Levels;

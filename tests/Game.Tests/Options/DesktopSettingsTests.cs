@@ -1,6 +1,5 @@
 using System.Numerics;
 using _Game.Code.Services;
-using _Game.Code.Settings;
 using _Game.Code.UI.Screens;
 using Engine.Input;
 using Engine.Logging;

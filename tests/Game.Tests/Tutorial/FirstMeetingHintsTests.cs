@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
-using _Game.Code.Settings;
 using _Game.Code.UI.Base;
 using Game.Tests.Levels;
 using static Game.Tests.Levels.LevelFixture;

@@ -1,6 +1,5 @@
 using _Game.Audio.Scripts;
 using _Game.Code.Services;
-using _Game.Code.Settings;
 
 namespace _Game.Code.Installers;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using _Game.Code.Levels;
-using _Game.Code.Settings;
 using Engine.Core;
 using Engine.Injection;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Levels;
 using _Game.Code.Services;
-using _Game.Code.Settings;
 using Engine.Core;
 using Engine.Injection;
 

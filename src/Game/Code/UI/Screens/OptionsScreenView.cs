@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Services;
-using _Game.Code.Settings;
 using _Game.Code.UI.Base;
 using Engine.Animation;
 using Engine.Injection;

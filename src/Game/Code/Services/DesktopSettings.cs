@@ -1,7 +1,7 @@
 using Engine.Application;
 using Engine.Core;
 
-namespace _Game.Code.Settings;
+namespace _Game.Code.Services;
 
 /// <summary>The desktop's own switches and reminders, kept in "Settings.json" beside the save so the save keeps its format.</summary>
 public sealed record DesktopSettings
