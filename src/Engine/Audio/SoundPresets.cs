@@ -177,4 +177,18 @@ public static class SoundPresets
             s.Tone(Waveform.Sine, 180f, 70f, at, 0.12f, Envelope.Percussive(0.11f), 0.5f)
              .Tone(Waveform.Noise, 0, 0, at, 0.01f, Envelope.Percussive(0.008f), 0.12f, 3000f);
     }
+
+    /// <summary>Two low thumps, "lub-dub": the hero's heart when its health runs low.</summary>
+    public static AudioClip Heartbeat(string name = "heartbeat") =>
+        new ClipSynth(0.42f)
+            .Tone(Waveform.Sine, 95f, 50f, 0f, 0.16f, Envelope.Percussive(0.15f), 0.9f, 400f)
+            .Tone(Waveform.Sine, 80f, 45f, 0.2f, 0.2f, Envelope.Percussive(0.19f), 0.7f, 400f)
+            .Build(name);
+
+    /// <summary>A long low tone fading out: the fight is lost.</summary>
+    public static AudioClip LowTone(string name = "low tone") =>
+        new ClipSynth(1.45f)
+            .Tone(Waveform.Triangle, 73f, 61f, 0f, 1.45f, new Envelope(0.03f, 0.25f, 0.7f, 0.9f), 0.6f, 500f)
+            .Tone(Waveform.Sine, 36.5f, 30.5f, 0f, 1.45f, new Envelope(0.05f, 0.25f, 0.7f, 0.9f), 0.5f)
+            .Build(name);
 }

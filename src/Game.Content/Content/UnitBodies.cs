@@ -10,8 +10,8 @@ namespace _Game.Content;
 public sealed record UnitBody(List<MeshRenderer> Renderers, Transform Model, Transform? Turret, Transform? TurretModel, Transform Muzzle);
 
 /// <summary>
-/// Primitive bodies of units. The side shows in the body's main colour and the ring under it (blue for the
-/// player's army, red for the enemy); the kind shows in the silhouette: a rifleman with a helmet, a stocky
+/// Primitive bodies of units. The side shows in the body's main colour, the head's helmet or band and the ring
+/// under it (blue for the player's army, red for the enemy); the kind shows in the silhouette: a rifleman with a helmet, a stocky
 /// minigunner with a backpack and a drum gun, a tank with a turret, a zombie reaching forward, a hunched
 /// spitter with a glowing acid sac, a sapper hung with charges, the boss tank twice
 /// armed and gold-trimmed.
@@ -27,14 +27,15 @@ public static class UnitBodies
     /// <summary>The main colour of a side.</summary>
     public static Color SideColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#C8383A") : Color.FromHex("#2F6FDB");
 
-    private static Color RingColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#FF6B5E") : Color.FromHex("#5FD4FF");
+    /// <summary>The bright colour of a side: its ring, and the helmet or head band read from above.</summary>
+    public static Color TrimColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#FF6B5E") : Color.FromHex("#5FD4FF");
 
     public static UnitBody Build(Transform root, UnitConfig config, float scale)
     {
         var renderers = new List<MeshRenderer>();
         var side = SideColour(config.Team);
         float ring = (config.Type == UnitType.Vehicle ? 2.4f : 1.3f) * scale;
-        LevelVisuals.Piece(root, "SideRing", Mesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(ring, 0.02f, ring), RingColour(config.Team));
+        LevelVisuals.Piece(root, "SideRing", Mesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(ring, 0.02f, ring), TrimColour(config.Team));
 
         var model = new SceneObject("Model", root).Transform;
         model.LocalScale = new Vector3(scale);
@@ -54,7 +55,7 @@ public static class UnitBodies
         float girth = minigunner ? 1.15f : 1f;
         Add(renderers, LevelVisuals.Piece(model, "Body", Mesh.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f * girth, 0.55f, 0.8f * girth), side));
         Add(renderers, LevelVisuals.Piece(model, "Head", Mesh.Sphere, new Vector3(0f, 1.6f, 0f), new Vector3(0.55f), Skin));
-        Add(renderers, LevelVisuals.Piece(model, "Helmet", Mesh.Sphere, new Vector3(0f, 1.72f, -0.02f), new Vector3(0.62f, 0.36f, 0.62f), accent));
+        Add(renderers, LevelVisuals.Piece(model, "Helmet", Mesh.Sphere, new Vector3(0f, 1.72f, -0.02f), new Vector3(0.62f, 0.36f, 0.62f), TrimColour(config.Team)));
         if (minigunner)
             Add(renderers, LevelVisuals.Box(model, "Backpack", new Vector3(0f, 1.05f, -0.45f), new Vector3(0.6f, 0.7f, 0.3f), Metal));
         if (exploder)
@@ -84,11 +85,13 @@ public static class UnitBodies
             Add(renderers, LevelVisuals.Piece(model, "Rags", Mesh.Capsule, new Vector3(0f, 0.55f, 0.1f), new Vector3(1f, 0.3f, 1f), side));
             Add(renderers, LevelVisuals.Piece(model, "Sac", Mesh.Sphere, new Vector3(0f, 1.15f, -0.35f), new Vector3(0.75f), Acid));
             Add(renderers, LevelVisuals.Piece(model, "Head", Mesh.Sphere, new Vector3(0f, 1.3f, 0.4f), new Vector3(0.5f), Shade(ZombieSkin, 1.1f)));
+            Add(renderers, HeadBand(model, new Vector3(0f, 1.42f, 0.4f), 0.52f, config.Team));
             Add(renderers, LevelVisuals.Piece(model, "Mouth", Mesh.Sphere, new Vector3(0f, 1.22f, 0.63f), new Vector3(0.22f), Acid));
             return Muzzle(model, new Vector3(0f, 1.22f, 0.8f));
         }
         Add(renderers, LevelVisuals.Piece(model, "Body", Mesh.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 0.55f, 0.8f), side));
         Add(renderers, LevelVisuals.Piece(model, "Head", Mesh.Sphere, new Vector3(0f, 1.6f, 0.08f), new Vector3(0.55f), ZombieSkin));
+        Add(renderers, HeadBand(model, new Vector3(0f, 1.72f, 0.08f), 0.57f, config.Team));
         Add(renderers, LevelVisuals.Box(model, "ArmLeft", new Vector3(-0.3f, 1.15f, 0.4f), new Vector3(0.16f, 0.16f, 0.75f), Shade(ZombieSkin, 0.9f)));
         Add(renderers, LevelVisuals.Box(model, "ArmRight", new Vector3(0.3f, 1.15f, 0.4f), new Vector3(0.16f, 0.16f, 0.75f), Shade(ZombieSkin, 0.9f)));
         return Muzzle(model, new Vector3(0f, 1.15f, 0.8f));
@@ -126,6 +129,10 @@ public static class UnitBodies
         }
         return new UnitBody(renderers, model, turret, turretModel, muzzle);
     }
+
+    /// <summary>A flat band round a bare head in the side's bright colour.</summary>
+    private static SceneObject HeadBand(Transform model, Vector3 at, float width, ETeam team) =>
+        LevelVisuals.Piece(model, "HeadBand", Mesh.Cylinder, at, new Vector3(width, 0.05f, width), TrimColour(team));
 
     private static Transform Muzzle(Transform parent, Vector3 localPosition)
     {

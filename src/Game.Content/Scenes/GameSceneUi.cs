@@ -307,7 +307,7 @@ internal static partial class GameSceneUi
         AddText(Element(card.Transform, "Title", Vector2.Zero, Vector2.Zero, new Vector2(0f, 130f)), "OPTIONS", 104f, Gold).Shadow = TextShadow;
 
         var tabs = Element(card.Transform, "Tabs", Vector2.Zero, Vector2.Zero, new Vector2(0f, 110f));
-        var panels = Element(card.Transform, "Panels", Vector2.Zero, Vector2.Zero, new Vector2(0f, 560f));
+        var panels = Element(card.Transform, "Panels", Vector2.Zero, Vector2.Zero, new Vector2(0f, 735f));
         var settings = Stretched(panels.Transform, "SettingsPanel");
         var keys = Stretched(panels.Transform, "KeysPanel");
         OptionsTabButton(tabs.Transform, "SettingsTab", "SETTINGS", 0f, settings.SceneObject);
@@ -318,6 +318,7 @@ internal static partial class GameSceneUi
         var music = SwitchRow(settings.Transform, "Music", "MUSIC", 0);
         var sound = SwitchRow(settings.Transform, "Sound", "SOUND", 1);
         var vibrate = SwitchRow(settings.Transform, "Vibration", "VIBRATION", 2);
+        var shake = SwitchRow(settings.Transform, "ScreenShake", "SCREEN SHAKE", 3);
         KeysList(keys.Transform);
 
         var privacy = TextButton(card.Transform, "PrivacyButton", "PRIVACY POLICY", Vector2.Zero, Vector2.Zero, new Vector2(0f, 120f));
@@ -334,6 +335,7 @@ internal static partial class GameSceneUi
             MusicToggle = music,
             SoundToggle = sound,
             VibrateToggle = vibrate,
+            ShakeToggle = shake,
             PrivacyBtn = privacy,
             ExitToLobbyButton = exit,
             CloseBtn = close,

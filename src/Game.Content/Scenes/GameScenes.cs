@@ -43,6 +43,7 @@ public static class GameScenes
         storage.UnitNames = content.Data.Units.Data.Select(unit => unit.Name).ToHashSet(StringComparer.Ordinal);
         Child<HapticService>(project, "HapticService");
         Child<SceneService>(project, "SceneService");
+        Child<DesktopSettingsService>(project, "DesktopSettingsService");
         Child<AudioService>(project, "AudioService").soundDataSO = SoundCatalogue.Create(world.Audio.Mixer);
 
         new SceneObject("BootLoader", world: world).AddComponent<BootLoader>();
@@ -64,11 +65,13 @@ public static class GameScenes
         var icon = CurrencyIcons(content);
         GameSceneUi.MainScreen(ui.UiParent, icon, out var joystick);
         input.Joystick = joystick;
+        GameSceneUi.LowHealthEdge(ui.UiParent);
         GameSceneUi.GameTutorialPrompts(ui.UiParent, tutorial);
+        GameSceneUi.FirstMeetingPrompts(ui.UiParent);
         GameSceneUi.WaveClear(ui.UiParent);
         GameSceneUi.PerkSelect(ui.UiParent, icon(CurrencyType.GoldTicket));
         CampUi.SelectBuilding(ui.UiParent, icon(CurrencyType.SilverTicket));
-        GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"), icon);
+        GameSceneUi.VictoryBurst(GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"), icon));
         GameSceneUi.ResultScreen<LoseScreen>(ui.UiParent, "DEFEAT", Color.FromHex("#E5534B"), icon);
         GameSceneUi.OptionsScreen(ui.UiParent);
 
@@ -124,6 +127,7 @@ public static class GameScenes
         cameras.CutsceneCam.FieldOfView = 50f;
         cameras.CutsceneCam.Priority = -PlayerController.LiveCameraPriority;
         cameras.SetGameplayCam();
+        cameras.SceneObject.AddComponent<CameraFeel>();
     }
 
     private static SceneObject SceneContext<TInstaller>(World world, GameContent content) where TInstaller : MonoBinder, new()

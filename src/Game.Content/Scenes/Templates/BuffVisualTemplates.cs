@@ -14,13 +14,9 @@ namespace _Game.Scenes.Templates;
 /// </summary>
 public static class BuffVisualTemplates
 {
-    // The buffs a player looks for on a unit; the rest show only as the perk's flash when taken. Each gem is an
-    // object under the fighter, paid for on each of its moves, so the crown stays small.
-    private static readonly (BuffType Type, string Colour)[] Gems =
-    {
-        (BuffType.Speed, "#2BB673"), (BuffType.AtkSpeed, "#F2994A"), (BuffType.DamageBonus, "#FF3B3B"),
-        (BuffType.HealthRegen, "#7CFF9A"), (BuffType.DamageDecrease, "#C9D3DE"), (BuffType.ExplodeWhenDeath, "#FF8A1F"),
-    };
+    // The gems are the orbs of BuffLooks. Each gem is an object under the fighter, paid for on each of its moves,
+    // so the crown stays small.
+    private static readonly (BuffType Type, string Colour, string Name)[] Gems = BuffLooks.Orbs;
 
     private static readonly Dictionary<Color, Material> materials = new();
     private static readonly object gate = new();
@@ -49,7 +45,7 @@ public static class BuffVisualTemplates
         float crown = MathF.Max(radius * 1.2f, 0.6f);
         for (int i = 0; i < Gems.Length; i++)
         {
-            var (type, colour) = Gems[i];
+            var (type, colour, _) = Gems[i];
             float angle = i * MathF.Tau / Gems.Length;
             var view = Glowing(root, type + "Glow", Mesh.Sphere, new Vector3(MathF.Cos(angle) * crown, height + 0.6f, MathF.Sin(angle) * crown),
                 new Vector3(0.5f), Color.FromHex(colour)).AddComponent<BuffGlowView>();

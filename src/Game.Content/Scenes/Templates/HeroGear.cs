@@ -47,7 +47,26 @@ public static class HeroGear
         var inventory = root.AddComponent<PlayerCurrencyInventory>();
         inventory.ItemsHolder = holder;
         inventory.CurrencyLayer = LayerMask.FromLayers(GameLayers.Pickups);
+        AddPileCount(holder, inventory);
         return inventory;
+    }
+
+    /// <summary>The number over a piled column, drawn on the screen so it stays upright; hidden until the column piles up.</summary>
+    private static void AddPileCount(Transform holder, PlayerCurrencyInventory inventory)
+    {
+        var top = new SceneObject("PileTop", holder).Transform;
+        var canvas = new SceneObject("PileCountCanvas", holder);
+        var c = canvas.AddComponent<Canvas>();
+        c.SortOrder = IconSortOrder;
+        c.ReceivesPointer = false;
+        var rect = Element(canvas.Transform, "PileCount", Vector2.Zero, Vector2.Zero, new Vector2(200f, 70f), new Vector2(0.5f, 0.5f));
+        rect.SceneObject.AddComponent<WorldFollower>().Target = top;
+        var text = AddText(rect, "", 54f, Color.FromHex("#FFE27A"));
+        text.Outline = Color.FromHex("#1A1410").WithAlpha(0.9f);
+        text.Wrap = false;
+        rect.SceneObject.SetActive(false);
+        inventory.PileTop = top;
+        inventory.PileCount = text;
     }
 
     private static TargetIndicator AddTargetIndicator(SceneObject root)

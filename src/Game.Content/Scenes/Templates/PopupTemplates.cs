@@ -28,12 +28,16 @@ public static class PopupTemplates
         var label = Element(canvas.Transform, "Label", Vector2.Zero, Vector2.Zero, new Vector2(300f, 66f), new Vector2(0.5f, 0.5f));
         var text = AddText(label, "", source == DamageSource.Default ? 50f : 56f, DamageColour(source));
         text.Shadow = Color.Black.WithAlpha(0.7f);
+        // Light floors wash a pale number out; a dark rim keeps it readable on any ground.
+        text.Outline = DamageOutline;
         text.Wrap = false;
         label.SceneObject.AddComponent<WorldFollower>().Target = root.Transform;
         var floating = label.SceneObject.AddComponent<FloatingText>();
         floating.Duration = 0.8f;
         floating.Rise = 110f;
     });
+
+    public static readonly Color DamageOutline = Color.FromHex("#1A1410").WithAlpha(0.9f);
 
     private static Color DamageColour(DamageSource source) => source switch
     {

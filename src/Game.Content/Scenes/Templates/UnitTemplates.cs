@@ -59,6 +59,7 @@ public static class UnitTemplates
         var animations = vehicle ? TankLook(root, config, parts, attack) : FootLook(root, config, parts, attack);
 
         var unit = vehicle ? root.AddComponent<TankUnit>() : root.AddComponent<Unit>();
+        unit.IsBoss = config.Boss;
         if (unit is TankUnit tank)
         {
             tank.Head = parts.Turret;

@@ -13,6 +13,8 @@ public enum ESoundFxType
     PerkTaken = 7,
     LevelWin = 8,
     LevelLose = 9,
+    Heartbeat = 10,
+    DefeatTone = 11,
     PerksAppear = 13,
     DamageReceived = 14,
     DefaultShoot = 15,

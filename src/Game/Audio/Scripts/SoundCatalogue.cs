@@ -33,6 +33,8 @@ public static class SoundCatalogue
         (ESoundFxType.MinigunnerShoot, true, 0.17f, SoundPresets.Shot(1.9f, "minigun shot")),
         (ESoundFxType.TankShoot, true, 0.34f, SoundPresets.Shot(0.45f, "tank shot")),
         (ESoundFxType.SpitterShoot, true, 0.22f, SoundPresets.Shot(2.7f, "spit")),
+        (ESoundFxType.Heartbeat, false, 0.8f, SoundPresets.Heartbeat("heartbeat")),
+        (ESoundFxType.DefeatTone, false, 0.6f, SoundPresets.LowTone("defeat tone")),
     });
 
     /// <summary>A fresh catalogue over the shared clips, with <paramref name="mixer"/> as its mixer.</summary>

@@ -41,8 +41,10 @@ public partial class LevelRoom : Component
     [Inject] private LevelBuilder builder = null!;
     [Inject] private StorageService storage = null!;
     [Inject] private EffectsService effects = null!;
+    [Inject] private CameraFeel cameraFeel = null!;
 
     private const float HealEffectTime = 1.5f;
+    private const float BossSlamShake = 0.55f, BossDeathShake = 0.8f;
 
     private BoxCollider? roomCollider;
     private bool isCleared;
@@ -156,13 +158,24 @@ public partial class LevelRoom : Component
         if (Type == RoomType.BossRoom) GuardBoss(unit);
     }
 
-    /// <summary>A boss room's guard gives way to nobody and passes through the army.</summary>
+    /// <summary>A boss room's guard gives way to nobody and passes through the army; the boss's slams shake the screen and its death is a beat.</summary>
     private void GuardBoss(GameUnit unit)
     {
+        if (unit.IsBoss) FeelBoss(unit);
         unit.Agent.AvoidancePriority = 0;
         if (unit.OwnCollider == null) return;
         foreach (var playerUnit in unitsService.PlayerUnits)
             if (playerUnit.OwnCollider != null) World.Physics.IgnoreCollision(unit.OwnCollider, playerUnit.OwnCollider);
+    }
+
+    private void FeelBoss(GameUnit boss)
+    {
+        boss.AttackComponent.OnPerfomAttack.Subscribe(_ => cameraFeel.Impact(boss.Transform.Position, BossSlamShake)).AddTo(unitsDisposables);
+        boss.OnDied.Subscribe(dead =>
+        {
+            cameraFeel.Impact(dead.Transform.Position, BossDeathShake);
+            cameraFeel.Beat(dead.Transform);
+        }).AddTo(unitsDisposables);
     }
 
     private void CheckCleared()

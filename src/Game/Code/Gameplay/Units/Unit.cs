@@ -100,6 +100,8 @@ public class Unit : Component, IAttackable, IBaseUnit
     public bool UseSelfInitialization { get; set; } = true;
     /// <summary>Set by its builder: run <see cref="SelfInit"/> as soon as the unit is created.</summary>
     public bool InitOnAwake { get; set; }
+    /// <summary>Editor value: built from a boss kind; a boss room's camera makes much of its slams and its fall.</summary>
+    public bool IsBoss { get; set; }
     /// <summary>The unit's own values; the post's distance, the acceleration speeds and the reward are always read here.</summary>
     public UnitSelfInitializationParams Params { get; set; } = new();
     /// <summary>Data its builder stores with the unit.</summary>
