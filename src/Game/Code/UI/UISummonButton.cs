@@ -17,6 +17,7 @@ public sealed class UISummonButton : Component, IPointerDownHandler, IPointerUpH
 {
     [Inject] private UnitSummonService unitSummonService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
+    [Inject] private DesktopSettingsService settings = null!;
 
     private bool isHolding;
     private bool isPointerDown;
@@ -62,7 +63,7 @@ public sealed class UISummonButton : Component, IPointerDownHandler, IPointerUpH
         // The south press that closed a screen belongs to that screen, not to a summon, until it is let go.
         if (input.GetKeyDown(Key.GamepadSouth) && World.UI.Submitted != null) southClaimed = true;
         if (!input.GetKey(Key.GamepadSouth)) southClaimed = false;
-        return input.GetKey(Key.Space) || (input.GetKey(Key.GamepadSouth) && !southClaimed);
+        return input.GetKey(settings.KeyOf(GameAction.Summon)) || (input.GetKey(Key.GamepadSouth) && !southClaimed);
     }
 
     private void Release()
