@@ -455,7 +455,7 @@ internal static partial class GameSceneUi
         text.Shadow = TextShadow;
         var button = TextButton(line.Transform, "Choice", "", new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(250f, 90f));
         button.TargetGraphic!.Color = TabIdle;
-        var choice = button.SceneObject.GetComponentInChildren<Text>()!;
+        var choice = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         choice.Color = Gold;
         return (button, choice);
     }
@@ -485,8 +485,9 @@ internal static partial class GameSceneUi
             action.Shadow = TextShadow;
             var key = TextButton(panel.Transform, "Key" + i, "", new Vector2(1f, 0f), new Vector2(-20f, y), new Vector2(330f, 72f));
             key.TargetGraphic!.Color = TabIdle;
-            var label = key.SceneObject.GetComponentInChildren<Text>()!;
+            var label = key.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
             label.Color = Gold;
+            label.FontSize = 40f;
             rows.Add(new KeyRebindRow(KeyLines[i].Action, key, label));
         }
         var reset = TextButton(panel.Transform, "ResetKeys", "DEFAULT KEYS", new Vector2(0.5f, 0f), new Vector2(0f, 6f + KeyLines.Length * 80f), new Vector2(500f, 76f));

@@ -40,8 +40,9 @@ public sealed class UISummonButton : Component, IPointerDownHandler, IPointerUpH
     protected override void OnFrame()
     {
         bool keys = KeysHeld();
-        // A screen over the level that waits for an answer (perk cards, a result) takes the keys, not the summon.
-        bool held = IsShown && (isPointerDown || button is { IsPressed: true } || keys) && World.UI.FindSubmitTarget() == null;
+        // A screen over the level that waits for an answer (perk cards, a result) takes the keys, not the summon;
+        // a paused game summons nothing.
+        bool held = IsShown && (isPointerDown || button is { IsPressed: true } || keys) && World.UI.FindSubmitTarget() == null && !World.Clock.IsPaused;
         if (held) isHolding = true;
         else Release();
         if (isHolding) unitSummonService.Update();
