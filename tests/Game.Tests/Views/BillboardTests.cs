@@ -102,12 +102,12 @@ public class ScreenshoterInputTests : IDisposable
         world.Host.AddScene("Boot", w =>
         {
             var input = new SceneObject("ScreenshoterInput", world: w).AddComponent<ScreenshoterInput>();
-            input.KeyDownEvent += () => first++;
+            input.KeyDownEvent.AddListener(() => first++);
         });
         world.Host.AddScene("Next", w =>
         {
             var input = new SceneObject("ScreenshoterInput", world: w).AddComponent<ScreenshoterInput>();
-            input.KeyDownEvent += () => second++;
+            input.KeyDownEvent.AddListener(() => second++);
         });
         world.Host.Start();
         var kept = ScreenshoterInput.Of(world.World)!;
@@ -128,7 +128,7 @@ public class ScreenshoterInputTests : IDisposable
     {
         int pressed = 0;
         var input = new SceneObject("ScreenshoterInput").AddComponent<ScreenshoterInput>();
-        input.KeyDownEvent += () => pressed++;
+        input.KeyDownEvent.AddListener(() => pressed++);
         input.SceneObject.Destroy();
         world.Frame();
         Assert.Null(ScreenshoterInput.Of(world.World));
@@ -146,8 +146,8 @@ public class ScreenshoterInputTests : IDisposable
         var otherKeys = new ScriptedInputBackend();
         other.World.Input.Backend = otherKeys;
         int here = 0, there = 0;
-        new SceneObject("ScreenshoterInput", world: world.World).AddComponent<ScreenshoterInput>().KeyDownEvent += () => here++;
-        new SceneObject("ScreenshoterInput", world: other.World).AddComponent<ScreenshoterInput>().KeyDownEvent += () => there++;
+        new SceneObject("ScreenshoterInput", world: world.World).AddComponent<ScreenshoterInput>().KeyDownEvent.AddListener(() => here++);
+        new SceneObject("ScreenshoterInput", world: other.World).AddComponent<ScreenshoterInput>().KeyDownEvent.AddListener(() => there++);
 
         keys.Press(Key.C);
         otherKeys.Press(Key.C);
