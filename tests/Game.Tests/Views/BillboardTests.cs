@@ -157,4 +157,20 @@ public class ScreenshoterInputTests : IDisposable
         Assert.Equal((1, 1), (here, there));
         Assert.NotSame(ScreenshoterInput.Of(world.World), ScreenshoterInput.Of(other.World));
     }
+
+    [Fact]
+    public void In_the_booted_game_the_c_key_asks_for_a_screenshot_in_the_data_folder()
+    {
+        using var run = new GameRun().Boot();
+        var input = new ScriptedInputBackend();
+        run.World.Input.Backend = input;
+
+        input.TapKey(Key.C);
+        run.Host.Frames(1);
+
+        var asked = run.World.App.TakeScreenshotRequest();
+        Assert.NotNull(asked);
+        Assert.Equal(Path.Combine(run.DataDir, "Screenshots"), Path.GetDirectoryName(asked));
+        Assert.EndsWith(".png", asked);
+    }
 }
