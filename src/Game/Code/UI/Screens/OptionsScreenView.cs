@@ -82,10 +82,10 @@ public sealed class OptionsScreenView : UIScreen
         WatchSwitch(PaletteToggle, on => s => s with { ColourBlindPalette = on });
         FrameCapButton?.OnClick.AddListener(NextFrameCap);
         UiScaleButton?.OnClick.AddListener(NextUiScale);
-        if (MusicToggle != null) MusicToggle.ToggleOutputEvent += OnMusicToggled;
-        if (SoundToggle != null) SoundToggle.ToggleOutputEvent += OnSoundToggled;
-        if (VibrateToggle != null) VibrateToggle.ToggleOutputEvent += OnVibrateToggled;
-        if (ShakeToggle != null) ShakeToggle.ToggleOutputEvent += OnShakeToggled;
+        MusicToggle?.ToggleOutputEvent.AddListener(OnMusicToggled);
+        SoundToggle?.ToggleOutputEvent.AddListener(OnSoundToggled);
+        VibrateToggle?.ToggleOutputEvent.AddListener(OnVibrateToggled);
+        ShakeToggle?.ToggleOutputEvent.AddListener(OnShakeToggled);
         PrivacyBtn?.OnClick.AddListener(OpenPrivacyPolicy);
         CloseBtn?.OnClick.AddListener(Close);
     }
@@ -182,11 +182,11 @@ public sealed class OptionsScreenView : UIScreen
     {
         if (toggle == null) return;
         toggle.Duration *= desktopSettings.MotionTimeShare;
-        toggle.ToggleOutputEvent += on =>
+        toggle.ToggleOutputEvent.AddListener(on =>
         {
             Tap();
             desktopSettings.Update(change(on));
-        };
+        });
     }
 
     private void NextFrameCap()
@@ -224,14 +224,14 @@ public sealed class OptionsScreenView : UIScreen
 
     protected override void OnDestroyed()
     {
-        MusicToggle?.RemoveAllListeners();
-        SoundToggle?.RemoveAllListeners();
-        VibrateToggle?.RemoveAllListeners();
-        ShakeToggle?.RemoveAllListeners();
-        FullScreenToggle?.RemoveAllListeners();
-        VSyncToggle?.RemoveAllListeners();
-        ReduceMotionToggle?.RemoveAllListeners();
-        PaletteToggle?.RemoveAllListeners();
+        MusicToggle?.ToggleOutputEvent.RemoveAllListeners();
+        SoundToggle?.ToggleOutputEvent.RemoveAllListeners();
+        VibrateToggle?.ToggleOutputEvent.RemoveAllListeners();
+        ShakeToggle?.ToggleOutputEvent.RemoveAllListeners();
+        FullScreenToggle?.ToggleOutputEvent.RemoveAllListeners();
+        VSyncToggle?.ToggleOutputEvent.RemoveAllListeners();
+        ReduceMotionToggle?.ToggleOutputEvent.RemoveAllListeners();
+        PaletteToggle?.ToggleOutputEvent.RemoveAllListeners();
         MusicSlider?.OnValueChanged.RemoveAllListeners();
         SoundSlider?.OnValueChanged.RemoveAllListeners();
         FrameCapButton?.OnClick.RemoveAllListeners();
