@@ -100,8 +100,21 @@ public sealed class OptionsScreenView : UIScreen
 
     public override void Hide()
     {
+        bool wasShown = IsShowed;
         base.Hide();
         pauseService.Hold(PauseReason.OptionsOpen, false);
+        if (wasShown) LogVolumes();
+    }
+
+    /// <summary>The volumes as the mixer holds them, once the player is done with the screen.</summary>
+    private void LogVolumes()
+    {
+        var mixer = World.Audio.Mixer;
+        mixer.GetFloat(Engine.Audio.AudioMixer.Music, out var music);
+        mixer.GetFloat(Engine.Audio.AudioMixer.Fx, out var fx);
+        var s = desktopSettings.Settings;
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Options closed: music {s.MusicVolume} % ({music:0.0} dB on the mixer), effects {s.EffectsVolume} % ({fx:0.0} dB)."));
     }
 
     /// <summary>The close button's reaction: one close at a time, a tap every time.</summary>
