@@ -36,6 +36,7 @@ public static class UnitBodies
     /// </summary>
     public static Color SafeSideColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#F0962E") : Color.FromHex("#1D4FB8");
     public static Color SafeTrimColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#FFC46B") : Color.FromHex("#3A78E8");
+    private static readonly Color SafeMarkColour = Color.FromHex("#5C2E08");
 
     /// <summary>
     /// The side's paint of a built body: every part in a side colour (or its shade) also knows its safe colour, and
@@ -54,8 +55,8 @@ public static class UnitBodies
         SceneObject? mark = null;
         if (team == ETeam.Enemy)
         {
-            // A square standing on its corner, a little wider than the ring: the enemy's shape, not only its colour.
-            mark = LevelVisuals.Piece(root.Transform, "SafeMark", Mesh.Box, new Vector3(0f, 0.015f, 0f), new Vector3(ringSize * 0.8f, 0.02f, ringSize * 0.8f), SafeTrimColour(team), 45f);
+            // A dark square standing on its corner, its corners well past the light ring: the enemy's shape, not only its colour.
+            mark = LevelVisuals.Piece(root.Transform, "SafeMark", Mesh.Box, new Vector3(0f, 0.01f, 0f), new Vector3(ringSize * 1.05f, 0.02f, ringSize * 1.05f), SafeMarkColour, 45f);
             mark.SetActive(false);
         }
         return root.AddComponent(new SidePaint { Parts = parts, SafeMark = mark, SharedMaterial = LevelVisuals.MaterialOf });

@@ -37,6 +37,7 @@ internal static partial class GameSceneUi
         view.ExperienceLabel = ExperienceLabel(canvas.Transform);
 
         var row = Element(canvas.Transform, "Counters", new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(4 * 236f + 3 * 12f, 84f), new Vector2(0.5f, 0f));
+        row.SceneObject.AddComponent<FitInCanvas>();
         var counters = new UIAmountView[Counters.Length];
         for (int i = 0; i < Counters.Length; i++)
             counters[i] = Counter(row.Transform, Counters[i], icon(Counters[i]), i * 248f);
@@ -131,6 +132,7 @@ internal static partial class GameSceneUi
         var wallet = Element(canvas.Transform, "Wallet", new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(236f, 84f), new Vector2(0.5f, 0f));
         var tickets = Counter(wallet.Transform, CurrencyType.GoldTicket, ticket, 0f);
         var cards = Element(canvas.Transform, "Cards", Centre, new Vector2(0f, 130f), new Vector2(1060f, 940f));
+        cards.SceneObject.AddComponent<FitInCanvas>();
         var hint = AddText(Element(canvas.Transform, "KeysHint", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f)),
             "LEFT / RIGHT to choose, ENTER to take", 40f, Ink.WithAlpha(0.6f));
         hint.Shadow = TextShadow;
@@ -457,6 +459,7 @@ internal static partial class GameSceneUi
         button.TargetGraphic!.Color = TabIdle;
         var choice = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         choice.Color = Gold;
+        choice.FontSize = 44f;
         return (button, choice);
     }
 
