@@ -98,6 +98,7 @@ public sealed class DesktopSettingsService : Component
         {
             paintedSafe = s.ColourBlindPalette;
             foreach (var paint in World.FindAll<SidePaint>(includeInactive: true)) paint.Paint(s.ColourBlindPalette);
+            foreach (var bar in World.FindAll<StatusBar>(includeInactive: true)) bar.Paint(s.ColourBlindPalette);
         }
         World.Clock.TargetFrameRate = s.FrameCap;
         World.App.FullScreen = s.FullScreen;
