@@ -327,6 +327,8 @@ internal static partial class GameSceneUi
         exit.TargetGraphic!.Color = Color.FromHex("#A8473F");
         var close = TextButton(card.Transform, "CloseButton", "CLOSE", Vector2.Zero, Vector2.Zero, new Vector2(0f, 140f));
         close.IsSubmitTarget = true;
+        // Small, under everything: what a bug report needs to name.
+        AddText(Element(card.Transform, "Version", Vector2.Zero, Vector2.Zero, new Vector2(0f, 44f)), "v" + _Game.Code.Replays.GameVersion.Described, 34f, Color.FromHex("#8A93AD"));
 
         var animator = canvas.SceneObject.AddComponent(new Animator { Controller = OptionsScreenAnimation.SharedController });
         canvas.SceneObject.AddComponent(new OptionsScreenAnimation { Animator = animator, Group = group, Card = card.Transform });
