@@ -102,5 +102,6 @@ public class AccessibilityTests
 
         using var next = new LevelFixture(f.Run.DataDir);
         Assert.Equal(switchTime * DesktopSettingsService.ReducedMotionTimeShare, next.Screen<OptionsScreenView>().PaletteToggle!.Duration, 4);
+        Assert.Equal(switchTime * DesktopSettingsService.ReducedMotionTimeShare, next.Screen<OptionsScreenView>().MusicToggle!.Duration, 4);
     }
 }

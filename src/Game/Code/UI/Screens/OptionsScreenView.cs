@@ -74,6 +74,9 @@ public sealed class OptionsScreenView : UIScreen
         MusicSlider?.SetValueWithoutNotify(desktop.MusicVolume / 100f);
         SoundSlider?.SetValueWithoutNotify(desktop.EffectsVolume / 100f);
         ShowChoices();
+        // Reduce motion: every switch slides in a share of its time.
+        foreach (var toggle in new[] { MusicToggle, SoundToggle, VibrateToggle, ShakeToggle, FullScreenToggle, VSyncToggle, ReduceMotionToggle, PaletteToggle })
+            if (toggle != null) toggle.Duration *= desktopSettings.MotionTimeShare;
         MusicSlider?.OnValueChanged.AddListener(OnMusicVolume);
         SoundSlider?.OnValueChanged.AddListener(OnSoundVolume);
         WatchSwitch(FullScreenToggle, on => s => s with { FullScreen = on });
@@ -194,7 +197,6 @@ public sealed class OptionsScreenView : UIScreen
     private void WatchSwitch(UIVirtualToggle? toggle, Func<bool, Func<DesktopSettings, DesktopSettings>> change)
     {
         if (toggle == null) return;
-        toggle.Duration *= desktopSettings.MotionTimeShare;
         toggle.ToggleOutputEvent.AddListener(on =>
         {
             Tap();
