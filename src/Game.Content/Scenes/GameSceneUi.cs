@@ -37,7 +37,6 @@ internal static partial class GameSceneUi
         view.ExperienceLabel = ExperienceLabel(canvas.Transform);
 
         var row = Element(canvas.Transform, "Counters", new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(4 * 236f + 3 * 12f, 84f), new Vector2(0.5f, 0f));
-        row.SceneObject.AddComponent<FitInCanvas>();
         var counters = new UIAmountView[Counters.Length];
         for (int i = 0; i < Counters.Length; i++)
             counters[i] = Counter(row.Transform, Counters[i], icon(Counters[i]), i * 248f);
@@ -92,7 +91,6 @@ internal static partial class GameSceneUi
         AddImage(rect, Color.White, SpriteFactory.RoundedPanel(40, Panel, Soul, 4f), ImageType.Sliced).RaycastTarget = false;
         label = AddText(Stretched(rect.Transform, "Label", 14f), text, 50f, Ink);
         label.Shadow = TextShadow;
-        rect.SceneObject.AddComponent<FitInCanvas>();
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }
@@ -133,7 +131,6 @@ internal static partial class GameSceneUi
         var wallet = Element(canvas.Transform, "Wallet", new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(236f, 84f), new Vector2(0.5f, 0f));
         var tickets = Counter(wallet.Transform, CurrencyType.GoldTicket, ticket, 0f);
         var cards = Element(canvas.Transform, "Cards", Centre, new Vector2(0f, 130f), new Vector2(1060f, 940f));
-        cards.SceneObject.AddComponent<FitInCanvas>();
         var hint = AddText(Element(canvas.Transform, "KeysHint", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f)),
             "LEFT / RIGHT to choose, ENTER to take", 40f, Ink.WithAlpha(0.6f));
         hint.Shadow = TextShadow;
