@@ -1,4 +1,5 @@
 using _Game.Audio.Scripts;
+using _Game.Code.Gameplay.Popup;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Tutorial;
@@ -57,6 +58,7 @@ public static class GameScenes
         GameLayers.Define(world.Physics.Layers);
         var context = SceneContext<GameInstaller>(world, content);
         context.GetComponent<SceneScope>()!.AssetInstallers.Add(new LayoutLevelTemplates());
+        context.GetComponent<SceneScope>()!.AssetInstallers.Add(new PopupInstaller());
         GameplayCameras(Child<CameraService>(context, "CameraService"));
         var input = Child<InputService>(context, "InputService");
         var tutorial = Child<GameTutorialService>(context, "GameTutorialService");

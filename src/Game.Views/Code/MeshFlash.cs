@@ -1,3 +1,4 @@
+using _Game.Code.Gameplay.Units;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
@@ -5,7 +6,7 @@ using Engine.Tweening;
 namespace _Game.Code;
 
 /// <summary>Makes a unit's meshes flash when it is hurt, at most once every <see cref="BlinkDelay"/> seconds.</summary>
-public sealed class MeshFlash : Component
+public sealed class MeshFlash : Component, IHitFlash
 {
     // A wait ends this close to its time, as the game's timed waits do.
     private const double WaitTolerance = 1e-9;

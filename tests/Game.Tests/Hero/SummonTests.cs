@@ -1,3 +1,4 @@
+using Game.Tests.Levels;
 using System.Numerics;
 using _Game.Code.Services;
 using _Game.Code.UI;
@@ -133,11 +134,11 @@ public class SummonHoldTests : IDisposable
     {
         SetSouls(5);
         timer.SetSummonInterval(0.05f);
-        f.Level.MapScreen.Show();
+        f.Level.MapView().Show();
         HoldSpace(30);
         Assert.Equal(0, Summoned);
 
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         HoldSpace(30);
         Assert.True(Summoned > 0);
     }

@@ -78,7 +78,7 @@ public class RoomClearTests
         var time = new Timeline(f);
 
         f.KillAll(room);
-        Assert.True(f.Level.MapScreen.EntryOf(room)!.IsCleared);
+        Assert.True(f.Level.MapView().EntryOf(room)!.IsCleared);
         Assert.Equal(hero.MaxHealth * 0.6f, hero.CurrentHealth, 3);
 
         time.Until(0.9f);

@@ -51,7 +51,7 @@ public class DesktopSettingsTests
         {
             var input = new ScriptedInputBackend();
             f.Run.World.Input.Backend = input;
-            if (f.Level.MapScreen.IsShowed) f.Level.MapScreen.Hide();
+            if (f.Level.MapView().IsShowed) f.Level.MapView().Hide();
             var options = f.Screen<OptionsScreenView>();
             Assert.True(options.ShakeToggle!.SwitchState);
             options.Show();

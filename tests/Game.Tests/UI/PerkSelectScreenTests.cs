@@ -26,7 +26,7 @@ public class PerkSelectScreenTests
             Level.Run.World.Input.Backend = Input;
             Input.SetScreenSize(540, 960);
             Level.Seconds(Level.Level.Config.MapShowAtStartDelay);
-            Level.Level.MapScreen.Hide();
+            Level.Level.MapView().Hide();
             Level.Run.Host.Frames(1);
         }
 

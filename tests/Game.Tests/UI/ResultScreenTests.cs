@@ -72,7 +72,7 @@ public class ResultScreenTests
     public void A_result_screen_comes_up_alone_with_no_map_card_drawn_under_it(Type screenType)
     {
         using var f = new LevelFixture();
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         map.Show();
         map.OnPlayerDied();
         map.SetCloseAvailability(false);

@@ -33,7 +33,7 @@ public class ScreenClickTests
     {
         using var f = new LevelFixture();
         var input = Portrait(f);
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         f.Seconds(f.Level.Config.MapShowAtStartDelay);
         Assert.True(map.IsShowed);
 
@@ -48,7 +48,7 @@ public class ScreenClickTests
     {
         using var f = new LevelFixture();
         var input = Portrait(f);
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         map.Show();
         map.OnPlayerDied();
 

@@ -8,7 +8,6 @@ using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
-using _Game.Code.UI.Screens;
 
 namespace _Game.Code.Data;
 

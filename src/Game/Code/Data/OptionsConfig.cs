@@ -1,6 +1,5 @@
-using _Game.Code.Data;
 
-namespace _Game.Code.UI.Screens;
+namespace _Game.Code.Data;
 
 /// <summary>Designer values of the options screen.</summary>
 public sealed class OptionsConfig

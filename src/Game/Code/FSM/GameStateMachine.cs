@@ -5,9 +5,8 @@ using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Save;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Tweening;
@@ -30,7 +29,7 @@ public enum EState
 /// <summary>Drives one visit of the game scene: start-up, the fight, and the two ends of a level.</summary>
 public sealed class GameStateMachine : IInitializable, IDisposable
 {
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private StorageService storageService = null!;
     [Inject] private ExperienceService experienceService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
@@ -73,8 +72,8 @@ public sealed class GameStateMachine : IInitializable, IDisposable
 
     private SaveData Data => storageService.Data;
 
-    private T Screen<T>() where T : UIScreen =>
-        uiService.Get<T>() ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name}.");
+    private T Screen<T>() where T : class =>
+        screens.Get<T>() ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name}.");
     private Level CurrentLevel => levelBuilder.CurrentLevel;
 
     private void InitStateHandler(IStateMachineTransitor<EState> machine, CompositeDisposable composite)
@@ -86,8 +85,8 @@ public sealed class GameStateMachine : IInitializable, IDisposable
         levelBuilder.Init();
         experienceService.Init();
         unitSummonService.Init();
-        uiService.InitScreens();
-        Screen<MainScreenView>().Show();
+        screens.InitScreens();
+        Screen<IFightHud>().Show();
         perkService.Init();
         CurrentLevel.InitZones();
         gameTutorialService.Init();
@@ -99,7 +98,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
 
     private void GameplayHandler(IStateMachineTransitor<EState> machine, CompositeDisposable composite)
     {
-        Screen<MainScreenView>().ShowFight(true);
+        Screen<IFightHud>().ShowFight(true);
         CurrentLevel.OnLevelWin.Subscribe(_ => machine.EnterTo(EState.Win)).AddTo(composite);
         fightService.OnPlayerDied.Subscribe(_ => OnPlayerDied(machine)).AddTo(composite);
         fightService.StartFight();
@@ -132,7 +131,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
             level.DeathPos = Vector3.Zero;
             level.HasMap = false;
             level.HasKey = false;
-            Screen<WinScreen>().Show();
+            Screen<IWinScreen>().Show();
             level.AdvanceAfterWin();
             // The win and its rewards are on disk before the player even reads them.
             storageService.Save();
@@ -149,7 +148,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
             map.Show();
             map.OnPlayerDied();
             map.SetCloseAvailability(false);
-            Tweens.DelayedCall(config.LoseScreenDelay, () => Screen<LoseScreen>().Show(), ignoreTimeScale: true);
+            Tweens.DelayedCall(config.LoseScreenDelay, () => Screen<ILoseScreen>().Show(), ignoreTimeScale: true);
         }, ignoreTimeScale: true);
     }
 }

@@ -2,7 +2,6 @@ using _Game.Code.Experience;
 using _Game.Code.Lobby;
 using _Game.Code.Save;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
 
 namespace _Game.Code.Installers;
 
@@ -17,7 +16,6 @@ public sealed class LobbyInstaller : MonoBinder
         BindPlain<CurrencyService>();
         BindPlain<UnitUpgradeService>();
 
-        BindService<UIService>();
         BindService<LobbyLevelService>();
         BindService<LobbyTutorialService>();
     }

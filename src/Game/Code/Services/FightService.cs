@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
-using _Game.Code.UI.Base;
 using Engine.Injection;
 using R3;
 using Signal = R3.Unit;
@@ -21,7 +20,6 @@ public sealed class FightService
     [Inject] private LevelBuilder builder = null!;
     [Inject] private AudioService audioService = null!;
     [Inject] private UnitsService unitService = null!;
-    [Inject] private UIService uiService = null!;
 
     private bool isWin;
 

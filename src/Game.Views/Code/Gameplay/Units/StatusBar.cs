@@ -6,7 +6,7 @@ using Engine.UI;
 namespace _Game.Code.Gameplay.Units;
 
 /// <summary>The bar over a fighter's head: its health view, level badge and shield, coloured by team.</summary>
-public sealed class StatusBar : Component
+public sealed class StatusBar : Component, IStatusBar
 {
     /// <summary>Parts its builder sets.</summary>
     public UnitLevelDisplay? LevelDisplay { get; set; }

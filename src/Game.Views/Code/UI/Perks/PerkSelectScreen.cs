@@ -3,6 +3,7 @@ using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
+using _Game.Code.Screens;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using Engine.Core;
@@ -19,7 +20,7 @@ namespace _Game.Code.UI.Perks;
 /// with a rare or epic reveal by the first card's rarity. Taking a card pays its gold tickets and hands the perk
 /// to the perk service, which hides the screen. The hero stands still while it shows.
 /// </summary>
-public sealed class PerkSelectScreen : UIScreen
+public sealed class PerkSelectScreen : UIScreen, IPerkChoice
 {
     [Inject] private PerkService perkService = null!;
     [Inject] private AssetFactory assetFactory = null!;

@@ -16,7 +16,7 @@ namespace _Game.Code.UI.Screens;
 /// the map pickup only the first room is revealed. Positions are those of elements placed directly under
 /// <see cref="RoomsHolder"/>, in its own space.
 /// </summary>
-public sealed class LevelMapScreen : UIScreen
+public sealed class LevelMapScreen : UIScreen, ILevelMap
 {
     private const float SamePlace = 1e-10f;
 

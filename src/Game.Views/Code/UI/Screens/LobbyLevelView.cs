@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Levels;
+using _Game.Code.Screens;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Lobby;
@@ -16,7 +17,7 @@ namespace _Game.Code.UI.Screens;
 /// The lobby's level tab: "WORLD n" with the level's icon and name, a strip with a marker per level of the
 /// list (cleared, current, ahead), what a win pays, and the play button. After the first win a pointer taps at the play button.
 /// </summary>
-public sealed class LobbyLevelView : UIScreen
+public sealed class LobbyLevelView : UIScreen, ILobbyLevelScreen
 {
     /// <summary>Shown for level numbers past the list, which draw a level of the endless pool when played.</summary>
     public const string EndlessLevelName = "Endless halls";

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Screens;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Lobby;
@@ -21,7 +22,7 @@ namespace _Game.Code.UI.Screens;
 /// button that buys its next upgrade for soft currency. The list holds every kind of the catalogue that has
 /// upgrade steps to sell, in catalogue order.
 /// </summary>
-public sealed class LobbyShopView : UIScreen
+public sealed class LobbyShopView : UIScreen, ILobbyShop
 {
     public const float ScrollSeconds = 0.2f;
 

@@ -5,7 +5,7 @@ using Engine.Core;
 namespace _Game.Code.UI.Screens;
 
 /// <summary>The lobby tutorial's hints: one towards the shop tab, one towards the upgrade button. They only draw; taps go through to the buttons.</summary>
-public sealed class LobbyTutorialView : UIScreen
+public sealed class LobbyTutorialView : UIScreen, ILobbyTutorHints
 {
     public SceneObject? NavigationTutorial { get; set; }
     public SceneObject? SelectUnitTutorial { get; set; }

@@ -1,11 +1,12 @@
 using _Game.Audio.Scripts;
 using _Game.Code.Analytics;
+using _Game.Code.Screens;
 using _Game.Code.Utils;
 
 namespace _Game.Code.UI.Screens;
 
 /// <summary>Shown when the hero's death ends the level: what was collected, nothing of it stored.</summary>
-public sealed class LoseScreen : ResultScreen
+public sealed class LoseScreen : ResultScreen, ILoseScreen
 {
     public override void Show()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using _Game.Code.Experience;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
+using _Game.Code.Screens;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using Engine.Core;
@@ -17,7 +18,7 @@ namespace _Game.Code.UI.Screens;
 /// The in-level overlay: experience, the stick, four currency counters, the settings and summon buttons and,
 /// once the level's map has been picked up, the map button.
 /// </summary>
-public sealed class MainScreenView : UIScreen
+public sealed class MainScreenView : UIScreen, IFightHud
 {
     [Inject] private LevelBuilder levelBuilder = null!;
     [Inject] private CurrencyService currencyService = null!;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using _Game.Audio.Scripts;
+using _Game.Code.Data;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using Engine.Animation;

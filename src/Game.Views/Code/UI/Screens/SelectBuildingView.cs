@@ -1,5 +1,5 @@
-using _Game.Code.Gameplay.Zones;
 using _Game.Code.Levels;
+using _Game.Code.Screens;
 using _Game.Code.Services;
 using _Game.Code.UI.Base;
 using Engine.Core;
@@ -15,14 +15,14 @@ namespace _Game.Code.UI.Screens;
 /// The building screen: one card per spawner kind the level offers, bought with silver tickets. A base
 /// upgrade opens it with its reward; a shop zone shows it while the hero stands inside.
 /// </summary>
-public sealed class SelectBuildingView : UIScreen
+public sealed class SelectBuildingView : UIScreen, IBuildingChoice
 {
     /// <summary>Cards are named with this prefix and their place in the list.</summary>
     public const string CardPrefix = "BuildingCard";
 
     private readonly List<UIBuildingCard> cards = new();
     private readonly Subject<Signal> onSpawnerBuyed = new();
-    private BaseUpgradeZone? baseUpgradeZone;
+    private Action? onBuildingSelected;
     private bool listening;
 
     [Inject] private AssetFactory assetFactory = null!;
@@ -87,16 +87,16 @@ public sealed class SelectBuildingView : UIScreen
     }
 
     /// <summary>A base upgrade's hand-out: its reward in base tickets, and the screen up.</summary>
-    public void StartSelecting(int reward, BaseUpgradeZone zone)
+    public void StartSelecting(int reward, Action onSelected)
     {
-        baseUpgradeZone = zone;
+        onBuildingSelected = onSelected;
         currencyService.Add(CurrencyType.BaseTicket, reward);
         Show();
     }
 
     public void OnBuildingSelected()
     {
-        baseUpgradeZone?.CheckUpgradeAvailability();
+        onBuildingSelected?.Invoke();
         onSpawnerBuyed.OnNext(Signal.Default);
     }
 

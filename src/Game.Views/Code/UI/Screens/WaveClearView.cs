@@ -1,3 +1,4 @@
+using _Game.Code.Screens;
 using _Game.Code.UI.Base;
 using Engine.Animation;
 using Engine.Tweening;
@@ -6,7 +7,7 @@ using Engine.UI;
 namespace _Game.Code.UI.Screens;
 
 /// <summary>A banner that plays in and goes by itself after <see cref="HideTime"/> seconds of real time.</summary>
-public sealed class WaveClearView : UIScreen
+public sealed class WaveClearView : UIScreen, IWaveClearBanner
 {
     public static readonly int ShowHash = Animator.StringToHash("Show");
 

@@ -1,6 +1,7 @@
 using _Game.Audio.Scripts;
 using _Game.Code.Analytics;
 using _Game.Code.Levels;
+using _Game.Code.Screens;
 using _Game.Code.Services;
 using _Game.Code.Utils;
 using Engine.Injection;
@@ -10,7 +11,7 @@ using Engine.UI;
 namespace _Game.Code.UI.Screens;
 
 /// <summary>Shown when the boss room is cleared: the level's haul, and its rewards kept for the lobby.</summary>
-public sealed class WinScreen : ResultScreen
+public sealed class WinScreen : ResultScreen, IWinScreen
 {
 #pragma warning disable CS0414 // the base's builder serves the screen
     [Inject] private LevelBuilder levelBuilder = null!;

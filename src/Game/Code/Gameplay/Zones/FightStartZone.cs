@@ -1,30 +1,29 @@
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
+using _Game.Code.Screens;
 
 namespace _Game.Code.Gameplay.Zones;
 
 /// <summary>Before a fight, standing here with an army shows the fight controls; stepping out hides them.</summary>
 public sealed class FightStartZone : Component
 {
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private GameStateMachine stateMachine = null!;
     [Inject] private UnitsService unitsService = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!IsHeroBeforeFight(other) || unitsService.PlayerUnits.Count == 0) return;
-        uiService.Get<MainScreenView>()?.ShowFight(true);
+        screens.Get<IFightHud>()?.ShowFight(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (IsHeroBeforeFight(other)) uiService.Get<MainScreenView>()?.ShowFight(false);
+        if (IsHeroBeforeFight(other)) screens.Get<IFightHud>()?.ShowFight(false);
     }
 
     private bool IsHeroBeforeFight(Collider other) =>
