@@ -1,6 +1,7 @@
 using _Game.Code.Data;
 using Engine.Application;
 using Game.Tests.Data;
+using _Game.Code.Data.Loading;
 
 namespace Game.Tests.Options;
 

@@ -9,7 +9,7 @@ using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
 
-namespace _Game.Code.Data;
+namespace _Game.Code.Data.Loading;
 
 /// <summary>
 /// The asset types a data file may declare in its "asset" field. Each is read by <see cref="ConfigReader"/>

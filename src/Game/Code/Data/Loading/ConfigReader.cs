@@ -5,7 +5,7 @@ using System.Text.Json;
 using _Game.Code.Gameplay.Units;
 using Engine.Core;
 
-namespace _Game.Code.Data;
+namespace _Game.Code.Data.Loading;
 
 /// <summary>
 /// Reads a configuration class from its JSON object, so a field is declared once, on the class. Every public

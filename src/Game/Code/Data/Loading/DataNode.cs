@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
 
-namespace _Game.Code.Data;
+namespace _Game.Code.Data.Loading;
 
 /// <summary>
 /// One JSON value of a data file with its path, read field by field. Every read names the file and path in

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace _Game.Code.Data;
+namespace _Game.Code.Data.Loading;
 
 /// <summary>
 /// One load of the data folder: reads each referenced file once, checks its declared asset type and keeps

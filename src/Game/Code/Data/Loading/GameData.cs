@@ -9,7 +9,7 @@ using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
 
-namespace _Game.Code.Data;
+namespace _Game.Code.Data.Loading;
 
 /// <summary>Every configuration asset of the game, loaded and checked, with the installer that binds them.</summary>
 public sealed class GameData

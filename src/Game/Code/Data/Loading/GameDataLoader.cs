@@ -8,7 +8,7 @@ using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
 
-namespace _Game.Code.Data;
+namespace _Game.Code.Data.Loading;
 
 /// <summary>
 /// Reads the data folder: the root files below and every file they refer to. Any problem stops the load with

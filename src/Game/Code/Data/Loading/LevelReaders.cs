@@ -4,7 +4,7 @@ using _Game.Code.Levels.Layout;
 using _Game.Code.Perks;
 using Engine.Physics;
 
-namespace _Game.Code.Data;
+namespace _Game.Code.Data.Loading;
 
 /// <summary>The values read by hand: their written shape is not a plain record of their fields.</summary>
 internal static partial class AssetReaders
