@@ -7,6 +7,7 @@ using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
 using Engine.Injection;
 using Engine.Scenes;
+using _Game.Code.Services.Play;
 
 namespace _Game.Scenes;
 

@@ -8,6 +8,7 @@ using _Game.Code.Installers;
 using _Game.Code.Lobby;
 using _Game.Code.Scopes;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Screens;
 using System.Numerics;

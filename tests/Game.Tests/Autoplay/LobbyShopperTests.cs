@@ -3,6 +3,7 @@ using _Game.Code.Autoplay;
 using _Game.Code.Services;
 using Engine.Input;
 using Game.Tests.Lobby;
+using _Game.Code.Services.Play;
 
 namespace Game.Tests.Autoplay;
 

@@ -5,6 +5,7 @@ using _Game.Code.Levels;
 using _Game.Code.Services;
 using Engine.Scenes;
 using Game.Tests.Levels;
+using _Game.Code.Services.Play;
 
 namespace Game.Tests.Fight;
 

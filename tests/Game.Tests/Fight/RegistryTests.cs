@@ -4,6 +4,7 @@ using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
 using _Game.Code.Gameplay.WorldItems;
 using R3;
+using _Game.Code.Services.Play;
 using Unit = _Game.Code.Gameplay.Units.Unit;
 
 namespace Game.Tests.Fight;

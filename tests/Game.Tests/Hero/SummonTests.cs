@@ -1,6 +1,7 @@
 using Game.Tests.Levels;
 using System.Numerics;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Code.UI;
 using Engine.Core;
 using Engine.Input;

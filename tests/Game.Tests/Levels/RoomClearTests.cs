@@ -7,6 +7,7 @@ using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Perks;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using static Game.Tests.Levels.LevelFixture;
 
 namespace Game.Tests.Levels;

@@ -3,6 +3,7 @@ using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.WorldItems;
 using _Game.Code.Services;
 using Game.Tests.Levels;
+using _Game.Code.Services.Play;
 using static Game.Tests.Levels.LevelFixture;
 
 namespace Game.Tests.Loot;

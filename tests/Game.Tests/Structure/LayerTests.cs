@@ -11,17 +11,20 @@ public class LayerTests
 {
     private static readonly Layer[] RulesLayers =
     [
-        new("parts", "_Game.Code", "_Game.Code.Analytics", "_Game.Code.Gameplay", "_Game.Code.Pool", "_Game.Code.Screens",
-            "_Game.Code.Utils"),
-        // Still one knot: its groups use each other round a cycle (rules, services and the data loader).
-        new("game", "_Game.Audio.Scripts", "_Game.Code.Buffs", "_Game.Code.Data", "_Game.Code.Experience", "_Game.Code.FSM",
-            "_Game.Code.Gameplay.Effects", "_Game.Code.Gameplay.Movement", "_Game.Code.Gameplay.Player",
-            "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.Projectiles", "_Game.Code.Gameplay.Room",
-            "_Game.Code.Gameplay.Tutorial", "_Game.Code.Gameplay.Units", "_Game.Code.Gameplay.Waves",
-            "_Game.Code.Gameplay.WorldItems", "_Game.Code.Gameplay.Zones", "_Game.Code.HealthSys", "_Game.Code.Installers",
-            "_Game.Code.Levels", "_Game.Code.Levels.Layout", "_Game.Code.Lobby", "_Game.Code.Perks", "_Game.Code.Save",
+        new("parts", "_Game.Code", "_Game.Code.Analytics", "_Game.Code.Data", "_Game.Code.Gameplay", "_Game.Code.Pool",
+            "_Game.Code.Screens", "_Game.Code.Utils"),
+        // The save, the wallet and sound use each other (the save holds currency kinds, the storage plays no sound
+        // but the sound reads its settings from it); the rest of the layer uses them.
+        new("services", "_Game.Audio.Scripts", "_Game.Code.Experience", "_Game.Code.Gameplay.Effects",
+            "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.WorldItems", "_Game.Code.HealthSys", "_Game.Code.Save",
             "_Game.Code.Services"),
-        new("drivers", "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Scopes"),
+        // Still one knot: a level, its rooms, the hero, the units, their buffs and the services of play use each other.
+        new("play", "_Game.Code.Buffs", "_Game.Code.FSM", "_Game.Code.Gameplay.Movement", "_Game.Code.Gameplay.Player",
+            "_Game.Code.Gameplay.Projectiles", "_Game.Code.Gameplay.Room", "_Game.Code.Gameplay.Tutorial",
+            "_Game.Code.Gameplay.Units", "_Game.Code.Gameplay.Waves", "_Game.Code.Gameplay.Zones", "_Game.Code.Levels",
+            "_Game.Code.Levels.Layout", "_Game.Code.Perks", "_Game.Code.Services.Play"),
+        new("built on play", "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Lobby"),
+        new("drivers", "_Game.Code.Data.Loading", "_Game.Code.Installers", "_Game.Code.Scopes"),
     ];
 
     private static readonly Layer[] ViewLayers =

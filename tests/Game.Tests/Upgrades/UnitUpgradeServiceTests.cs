@@ -1,6 +1,7 @@
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
 using Game.Tests.Data;
+using _Game.Code.Services.Play;
 
 namespace Game.Tests.Upgrades;
 

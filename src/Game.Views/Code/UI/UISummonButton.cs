@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.Input;
 using Engine.UI;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.UI;
 

@@ -11,6 +11,7 @@ using Engine.Injection;
 using Engine.Logging;
 using Engine.Tweening;
 using R3;
+using _Game.Code.Services.Play;
 using static _Game.Code.FSM.StateMachine;
 
 namespace _Game.Code.FSM;

@@ -7,6 +7,7 @@ using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Save;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Installers;
 

@@ -2,6 +2,7 @@ using _Game.Code.Experience;
 using _Game.Code.Lobby;
 using _Game.Code.Save;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Installers;
 

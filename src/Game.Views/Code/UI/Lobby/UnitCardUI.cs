@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.UI;
 using R3;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.UI.Lobby;
 

@@ -5,6 +5,7 @@ using _Game.Audio.Scripts;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Screens;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Lobby;
 using Engine.Core;

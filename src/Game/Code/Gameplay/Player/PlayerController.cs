@@ -13,6 +13,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using R3;
+using _Game.Code.Services.Play;
 using Signal = R3.Unit;
 
 namespace _Game.Code.Gameplay.Player;

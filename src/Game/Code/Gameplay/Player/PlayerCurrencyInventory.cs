@@ -11,6 +11,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Gameplay.Player;
 

@@ -9,6 +9,7 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
 using Engine.Scenes;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Gameplay.Projectiles;
 

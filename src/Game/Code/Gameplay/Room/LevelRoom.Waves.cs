@@ -5,6 +5,7 @@ using _Game.Code.Screens;
 using _Game.Code.Services;
 using Engine.Injection;
 using Engine.Tweening;
+using _Game.Code.Services.Play;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
 namespace _Game.Code.Gameplay.Room;

@@ -15,6 +15,7 @@ using Engine.Physics;
 using Engine.Tweening;
 using Engine.UI;
 using R3;
+using _Game.Code.Services.Play;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
 namespace _Game.Code.Gameplay.Room;

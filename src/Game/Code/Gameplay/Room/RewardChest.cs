@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Tweening;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Gameplay.Room;
 

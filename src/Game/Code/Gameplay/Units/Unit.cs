@@ -14,6 +14,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using R3;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Gameplay.Units;
 

@@ -12,6 +12,7 @@ using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
 using R3;
+using _Game.Code.Services.Play;
 using Signal = R3.Unit;
 
 namespace _Game.Code.Gameplay.Units;

@@ -3,7 +3,7 @@ using _Game.Code.Levels;
 using Engine.Core;
 using Engine.Injection;
 
-namespace _Game.Code.Services;
+namespace _Game.Code.Services.Play;
 
 /// <summary>
 /// How the gameplay camera answers the fight: it leads a little where the hero walks and towards the enemies of a

@@ -5,7 +5,7 @@ using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
 
-namespace _Game.Code.Services;
+namespace _Game.Code.Services.Play;
 
 /// <summary>
 /// Currency dropped in the level, waiting to be gathered. Collected pieces come back here, switched off, and the

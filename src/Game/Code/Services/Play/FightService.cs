@@ -6,7 +6,7 @@ using Engine.Injection;
 using R3;
 using Signal = R3.Unit;
 
-namespace _Game.Code.Services;
+namespace _Game.Code.Services.Play;
 
 /// <summary>Switches the armies between fighting and resting and tells when a side has run out of units.</summary>
 public sealed class FightService

@@ -3,7 +3,7 @@ using _Game.Code.Levels;
 using Engine.Core;
 using Engine.Injection;
 
-namespace _Game.Code.Services;
+namespace _Game.Code.Services.Play;
 
 /// <summary>The summon timer: while the summon is held, one queued unit is summoned for a soul every interval.</summary>
 public sealed class UnitSummonService

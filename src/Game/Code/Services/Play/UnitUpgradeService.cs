@@ -2,7 +2,7 @@ using _Game.Code.Gameplay.Units;
 using Engine.Injection;
 using Engine.Logging;
 
-namespace _Game.Code.Services;
+namespace _Game.Code.Services.Play;
 
 /// <summary>Upgrade levels of unit kinds, bought in the lobby, and the totals they give; answers are read from the save each time.</summary>
 public sealed class UnitUpgradeService
