@@ -1,7 +1,7 @@
 using _Game.Audio.Scripts;
-using _Game.Code.Gameplay.Popup;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Player;
+using _Game.Code.Gameplay.Popup;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Installers;

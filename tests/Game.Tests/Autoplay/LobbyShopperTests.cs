@@ -1,9 +1,9 @@
 using System.Numerics;
 using _Game.Code.Autoplay;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Input;
 using Game.Tests.Lobby;
-using _Game.Code.Services.Play;
 
 namespace Game.Tests.Autoplay;
 

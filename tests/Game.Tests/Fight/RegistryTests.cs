@@ -2,9 +2,8 @@ using System.Numerics;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
-using _Game.Code.Gameplay.WorldItems;
-using R3;
 using _Game.Code.Services.Play;
+using R3;
 using Unit = _Game.Code.Gameplay.Units.Unit;
 
 namespace Game.Tests.Fight;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.Levels;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Data;
 using _Game.Code.Gameplay.Units;

@@ -1,4 +1,3 @@
-using Game.Tests.Levels;
 using System.Numerics;
 using _Game.Code.Services;
 using _Game.Code.Services.Play;
@@ -8,6 +7,7 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Fight;
+using Game.Tests.Levels;
 using R3;
 
 namespace Game.Tests.Hero;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.Levels;
 using _Game.Code.UI.Screens;
 using Engine.UI;
 

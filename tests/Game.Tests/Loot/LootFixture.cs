@@ -2,8 +2,8 @@ using System.Numerics;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.WorldItems;
 using _Game.Code.Services;
-using Game.Tests.Levels;
 using _Game.Code.Services.Play;
+using Game.Tests.Levels;
 using static Game.Tests.Levels.LevelFixture;
 
 namespace Game.Tests.Loot;

@@ -1,7 +1,7 @@
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using Engine.Application;
 using Game.Tests.Data;
-using _Game.Code.Data.Loading;
 
 namespace Game.Tests.Options;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Room;
-using _Game.Code.Gameplay.Units;
 using _Game.Code.Perks;
 using _Game.Code.Services;
 using _Game.Code.UI.Perks;

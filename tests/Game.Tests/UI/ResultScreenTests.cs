@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Gameplay.Popup;
 using _Game.Code.Save;
 using _Game.Code.Services;
-using _Game.Code.UI;
 using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Input;

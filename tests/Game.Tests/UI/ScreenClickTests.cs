@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.UI.Screens;
 using Engine.Input;
 using Game.Tests.Levels;
 

@@ -1,7 +1,6 @@
 using _Game.Code.Gameplay.Units;
-using _Game.Code.Services;
-using Game.Tests.Data;
 using _Game.Code.Services.Play;
+using Game.Tests.Data;
 
 namespace Game.Tests.Upgrades;
 

@@ -1,9 +1,8 @@
-using _Game.Code.Levels;
-using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Input;
 using Engine.UI;
+using _Game.Code.Levels;
 using _Game.Code.Services.Play;
 
 namespace _Game.Code.UI;

@@ -7,11 +7,11 @@ using _Game.Code.Perks;
 using _Game.Code.Save;
 using _Game.Code.Screens;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Tweening;
 using R3;
-using _Game.Code.Services.Play;
 using static _Game.Code.FSM.StateMachine;
 
 namespace _Game.Code.FSM;

@@ -1,9 +1,8 @@
-using _Game.Code.Gameplay.Units;
-using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
 using Engine.UI;
 using R3;
+using _Game.Code.Gameplay.Units;
 using _Game.Code.Services.Play;
 
 namespace _Game.Code.UI.Lobby;

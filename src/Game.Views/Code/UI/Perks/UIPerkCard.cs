@@ -1,6 +1,6 @@
-using _Game.Audio.Scripts;
 using System.Globalization;
 using System.Numerics;
+using _Game.Audio.Scripts;
 using _Game.Code.Buffs;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Perks;

@@ -7,13 +7,13 @@ using _Game.Code.Gameplay.Zones;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using R3;
-using _Game.Code.Services.Play;
 using Signal = R3.Unit;
 
 namespace _Game.Code.Gameplay.Player;

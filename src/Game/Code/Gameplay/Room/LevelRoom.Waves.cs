@@ -3,9 +3,9 @@ using System.Numerics;
 using _Game.Code.Gameplay.Waves;
 using _Game.Code.Screens;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Injection;
 using Engine.Tweening;
-using _Game.Code.Services.Play;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
 namespace _Game.Code.Gameplay.Room;

@@ -9,13 +9,13 @@ using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Screens;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
 using Engine.Tweening;
 using Engine.UI;
 using R3;
-using _Game.Code.Services.Play;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
 namespace _Game.Code.Gameplay.Room;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Tweening;
-using _Game.Code.Services.Play;
 
 namespace _Game.Code.Gameplay.Room;
 

@@ -6,7 +6,7 @@ using _Game.Code.Gameplay.Movement;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
-using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Navigation;
@@ -14,7 +14,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using R3;
-using _Game.Code.Services.Play;
 
 namespace _Game.Code.Gameplay.Units;
 

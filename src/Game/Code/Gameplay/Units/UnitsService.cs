@@ -6,13 +6,13 @@ using _Game.Code.Gameplay.Room;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
 using R3;
-using _Game.Code.Services.Play;
 using Signal = R3.Unit;
 
 namespace _Game.Code.Gameplay.Units;

@@ -1,10 +1,10 @@
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Screens;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
-using _Game.Code.Screens;
 
 namespace _Game.Code.Gameplay.Zones;
 
