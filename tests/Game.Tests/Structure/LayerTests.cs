@@ -1,4 +1,3 @@
-
 namespace Game.Tests.Structure;
 
 /// <summary>
@@ -12,8 +11,8 @@ public class LayerTests
     [
         new("parts", "_Game.Code", "_Game.Code.Analytics", "_Game.Code.Data", "_Game.Code.Gameplay", "_Game.Code.Pool",
             "_Game.Code.Screens", "_Game.Code.Utils"),
-        // The save, the wallet and sound use each other (the save holds currency kinds, the storage plays no sound
-        // but the sound reads its settings from it); the rest of the layer uses them.
+        // The save, the wallet and sound use each other (the save holds currency kinds, the sound reads the storage,
+        // the save handler pushes the loaded settings into the sound); the rest of the layer uses them.
         new("services", "_Game.Audio.Scripts", "_Game.Code.Experience", "_Game.Code.Gameplay.Effects",
             "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.WorldItems", "_Game.Code.HealthSys", "_Game.Code.Save",
             "_Game.Code.Services"),
@@ -23,7 +22,7 @@ public class LayerTests
             "_Game.Code.Gameplay.Units", "_Game.Code.Gameplay.Waves", "_Game.Code.Gameplay.Zones", "_Game.Code.Levels",
             "_Game.Code.Levels.Layout", "_Game.Code.Perks", "_Game.Code.Services.Play"),
         new("built on play", "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Lobby"),
-        new("drivers", "_Game.Code.Data.Loading", "_Game.Code.Installers", "_Game.Code.Scopes"),
+        new("drivers", "_Game.Code.Data.Loading", "_Game.Code.Installers", "_Game.Code.Replays", "_Game.Code.Scopes"),
     ];
 
     private static readonly Layer[] ViewLayers =
