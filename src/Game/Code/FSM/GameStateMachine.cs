@@ -2,6 +2,7 @@ using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Experience;
 using _Game.Code.Gameplay.Tutorial;
+using _Game.Code.Gameplay.Zones;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Save;
@@ -28,7 +29,7 @@ public enum EState
 }
 
 /// <summary>Drives one visit of the game scene: start-up, the fight, and the two ends of a level.</summary>
-public sealed class GameStateMachine : IInitializable, IDisposable
+public sealed class GameStateMachine : IInitializable, IDisposable, IFightPhase
 {
     [Inject] private IScreens screens = null!;
     [Inject] private StorageService storageService = null!;
@@ -64,6 +65,8 @@ public sealed class GameStateMachine : IInitializable, IDisposable
     }
 
     public void Dispose() => stateMachine?.Dispose();
+
+    public bool BeforeFight => IsCurrentState(EState.Prepare);
 
     public bool IsCurrentState(EState state) => stateMachine != null && EqualityComparer<EState>.Default.Equals(stateMachine.CurrentKey, state);
 

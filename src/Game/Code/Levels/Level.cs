@@ -1,5 +1,4 @@
 using _Game.Code.Analytics;
-using _Game.Code.FSM;
 using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Room;
@@ -29,7 +28,6 @@ public sealed class Level : Component
     private const float ArmyRingRadius = 2.5f;
 
 #pragma warning disable CS0414 // the waves and screens of a level reach these
-    [Inject] private GameStateMachine stateMachine = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder builder = null!;
 #pragma warning restore CS0414

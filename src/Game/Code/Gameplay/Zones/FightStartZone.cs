@@ -1,4 +1,3 @@
-using _Game.Code.FSM;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Screens;
@@ -12,7 +11,7 @@ namespace _Game.Code.Gameplay.Zones;
 public sealed class FightStartZone : Component
 {
     [Inject] private IScreens screens = null!;
-    [Inject] private GameStateMachine stateMachine = null!;
+    [Inject] private IFightPhase fightPhase = null!;
     [Inject] private UnitsService unitsService = null!;
 
     protected override void OnTriggerEnter(Collider other)
@@ -27,5 +26,5 @@ public sealed class FightStartZone : Component
     }
 
     private bool IsHeroBeforeFight(Collider other) =>
-        other.SceneObject.GetComponent<PlayerController>() != null && stateMachine.IsCurrentState(EState.Prepare);
+        other.SceneObject.GetComponent<PlayerController>() != null && fightPhase.BeforeFight;
 }
