@@ -1,9 +1,8 @@
 using System.Numerics;
-using _Game.Code.Gameplay.Room;
 using Engine.Core;
 using Engine.Physics;
 
-namespace _Game.Code.Gameplay.Movement;
+namespace _Game.Code.Gameplay.Room;
 
 /// <summary>
 /// The steering help at doors: a hero walking at the wall just beside a door it may pass is bent into the
