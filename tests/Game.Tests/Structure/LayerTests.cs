@@ -17,11 +17,11 @@ public class LayerTests
             "_Game.Code.Gameplay.Movement", "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.WorldItems",
             "_Game.Code.HealthSys", "_Game.Code.Save", "_Game.Code.Services"),
         // Still one knot: a level, its rooms, the hero, the units, their buffs and the services of play use each other.
-        new("play", "_Game.Code.Buffs", "_Game.Code.Gameplay.Player", "_Game.Code.Gameplay.Projectiles",
-            "_Game.Code.Gameplay.Room", "_Game.Code.Gameplay.Units", "_Game.Code.Gameplay.Waves", "_Game.Code.Gameplay.Zones",
-            "_Game.Code.Levels", "_Game.Code.Levels.Layout", "_Game.Code.Perks", "_Game.Code.Services.Play"),
-        new("built on play", "_Game.Code.FSM", "_Game.Code.Gameplay.Tutorial", "_Game.Code.Gameplay.Units.Tank",
-            "_Game.Code.Lobby"),
+        new("play", "_Game.Code.Buffs", "_Game.Code.Gameplay.Player", "_Game.Code.Gameplay.Room", "_Game.Code.Gameplay.Units",
+            "_Game.Code.Gameplay.Waves", "_Game.Code.Gameplay.Zones", "_Game.Code.Levels", "_Game.Code.Levels.Layout",
+            "_Game.Code.Perks", "_Game.Code.Services.Play"),
+        new("built on play", "_Game.Code.FSM", "_Game.Code.Gameplay.Projectiles", "_Game.Code.Gameplay.Tutorial",
+            "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Lobby"),
         new("drivers", "_Game.Code.Data.Loading", "_Game.Code.Installers", "_Game.Code.Replays", "_Game.Code.Scopes"),
     ];
 
