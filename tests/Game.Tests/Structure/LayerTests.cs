@@ -11,8 +11,8 @@ public class LayerTests
     [
         new("parts", "_Game.Code", "_Game.Code.Analytics", "_Game.Code.Data", "_Game.Code.Gameplay", "_Game.Code.Pool",
             "_Game.Code.Screens", "_Game.Code.Utils"),
-        // The save, the wallet and sound use each other (the save holds currency kinds, the sound reads the storage,
-        // the save handler pushes the loaded settings into the sound); the rest of the layer uses them.
+        // The save and the services use each other (the storage keeps the save, the save holds currency kinds);
+        // the rest of the layer uses them.
         new("services", "_Game.Audio.Scripts", "_Game.Code.Experience", "_Game.Code.Gameplay.Effects",
             "_Game.Code.Gameplay.Movement", "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.WorldItems",
             "_Game.Code.HealthSys", "_Game.Code.Save", "_Game.Code.Services"),
