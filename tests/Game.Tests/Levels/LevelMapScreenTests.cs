@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.UI.Screens;
 using Engine.UI;
 
 namespace Game.Tests.Levels;

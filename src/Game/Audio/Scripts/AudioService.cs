@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Pool;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Injection;
 using Engine.Scenes;
 
 namespace _Game.Audio.Scripts;
