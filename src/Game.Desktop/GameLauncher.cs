@@ -1,5 +1,6 @@
 using _Game.Code.Autoplay;
 using _Game.Code.Data;
+using _Game.Code.Replays;
 using _Game.Code.Save;
 using _Game.Desktop.Showcase;
 using _Game.Scenes;
@@ -9,6 +10,7 @@ using Engine.Hosting;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Replays;
 using Engine.Raylib.Hosting;
 using Engine.Scenes;
 
@@ -19,13 +21,19 @@ public static class GameLauncher
 {
     public const int ExitOk = 0;
     public const int ExitStartupFailed = 2;
+    /// <summary>An unhandled error ended the run; its report is in the data folder.</summary>
+    public const int ExitCrashed = 3;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, params ILogSink[] extraSinks) =>
         Run(args, GameContent.DefaultDataFolder, Console.Error, extraSinks);
 
     /// <summary>Runs the game on the data files of <paramref name="contentFolder"/>; start-up failures go to <paramref name="errors"/>.</summary>
-    public static int Run(string[] args, string contentFolder, TextWriter errors, params ILogSink[] extraSinks)
+    public static int Run(string[] args, string contentFolder, TextWriter errors, params ILogSink[] extraSinks) =>
+        Run(args, contentFolder, errors, prepare: null, extraSinks);
+
+    /// <summary>As above; <paramref name="prepare"/> is handed the started world before its first frame.</summary>
+    public static int Run(string[] args, string contentFolder, TextWriter errors, Action<World>? prepare, params ILogSink[] extraSinks)
     {
         LaunchOptions options;
         try
@@ -67,7 +75,13 @@ public static class GameLauncher
             errors.WriteLine(e.Message);
             return ExitStartupFailed;
         }
-        using var world = new World(new WorldOptions { Seed = options.Seed ?? (options.Headless ? 0 : null), DataPath = dataPath });
+        if (options.ReplayPath != null) return Replaying.Run(options, content!, contentFolder, dataPath, errors, prepare, extraSinks);
+
+        int seed = options.Seed ?? (options.Headless ? 0 : System.Random.Shared.Next());
+        string? startSave = ReadSave(dataPath);
+        using var world = new World(new WorldOptions { Seed = seed, DataPath = dataPath });
+        var recent = new RecentLinesSink(CrashReport.LogLines);
+        world.Log.AddSink(recent);
         world.Log.AddSink(new ConsoleSink());
         world.Log.AddSink(new FileSink(Path.Combine(dataPath, "Player.log")));
         foreach (var sink in extraSinks) world.Log.AddSink(sink);
@@ -77,13 +91,92 @@ public static class GameLauncher
 
         using var signals = new ShutdownSignals(world.App);
         world.Start();
+        AnnounceLastCrash(world, dataPath);
         if (options.Battle is int fighters) StartBattle(world, fighters, options.Seed ?? 1);
         var autoplay = options.Autoplay ? new ScriptedInputBackend() : null;
         if (autoplay != null) Autoplayer.Start(world, autoplay, options.Seed ?? 1);
         if (options.Headless && autoplay != null) world.Input.Backend = autoplay;
-        int code = options.Headless ? RunHeadless(world, options) : RunWindow(world, options, autoplay, dataPath);
+        using var recorder = content != null && options.Battle == null
+            ? StartRecording(world, options, dataPath, contentFolder, seed, startSave)
+            : null;
+        prepare?.Invoke(world);
+        int code;
+        try
+        {
+            code = options.Headless ? RunHeadless(world, options) : RunWindow(world, options, autoplay, dataPath);
+        }
+        catch (Exception e)
+        {
+            recorder?.Crashed(OneLine(e));
+            return Crashed(world, e, dataPath, recorder?.Path, recent, errors);
+        }
+        recorder?.Finish();
         if (signals.Received is { } signal) world.Log.Info($"Quit on {signal}.");
         return code;
+    }
+
+    /// <summary>Writes the crash report (and ends the replay at the last whole frame); the exit code says the run crashed.</summary>
+    internal static int Crashed(World world, Exception error, string dataPath, string? replayPath, RecentLinesSink recent, TextWriter errors)
+    {
+        string line = OneLine(error);
+        world.Log.Error($"The game crashed: {line}");
+        var report = CrashReport.Write(dataPath, error, GameVersion.Current, replayPath, recent.Lines, DateTime.Now);
+        errors.WriteLine(report != null
+            ? $"The game crashed ({line}); the report is {report}"
+            : $"The game crashed ({line}); no report could be written to {dataPath}");
+        return ExitCrashed;
+    }
+
+    private static string OneLine(Exception error) => $"{error.GetType().Name}: {error.Message}".ReplaceLineEndings(" ");
+
+    /// <summary>Tells the player once, in the log and on screen, where the last run's crash report is.</summary>
+    private static void AnnounceLastCrash(World world, string dataPath)
+    {
+        if (CrashReport.TakeUnannounced(dataPath) is not { } report) return;
+        world.Log.Warning(CrashNotice.MessageFor(report));
+        CrashNotice.Show(world, report);
+    }
+
+    /// <summary>The replay of this run: where <c>--record</c> says, else a fresh one in the data folder's "Replays" (the newest five kept).</summary>
+    private static ReplayRecorder? StartRecording(World world, LaunchOptions options, string dataPath, string contentFolder, int seed, string? startSave)
+    {
+        var path = options.RecordPath ?? ReplayArchive.NewPath(dataPath, DateTime.Now);
+        var header = new ReplayHeader
+        {
+            GameVersion = GameVersion.Current,
+            DataHash = ContentHash.OfFolder(contentFolder),
+            Seed = seed,
+            Host = options.Headless ? "headless" : "window",
+            Recorded = DateTimeOffset.Now,
+            StartSave = startSave,
+            StateParts = GameReplayState.Instance.PartNames,
+        };
+        try
+        {
+            var recorder = ReplayRecorder.Start(world, path, header, GameReplayState.Instance);
+            if (options.RecordPath == null) ReplayArchive.Prune(dataPath, path);
+            world.Log.Info($"Recording the replay to {path}");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"This run is not recorded: the replay {path} cannot be written ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>The save's text as this run found it, for the replay to start from; null when there is none.</summary>
+    internal static string? ReadSave(string dataPath)
+    {
+        var path = StorageDB.SavePath(dataPath);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // the start-up check has already read it; a failure now leaves the replay without a start save
+        }
     }
 
     /// <summary>Runs the boot until the game scene plays, then replaces its level by the battle arena.</summary>

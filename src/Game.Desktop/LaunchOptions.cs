@@ -24,6 +24,10 @@ public sealed record LaunchOptions
     public int? Battle { get; init; }
     /// <summary>The built-in player plays the game through the input layer.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Where this run's replay goes instead of the data folder's "Replays".</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A replay to play back instead of playing.</summary>
+    public string? ReplayPath { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -44,13 +48,19 @@ public sealed record LaunchOptions
                 "--showcase" => options with { Showcase = true },
                 "--battle" => options with { Battle = PositiveInt(flag, Value()) },
                 "--autoplay" => options with { Autoplay = true },
-                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay"),
+                "--record" => options with { RecordPath = FullPath(flag, Value()) },
+                "--replay" => options with { ReplayPath = FullPath(flag, Value()) },
+                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay --record FILE --replay FILE"),
             };
         }
         if (options.Showcase && options.Battle != null)
             throw new LaunchException("--battle plays in the game scene; it cannot be used with --showcase.");
         if (options.Autoplay && options.Showcase)
             throw new LaunchException("--autoplay plays the game; it cannot be used with --showcase.");
+        if (options.RecordPath != null && (options.Showcase || options.Battle != null))
+            throw new LaunchException("--record records the game; it cannot be used with --showcase or --battle.");
+        if (options.ReplayPath != null && (options.Showcase || options.Battle != null || options.Autoplay || options.Seed != null || options.RecordPath != null || options.Frames != null || options.Seconds != null))
+            throw new LaunchException("--replay plays the recorded run as it was; it takes only --headless, --data-dir, --window and --screenshot.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new LaunchException("--screenshot needs the window; it cannot be used with --headless.");
         return options;

@@ -1,0 +1,51 @@
+using _Game.Code.Gameplay.Player;
+using _Game.Code.HealthSys;
+using _Game.Code.Save;
+using _Game.Code.Services;
+using Engine.Core;
+using Engine.Replays;
+
+namespace _Game.Code.Replays;
+
+/// <summary>
+/// What a replay checks of the game: the scene playing, the save as it would be written, the hero's place and
+/// health, and every fighter's life and place. Presentation (cameras, effects, screens) is left out; it follows
+/// from these.
+/// </summary>
+public sealed class GameReplayState : IReplayState
+{
+    public static readonly GameReplayState Instance = new();
+
+    private static readonly string[] Names = { "scene", "save", "hero", "fighters" };
+
+    public IReadOnlyList<string> PartNames => Names;
+
+    public void Measure(World world, Span<uint> hashes)
+    {
+        var scene = new StateHasher();
+        scene.Add(world.Scenes.ActiveSceneName);
+        hashes[0] = scene.Value;
+
+        var save = new StateHasher();
+        if (world.FindFirst<StorageService>(includeInactive: true) is { Data: { } data }) save.Add(SaveJson.Serialize(data));
+        hashes[1] = save.Value;
+
+        var hero = new StateHasher();
+        foreach (var player in world.FindAll<PlayerController>())
+        {
+            hero.Add(player.Transform.Position);
+            hero.Add(player.Transform.Rotation.Y);
+            hero.Add(player.Transform.Rotation.W);
+        }
+        hashes[2] = hero.Value;
+
+        var fighters = new StateHasher();
+        foreach (var health in world.FindAll<Health>())
+        {
+            fighters.Add(health.SceneObject.Name);
+            fighters.Add(health.CurrentHealth);
+            fighters.Add(health.Transform.Position);
+        }
+        hashes[3] = fighters.Value;
+    }
+}
