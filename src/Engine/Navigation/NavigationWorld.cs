@@ -11,6 +11,7 @@ public sealed class NavigationWorld
 {
     private readonly World world;
     private readonly List<NavMeshAgent> agents = new();
+    private int agentsNumbered;
     private readonly List<NavMeshObstacle> obstacles = new();
     // What each carving obstacle has cut into the current grid, so switching it off restores exactly that.
     private readonly Dictionary<NavMeshObstacle, NavBox> carved = new();
@@ -25,6 +26,9 @@ public sealed class NavigationWorld
     private int buildVersion;
 
     internal NavigationWorld(World world) => this.world = world;
+
+    /// <summary>The next number of an agent made in this world (1, 2, ...).</summary>
+    internal int NumberAgent() => ++agentsNumbered;
 
     public bool HasMesh => grid != null;
     public NavMeshBuildSettings? Settings => grid?.Settings;
