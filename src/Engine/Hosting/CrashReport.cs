@@ -12,7 +12,7 @@ public static class CrashReport
 {
     public const int LogLines = 200;
     /// <summary>Names the newest report until a start has announced it.</summary>
-    public const string UnannouncedFileName = "Crash-unannounced.txt";
+    public const string UnannouncedFileName = "UnreadCrashReport.txt";
 
     /// <summary>Writes the report and the note; returns the report's path, or null when the folder cannot take it.</summary>
     public static string? Write(string dataFolder, Exception error, string version, string? replayPath, IReadOnlyList<string> logLines, DateTime now)
