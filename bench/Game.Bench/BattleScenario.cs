@@ -20,9 +20,11 @@ public static class BattleScenario
             host.Start();
             host.Frames(3);
             var scope = host.World.FindAll<SceneScope>().First(s => !s.IsProjectScope).Container!;
+            var setup = System.Diagnostics.Stopwatch.StartNew();
             BattleArena arena;
             using (host.World.Enter()) arena = BattleArena.Build(scope, fighters, options.Seed);
             host.Frame();
+            setup.Stop();
 
             int ended = -1;
             var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, i =>
@@ -30,7 +32,7 @@ public static class BattleScenario
                 host.Frame();
                 if (ended < 0 && arena.IsOver) ended = i + 1;
             });
-            string extra = $" player_left={arena.ArmyLeft} enemy_left={arena.EnemiesLeft} ended_frame={ended}";
+            string extra = $" player_left={arena.ArmyLeft} enemy_left={arena.EnemiesLeft} ended_frame={ended} setup_ms={setup.Elapsed.TotalMilliseconds:F0}";
             return new BenchResult(fighters, frames, ms, alloc, gc0) { Extra = extra };
         }
         finally

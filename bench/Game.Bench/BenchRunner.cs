@@ -31,6 +31,7 @@ public static class BenchRunner
         new Scenario("paths", "path requests on a 200 x 200 m level with obstacles; n = requests", NavigationScenarios.Paths),
         new Scenario("crowd", "n agents with a body and an aggro sphere converging on one point; frames of the world step", NavigationScenarios.Crowd),
         new Scenario("battle", "n fighters, half a side, melee, ranged and splash kinds, fighting in an arena of 10 m² a fighter; frames of the game", BattleScenario.Run),
+        new Scenario("audio", "every clip and three mixes of the game (a level fight, a chest's coin burst, a battle of n = 1000) rendered to WAV files, with their levels", Audio.AudioScenario.Run),
         new Scenario("carve", "the crowd (n = 1000) with a door across its way shut or opened every 20 frames; p95 is the door frames", NavigationScenarios.Carve),
     };
 

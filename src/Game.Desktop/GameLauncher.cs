@@ -2,6 +2,7 @@ using _Game.Code.Autoplay;
 using _Game.Code.Data;
 using _Game.Code.Replays;
 using _Game.Code.Save;
+using _Game.Code.Services;
 using _Game.Desktop.Showcase;
 using _Game.Scenes;
 using Engine.Application;
@@ -23,6 +24,8 @@ public static class GameLauncher
     public const int ExitStartupFailed = 2;
     /// <summary>An unhandled error ended the run; its report is in the data folder.</summary>
     public const int ExitCrashed = 3;
+    /// <summary>In the data folder: held by the copy of the game that plays on it.</summary>
+    public const string LockFileName = "SoulLegion.lock";
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, params ILogSink[] extraSinks) =>
@@ -66,19 +69,37 @@ public static class GameLauncher
             errors.WriteLine("There is no home folder to keep the save in: set HOME (or XDG_DATA_HOME), or pass --data-dir DIR.");
             return ExitStartupFailed;
         }
+        FolderLock? folderLock;
         try
         {
             StorageDB.CheckFolder(dataPath);
+            folderLock = FolderLock.TryTake(dataPath, LockFileName);
+            if (folderLock == null)
+            {
+                errors.WriteLine($"another copy of the game is using {dataPath}");
+                return ExitStartupFailed;
+            }
         }
-        catch (SaveFolderException e)
+        catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine(e.Message);
+            errors.WriteLine(FolderProblem(dataPath, e));
+            return ExitStartupFailed;
+        }
+        // Held for the whole run; the system lets go of it however the process ends.
+        using var heldFolder = folderLock;
+        try
+        {
+            StorageDB.CheckSave(dataPath);
+        }
+        catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine(FolderProblem(dataPath, e));
             return ExitStartupFailed;
         }
         if (options.ReplayPath != null) return Replaying.Run(options, content!, contentFolder, dataPath, errors, prepare, extraSinks);
 
         int seed = options.Seed ?? (options.Headless ? 0 : System.Random.Shared.Next());
-        string? startSave = ReadSave(dataPath);
+        var startFiles = ReadStartFiles(dataPath);
         using var world = new World(new WorldOptions { Seed = seed, DataPath = dataPath });
         var recent = new RecentLinesSink(CrashReport.LogLines);
         world.Log.AddSink(recent);
@@ -90,27 +111,30 @@ public static class GameLauncher
         else GameScenes.Register(world, content);
 
         using var signals = new ShutdownSignals(world.App);
-        world.Start();
-        AnnounceLastCrash(world, dataPath);
-        if (options.Battle is int fighters) StartBattle(world, fighters, options.Seed ?? 1);
-        var autoplay = options.Autoplay ? new ScriptedInputBackend() : null;
-        if (autoplay != null) Autoplayer.Start(world, autoplay, options.Seed ?? 1);
-        if (options.Headless && autoplay != null) world.Input.Backend = autoplay;
-        using var recorder = content != null && options.Battle == null
-            ? StartRecording(world, options, dataPath, contentFolder, seed, startSave)
-            : null;
-        prepare?.Invoke(world);
+        ReplayRecorder? recorder = null;
         int code;
         try
         {
+            world.Start();
+            AnnounceLastCrash(world, dataPath);
+            if (options.Battle is int fighters) StartBattle(world, fighters, options.Seed ?? 1);
+            var autoplay = options.Autoplay ? new ScriptedInputBackend() : null;
+            if (autoplay != null) Autoplayer.Start(world, autoplay, options.Seed ?? 1);
+            if (options.Headless && autoplay != null) world.Input.Backend = autoplay;
+            if (content != null && options.Battle == null) recorder = StartRecording(world, options, dataPath, contentFolder, seed, startFiles);
+            prepare?.Invoke(world);
             code = options.Headless ? RunHeadless(world, options) : RunWindow(world, options, autoplay, dataPath);
+            recorder?.Finish();
         }
         catch (Exception e)
         {
             recorder?.Crashed(OneLine(e));
             return Crashed(world, e, dataPath, recorder?.Path, recent, errors);
         }
-        recorder?.Finish();
+        finally
+        {
+            recorder?.Dispose();
+        }
         if (signals.Received is { } signal) world.Log.Info($"Quit on {signal}.");
         return code;
     }
@@ -138,7 +162,7 @@ public static class GameLauncher
     }
 
     /// <summary>The replay of this run: where <c>--record</c> says, else a fresh one in the data folder's "Replays" (the newest five kept).</summary>
-    private static ReplayRecorder? StartRecording(World world, LaunchOptions options, string dataPath, string contentFolder, int seed, string? startSave)
+    private static ReplayRecorder? StartRecording(World world, LaunchOptions options, string dataPath, string contentFolder, int seed, IReadOnlyDictionary<string, string> startFiles)
     {
         var path = options.RecordPath ?? ReplayArchive.NewPath(dataPath, DateTime.Now);
         var header = new ReplayHeader
@@ -148,7 +172,7 @@ public static class GameLauncher
             Seed = seed,
             Host = options.Headless ? "headless" : "window",
             Recorded = DateTimeOffset.Now,
-            StartSave = startSave,
+            StartFiles = startFiles,
             StateParts = GameReplayState.Instance.PartNames,
         };
         try
@@ -165,19 +189,30 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>The save's text as this run found it, for the replay to start from; null when there is none.</summary>
-    internal static string? ReadSave(string dataPath)
+    /// <summary>The files of the data folder that decide how a run plays: the save and the desktop settings.</summary>
+    internal static readonly string[] StartFileNames = { StorageDB.SaveFileName, DesktopSettingsService.FileName };
+
+    /// <summary>Those files as this run found them, for its replay to start from; a missing or unreadable one is left out.</summary>
+    private static Dictionary<string, string> ReadStartFiles(string dataPath)
     {
-        var path = StorageDB.SavePath(dataPath);
-        try
+        var files = new Dictionary<string, string>();
+        foreach (var name in StartFileNames)
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            var path = Path.Combine(dataPath, name);
+            try
+            {
+                if (File.Exists(path)) files[name] = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The start-up check has read the save; a file that fails now is one the run cannot read either.
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null; // the start-up check has already read it; a failure now leaves the replay without a start save
-        }
+        return files;
     }
+
+    private static string FolderProblem(string dataPath, Exception e) =>
+        e is SaveFolderException ? e.Message : $"{dataPath}: cannot hold a save: {e.Message}";
 
     /// <summary>Runs the boot until the game scene plays, then replaces its level by the battle arena.</summary>
     private static void StartBattle(World world, int fighters, int seed)

@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     public bool Showcase { get; init; }
     /// <summary>Instead of the saved level, two armies of this many fighters in all fight it out in an arena.</summary>
     public int? Battle { get; init; }
+
+    /// <summary>Most fighters a battle sets up: about 2 s and 0.5 GB; far more runs out of memory or past the arena's navigation grid.</summary>
+    public const int MaxBattleFighters = 10_000;
     /// <summary>The built-in player plays the game through the input layer.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Where this run's replay goes instead of the data folder's "Replays".</summary>
@@ -46,7 +49,7 @@ public sealed record LaunchOptions
                 "--screenshot" => options with { ScreenshotPath = FullPath(flag, Value()) },
                 "--window" => WithWindow(options, flag, Value()),
                 "--showcase" => options with { Showcase = true },
-                "--battle" => options with { Battle = PositiveInt(flag, Value()) },
+                "--battle" => options with { Battle = BattleFighters(flag, Value()) },
                 "--autoplay" => options with { Autoplay = true },
                 "--record" => options with { RecordPath = FullPath(flag, Value()) },
                 "--replay" => options with { ReplayPath = FullPath(flag, Value()) },
@@ -96,6 +99,12 @@ public sealed record LaunchOptions
     {
         int n = Int(flag, value);
         return n > 0 ? n : throw new LaunchException($"{flag} must be above 0, got {n}.");
+    }
+
+    private static int BattleFighters(string flag, string value)
+    {
+        int n = PositiveInt(flag, value);
+        return n <= MaxBattleFighters ? n : throw new LaunchException($"{flag} takes at most {MaxBattleFighters} fighters, got {n}.");
     }
 
     private static float PositiveFloat(string flag, string value) =>

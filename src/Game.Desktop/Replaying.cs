@@ -1,5 +1,4 @@
 using _Game.Code.Replays;
-using _Game.Code.Save;
 using _Game.Scenes;
 using Engine.Core;
 using Engine.Hosting;
@@ -12,7 +11,7 @@ namespace _Game.Desktop;
 /// <summary>
 /// <c>--replay FILE</c>: plays a recorded run again from its save and seed, headless as fast as it goes or in the
 /// window at its own pace, then says whether it ended as recorded. The player's own save is never touched: the
-/// replay plays in a scratch folder.
+/// replay plays in a scratch folder holding the files the run started from.
 /// </summary>
 internal static class Replaying
 {
@@ -42,7 +41,8 @@ internal static class Replaying
         var scratch = Directory.CreateTempSubdirectory("SoulLegion-replay-").FullName;
         try
         {
-            if (replay.Header.StartSave != null) File.WriteAllText(StorageDB.SavePath(scratch), replay.Header.StartSave);
+            foreach (var (name, text) in replay.Header.StartFiles)
+                if (GameLauncher.StartFileNames.Contains(name)) File.WriteAllText(Path.Combine(scratch, name), text);
             return Play(options, content, replay, scratch, dataPath, errors, prepare, extraSinks);
         }
         finally

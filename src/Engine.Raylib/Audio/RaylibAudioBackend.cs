@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Audio;
 
-/// <summary>Plays the engine's synthesised clips on the default audio device, when there is one.</summary>
+/// <summary>Plays the engine's rendered mix on the default audio device, when there is one.</summary>
 public static class RaylibAudioBackend
 {
     /// <summary>Opens the audio device for <paramref name="world"/>; with no device the world stays silent.</summary>
@@ -20,7 +20,7 @@ public static class RaylibAudioBackend
         world.Audio.Backend = new RaylibDeviceBackend();
     }
 
-    /// <summary>Frees every sound and closes the device; the world goes back to silence.</summary>
+    /// <summary>Frees the stream and closes the device; the world goes back to silence.</summary>
     public static void Stop(World world)
     {
         if (world.Audio.Backend is not RaylibDeviceBackend) return;

@@ -5,62 +5,47 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib.Audio;
 
 /// <summary>
-/// Voices the mix with raylib sounds: each clip is uploaded once on first use, each voice plays an alias of it
-/// so one clip can sound many times at once.
+/// Plays the engine's rendered mix on one raylib stream: each frame's sound joins a queue, and every half of
+/// the stream's buffer the device has played is refilled from it once the queue holds a whole half. A late
+/// frame leaves the device a moment of silence; a queue longer than <see cref="MostQueuedSeconds"/> drops its oldest sound so the delay cannot grow.
 /// </summary>
 internal sealed class RaylibDeviceBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioClip, Sound> uploaded = new();
-    private readonly Dictionary<AudioVoice, Sound> sounding = new();
+    /// <summary>Frames in each half of the stream's buffer: about 23 ms.</summary>
+    private const int HalfBufferFrames = 1024;
+    private const float MostQueuedSeconds = 0.15f;
 
-    public void Render(IReadOnlyList<AudioVoice> voices)
+    private readonly AudioStream stream;
+    private readonly Queue<float> queued = new();
+    private readonly float[] half = new float[2 * HalfBufferFrames];
+
+    public RaylibDeviceBackend()
     {
-        foreach (var voice in voices)
-        {
-            bool isNew = !sounding.TryGetValue(voice, out var sound);
-            if (isNew)
-            {
-                sound = RL.LoadSoundAlias(Upload(voice.Clip));
-                sounding[voice] = sound;
-            }
-            RL.SetSoundVolume(sound, voice.Gain);
-            RL.SetSoundPitch(sound, voice.Pitch);
-            // raylib pans 1 to the left channel and 0 to the right.
-            RL.SetSoundPan(sound, 0.5f - voice.Pan * 0.5f);
-            if (isNew || (voice.Loop && !RL.IsSoundPlaying(sound))) RL.PlaySound(sound);
-        }
+        RL.SetAudioStreamBufferSizeDefault(HalfBufferFrames);
+        stream = RL.LoadAudioStream(AudioSystem.OutputRate, 32, 2);
+        RL.PlayAudioStream(stream);
     }
 
-    public void Release(AudioVoice voice)
+    public bool WantsSamples => true;
+
+    public void Play(ReadOnlySpan<float> stereo)
     {
-        if (!sounding.Remove(voice, out var sound)) return;
-        RL.StopSound(sound);
-        RL.UnloadSoundAlias(sound);
+        foreach (var s in stereo) queued.Enqueue(s);
+        int most = 2 * (int)(MostQueuedSeconds * AudioSystem.OutputRate);
+        while (queued.Count > most) queued.Dequeue();
+        // A half is refilled only whole: padding it would put a gap in every refill.
+        while (queued.Count >= half.Length && RL.IsAudioStreamProcessed(stream)) Refill();
+    }
+
+    private unsafe void Refill()
+    {
+        for (int i = 0; i < half.Length; i++) half[i] = queued.Dequeue();
+        fixed (float* data = half) RL.UpdateAudioStream(stream, data, HalfBufferFrames);
     }
 
     public void Dispose()
     {
-        foreach (var voice in sounding.Keys.ToArray()) Release(voice);
-        foreach (var sound in uploaded.Values) RL.UnloadSound(sound);
-        uploaded.Clear();
-    }
-
-    private unsafe Sound Upload(AudioClip clip)
-    {
-        if (uploaded.TryGetValue(clip, out var sound)) return sound;
-        fixed (float* data = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = 1,
-                Data = data,
-            };
-            sound = RL.LoadSoundFromWave(wave);
-        }
-        uploaded[clip] = sound;
-        return sound;
+        RL.StopAudioStream(stream);
+        RL.UnloadAudioStream(stream);
     }
 }

@@ -74,7 +74,14 @@ public static class WindowHost
             renderer.WarmUp();
             RaylibAudioBackend.Start(world);
             var windowed = new WindowedSize(options.Width, options.Height);
+            X11WindowLoss.Install(() =>
+            {
+                world.Log.Warning("The connection to the display was lost; the game saves and quits.");
+                options.WindowClosed?.Invoke(windowed.Width, windowed.Height);
+                world.RaiseQuit();
+            });
             bool shotFailed = !RunLoop(world, options, renderer, windowed);
+            if (X11WindowLoss.IsLost) world.Log.Info($"The game window was destroyed from outside ({X11WindowLoss.LostReason}); the game quits as on a close.");
             options.WindowClosed?.Invoke(windowed.Width, windowed.Height);
             world.RaiseQuit();
             RaylibAudioBackend.Stop(world);
@@ -109,7 +116,7 @@ public static class WindowHost
         {
             split.BeginFrame();
             pacer.SetTarget(world.Clock.TargetFrameRate);
-            if (RL.WindowShouldClose()) break;
+            if (RL.WindowShouldClose() || X11WindowLoss.IsLost) break;
             NotifyWindowState(world, ref minimized, ref focused);
 
             int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
@@ -147,7 +154,8 @@ public static class WindowHost
             RL.PollInputEvents();
             split.End(FramePart.Swap);
             split.EndFrame();
-            if (last) break;
+            // A window destroyed under the game shows as failed calls in this frame's drawing or polling.
+            if (last || X11WindowLoss.IsLost) break;
         }
         double seconds = wall.Elapsed.TotalSeconds;
         world.Log.Info($"Window run: {frames} frames in {seconds:0.00} s, {(seconds > 0 ? frames / seconds : 0):0.0} frames a second, {renderer.MeshDrawCalls} mesh draw calls in the last frame.");

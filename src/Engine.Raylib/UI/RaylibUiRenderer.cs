@@ -66,7 +66,9 @@ public static class RaylibUiRenderer
                 case UiImage image: DrawImage(image, item.ScreenRect, item.PixelScale, SceneRenderer.ToRaylib(tint)); break;
                 case Text text:
                     var shadow = text.Shadow.WithAlpha(text.Shadow.A * item.Alpha);
-                    DrawText(text, item.ScreenRect, item.PixelScale, SceneRenderer.ToRaylib(tint), shadow.A > 0.002f ? SceneRenderer.ToRaylib(shadow) : null);
+                    var outline = text.Outline.WithAlpha(text.Outline.A * item.Alpha);
+                    DrawText(text, item.ScreenRect, item.PixelScale, SceneRenderer.ToRaylib(tint), shadow.A > 0.002f ? SceneRenderer.ToRaylib(shadow) : null,
+                        outline.A > 0.002f ? SceneRenderer.ToRaylib(outline) : null);
                     break;
             }
         }
@@ -191,7 +193,7 @@ public static class RaylibUiRenderer
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
-    private static void DrawText(Text text, RectF rect, float pixelScale, RColor color, RColor? shadow)
+    private static void DrawText(Text text, RectF rect, float pixelScale, RColor color, RColor? shadow, RColor? outline)
     {
         if (string.IsNullOrEmpty(text.Value) || font == null) return;
         float size = text.FontSize * pixelScale;
@@ -208,9 +210,22 @@ public static class RaylibUiRenderer
                 float drop = MathF.Max(1f, MathF.Round(size * 0.06f));
                 RL.DrawTextEx(font.Font, lines[i], at + new Vector2(drop, drop), size, spacing, s);
             }
+            if (outline is RColor o)
+            {
+                float w = MathF.Max(1f, MathF.Round(size * 0.05f));
+                for (int k = 0; k < OutlineSteps.Length; k++)
+                    RL.DrawTextEx(font.Font, lines[i], at + OutlineSteps[k] * w, size, spacing, o);
+            }
             RL.DrawTextEx(font.Font, lines[i], at, size, spacing, color);
         }
     }
+
+    /// <summary>The eight directions an outline is stamped in, round the glyphs.</summary>
+    private static readonly Vector2[] OutlineSteps =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
 
     private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 

@@ -8,6 +8,9 @@ public sealed class AnimationSystem
     private readonly World world;
     private readonly List<Animator> animators = new();
     private readonly List<ProceduralPose> poses = new();
+    // Membership beside the ordered lists: a check by list search made filling a level quadratic in its fighters.
+    private readonly HashSet<Animator> animatorSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ProceduralPose> poseSet = new(ReferenceEqualityComparer.Instance);
     private Animator[] animatorBuffer = Array.Empty<Animator>();
     private ProceduralPose[] poseBuffer = Array.Empty<ProceduralPose>();
 
@@ -17,17 +20,23 @@ public sealed class AnimationSystem
 
     internal void Add(Animator animator)
     {
-        if (!animators.Contains(animator)) animators.Add(animator);
+        if (animatorSet.Add(animator)) animators.Add(animator);
     }
 
-    internal void Remove(Animator animator) => animators.Remove(animator);
+    internal void Remove(Animator animator)
+    {
+        if (animatorSet.Remove(animator)) animators.Remove(animator);
+    }
 
     internal void Add(ProceduralPose pose)
     {
-        if (!poses.Contains(pose)) poses.Add(pose);
+        if (poseSet.Add(pose)) poses.Add(pose);
     }
 
-    internal void Remove(ProceduralPose pose) => poses.Remove(pose);
+    internal void Remove(ProceduralPose pose)
+    {
+        if (poseSet.Remove(pose)) poses.Remove(pose);
+    }
 
     internal void Step(float dt)
     {

@@ -4,7 +4,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Output groups whose volumes are exposed parameters in decibels: 0 dB plays at full volume, −80 dB is silent.
-/// The default mixer has the groups "Music" and "Fx", each exposed under its own name.
+/// The default mixer has the groups "Music" and "Fx", each exposed under its own name; "Fx" goes through a
+/// limiter of its own, so a crowd of effects gets denser rather than louder.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -12,18 +13,51 @@ public sealed class AudioMixer
     public const float FullDecibels = 0f;
     public const string Music = "Music";
     public const string Fx = "Fx";
+    /// <summary>Loudest sample the effects group passes on.</summary>
+    public const float FxCeilingDbfs = -4f;
+    /// <summary>Range a 0..1 volume control spans: its lowest audible step is this far down; 0 is silent.</summary>
+    public const float LevelRangeDecibels = 50f;
 
     private readonly Dictionary<string, string> parameterOfGroup = new();
     private readonly Dictionary<string, float> decibels = new();
     private readonly HashSet<string> reportedUnknown = new();
+    private readonly Dictionary<string, float> limiterCeilings = new();
 
     public static AudioMixer CreateDefault()
     {
         var mixer = new AudioMixer();
         mixer.AddGroup(Music, Music);
         mixer.AddGroup(Fx, Fx);
+        mixer.LimitGroup(Fx, FxCeilingDbfs);
         return mixer;
     }
+
+    /// <summary>Puts <paramref name="group"/> through a limiter whose ceiling is <paramref name="ceilingDbfs"/>.</summary>
+    public void LimitGroup(string group, float ceilingDbfs) => limiterCeilings[group] = MathF.Min(0f, ceilingDbfs);
+
+    /// <summary>The ceiling of the group's limiter, or null for a group summed as it is.</summary>
+    public float? LimiterCeiling(string group) => limiterCeilings.TryGetValue(group, out var db) ? db : null;
+
+    /// <summary>
+    /// Sets an exposed parameter from a 0..1 volume control (a settings slider): 1 is 0 dB, each step down
+    /// sounds like an even step quieter, 0 is silent. False as <see cref="SetFloat"/>.
+    /// </summary>
+    public bool SetLevel(string parameter, float level) => SetFloat(parameter, LevelToDecibels(level));
+
+    /// <summary>The 0..1 control position of an exposed parameter, as <see cref="SetLevel"/> takes it.</summary>
+    public bool GetLevel(string parameter, out float level)
+    {
+        bool known = GetFloat(parameter, out var db);
+        level = known ? DecibelsToLevel(db) : 0f;
+        return known;
+    }
+
+    /// <summary>0..1 on an even decibel scale over <see cref="LevelRangeDecibels"/>; 0 (or NaN, or below) is −80 dB.</summary>
+    public static float LevelToDecibels(float level) =>
+        float.IsNaN(level) || level <= 0f ? SilentDecibels : (MathF.Min(level, 1f) - 1f) * LevelRangeDecibels;
+
+    public static float DecibelsToLevel(float db) =>
+        db <= SilentDecibels ? 0f : Math.Clamp(1f + db / LevelRangeDecibels, 0f, 1f);
 
     public IEnumerable<string> Groups => parameterOfGroup.Keys;
 

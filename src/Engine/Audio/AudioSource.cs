@@ -35,19 +35,22 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip started by <see cref="Play"/>.</summary>
     public float Time => IsPlaying ? voice!.Time : 0f;
 
-    /// <summary>Plays <see cref="Clip"/> from its start, restarting it if it already plays.</summary>
-    public void Play()
+    /// <summary>
+    /// Plays <see cref="Clip"/> from its start, restarting it if it already plays (the old sound fades out
+    /// under the new one); <paramref name="fadeInSeconds"/> above 0 rises from silence.
+    /// </summary>
+    public void Play(float fadeInSeconds = 0f)
     {
         if (!CanPlay(Clip)) return;
         Stop();
-        voice = World.Audio.Start(this, Clip!, 1f, Loop);
+        voice = World.Audio.Start(this, Clip!, 1f, Loop, fadeInSeconds);
     }
 
-    /// <summary>Stops the clip started by <see cref="Play"/>; one-shots play on.</summary>
-    public void Stop()
+    /// <summary>Fades out the clip started by <see cref="Play"/> over a few milliseconds, or over <paramref name="fadeOutSeconds"/> (0 cuts it); one-shots play on.</summary>
+    public void Stop(float fadeOutSeconds = AudioSystem.StopFadeSeconds)
     {
         if (voice == null) return;
-        World.Audio.Stop(voice);
+        World.Audio.Stop(voice, fadeOutSeconds);
         voice = null;
     }
 

@@ -28,8 +28,10 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 }
 
 /// <summary>
-/// Builds a clip by layering tones on a buffer of fixed length: oscillators with pitch sweeps and envelopes,
-/// an optional low-pass per tone, and whole-buffer filters. <see cref="Build"/> keeps the peak below full scale.
+/// Builds a clip by layering tones on a buffer of fixed length: band-limited oscillators with pitch sweeps and
+/// envelopes, an optional low-pass per tone, and whole-buffer filters. <see cref="Build"/> keeps the peak below
+/// full scale. A looping synth wraps what passes its end round to its start and filters round the seam, so a
+/// note may ring across the loop point and the loop joins without a hole.
 /// </summary>
 public sealed class ClipSynth
 {
@@ -39,15 +41,17 @@ public sealed class ClipSynth
     private readonly float[] buffer;
     private readonly Random noise;
 
-    public ClipSynth(float seconds, int sampleRate = DefaultSampleRate, int seed = 1)
+    public ClipSynth(float seconds, int sampleRate = DefaultSampleRate, int seed = 1, bool loops = false)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         SampleRate = sampleRate;
+        Loops = loops;
         buffer = new float[Math.Max(1, (int)MathF.Round(MathF.Max(0f, seconds) * sampleRate))];
         noise = new Random(seed);
     }
 
     public int SampleRate { get; }
+    public bool Loops { get; }
     public float Seconds => buffer.Length / (float)SampleRate;
 
     /// <summary>
@@ -58,7 +62,8 @@ public sealed class ClipSynth
         float gain, float lowPassHz = 0f)
     {
         int first = Math.Max(0, (int)(start * SampleRate));
-        int last = Math.Min(buffer.Length, (int)((start + length) * SampleRate));
+        int end = (int)((start + length) * SampleRate);
+        int last = Loops ? Math.Min(end, first + buffer.Length) : Math.Min(buffer.Length, end);
         float smoothing = lowPassHz > 0f ? OnePole(lowPassHz) : 1f;
         double phase = 0;
         float filtered = 0f;
@@ -67,11 +72,12 @@ public sealed class ClipSynth
         {
             float t = (i - first) / (float)SampleRate;
             float hz = startHz * MathF.Pow(ratio, t / length);
-            phase += hz / SampleRate;
+            float increment = hz / SampleRate;
+            phase += increment;
             phase -= Math.Floor(phase);
-            float sample = Oscillate(wave, (float)phase);
+            float sample = Oscillate(wave, (float)phase, increment);
             filtered += (sample - filtered) * smoothing;
-            buffer[i] += filtered * envelope.Level(t, length) * gain;
+            buffer[i % buffer.Length] += filtered * envelope.Level(t, length) * gain;
         }
         return this;
     }
@@ -88,7 +94,7 @@ public sealed class ClipSynth
     /// <summary>Softens the whole buffer above <paramref name="cutoffHz"/>.</summary>
     public ClipSynth LowPass(float cutoffHz)
     {
-        float k = OnePole(cutoffHz), y = 0f;
+        float k = OnePole(cutoffHz), y = Loops ? SettledLow(k) : 0f;
         for (int i = 0; i < buffer.Length; i++) buffer[i] = y += (buffer[i] - y) * k;
         return this;
     }
@@ -96,13 +102,22 @@ public sealed class ClipSynth
     /// <summary>Thins the whole buffer below <paramref name="cutoffHz"/>.</summary>
     public ClipSynth HighPass(float cutoffHz)
     {
-        float k = OnePole(cutoffHz), low = 0f;
+        float k = OnePole(cutoffHz), low = Loops ? SettledLow(k) : 0f;
         for (int i = 0; i < buffer.Length; i++)
         {
             low += (buffer[i] - low) * k;
             buffer[i] -= low;
         }
         return this;
+    }
+
+    // The filter's state at the loop's end, as it would be had the loop already played once: filtering from
+    // there makes the start follow on from the end.
+    private float SettledLow(float k)
+    {
+        float y = 0f;
+        foreach (var x in buffer) y += (x - y) * k;
+        return y;
     }
 
     /// <summary>Makes the clip, scaling it down if any sample would pass ±0.95.</summary>
@@ -118,12 +133,31 @@ public sealed class ClipSynth
 
     private float OnePole(float cutoffHz) => 1f - MathF.Exp(-2f * MathF.PI * MathF.Max(1f, cutoffHz) / SampleRate);
 
-    private float Oscillate(Waveform wave, float phase) => wave switch
+    private float Oscillate(Waveform wave, float phase, float increment) => wave switch
     {
         Waveform.Sine => MathF.Sin(2f * MathF.PI * phase),
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
-        Waveform.Saw => 2f * phase - 1f,
+        // The jumps of square and saw are rounded over a sample each side (PolyBLEP), so their harmonics stop
+        // near the sample rate instead of folding back as inharmonic whistles.
+        Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, increment) - Blep((phase + 0.5f) % 1f, increment),
+        Waveform.Saw => 2f * phase - 1f - Blep(phase, increment),
         Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
         _ => (float)(noise.NextDouble() * 2.0 - 1.0),
     };
+
+    // The correction of a unit step at phase 0, for a waveform moving <paramref name="increment"/> a sample.
+    private static float Blep(float phase, float increment)
+    {
+        if (increment <= 0f) return 0f;
+        if (phase < increment)
+        {
+            float t = phase / increment;
+            return t + t - t * t - 1f;
+        }
+        if (phase > 1f - increment)
+        {
+            float t = (phase - 1f) / increment;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
 }

@@ -12,7 +12,10 @@ public enum MusicStyle
 /// <summary>Ready-made synthesised sounds: effects, jingles and seamless music loops.</summary>
 public static class SoundPresets
 {
-    /// <summary>A gunshot; <paramref name="pitch"/> above 1 is lighter and shorter, below 1 heavier.</summary>
+    /// <summary>
+    /// A gunshot; <paramref name="pitch"/> above 1 is lighter and shorter, below 1 heavier. Thinned under 100 Hz,
+    /// so even the heaviest leaves the depths free and speaks on small speakers.
+    /// </summary>
     public static AudioClip Shot(float pitch = 1f, string name = "shot")
     {
         pitch = Math.Clamp(pitch, 0.25f, 4f);
@@ -20,14 +23,16 @@ public static class SoundPresets
         return new ClipSynth(length)
             .Tone(Waveform.Noise, 0, 0, 0f, length, Envelope.Percussive(length * 0.9f), 0.8f, 2600f * pitch)
             .Tone(Waveform.Square, 320f * pitch, 80f * pitch, 0f, length * 0.7f, Envelope.Percussive(length * 0.6f), 0.35f, 1500f * pitch)
+            .HighPass(100f)
             .Build(name);
     }
 
-    /// <summary>A dull body blow.</summary>
+    /// <summary>A dull body blow, its thud pitched above the music's bass.</summary>
     public static AudioClip Hit(string name = "hit") =>
         new ClipSynth(0.18f)
             .Tone(Waveform.Noise, 0, 0, 0f, 0.12f, Envelope.Percussive(0.11f), 0.7f, 900f)
-            .Tone(Waveform.Sine, 170f, 55f, 0f, 0.18f, Envelope.Percussive(0.17f), 0.8f)
+            .Tone(Waveform.Sine, 220f, 80f, 0f, 0.18f, Envelope.Percussive(0.17f), 0.8f)
+            .HighPass(90f)
             .Build(name);
 
     /// <summary>A soft interface tap.</summary>
@@ -103,26 +108,34 @@ public static class SoundPresets
 
     /// <summary>
     /// A slow background bed that loops without a seam: filtered noise swelling like wind and a few quiet
-    /// sine drones, each fading in and out inside the clip.
+    /// sine drones. The swells overlap, the last ringing on across the loop point into the first, so the bed
+    /// never thins out; the drones hold whole cycles through the loop. Little of it lies under 150 Hz, where
+    /// it would cover the fight.
     /// </summary>
     public static AudioClip Ambience(MusicStyle style, string? name = null)
     {
         bool drive = style == MusicStyle.Drive;
         const float length = 8f;
-        var synth = new ClipSynth(length, ClipSynth.DefaultSampleRate, seed: drive ? 4 : 5);
-        var swell = new Envelope(1.5f, 0f, 1f, 1.5f);
-        // Two overlapping wind swells, each wholly inside the clip, so the loop point is quiet.
-        synth.Tone(Waveform.Noise, 0, 0, 0.2f, 4.6f, swell, drive ? 0.22f : 0.16f, drive ? 500f : 700f)
-             .Tone(Waveform.Noise, 0, 0, 3.4f, 4.4f, swell, drive ? 0.18f : 0.14f, drive ? 380f : 900f);
-        int[] drones = drive ? new[] { -33, -26, -21 } : new[] { -21, -14, -9, -5 };
-        for (int i = 0; i < drones.Length; i++)
-            synth.Note(Waveform.Sine, drones[i], i * 0.6f, length - i * 0.6f - 0.3f, new Envelope(2f, 0f, 1f, 2f), 0.08f);
-        return synth.LowPass(drive ? 900f : 1400f).Build(name ?? (drive ? "ambience-level" : "ambience-lobby"));
+        var synth = new ClipSynth(length, ClipSynth.DefaultSampleRate, seed: drive ? 4 : 5, loops: true);
+        var swell = new Envelope(1.8f, 0f, 1f, 1.8f);
+        // Three swells a loop, each overlapping the next by its fades, the third wrapping into the first.
+        for (int i = 0; i < 3; i++)
+            synth.Tone(Waveform.Noise, 0, 0, i * length / 3f, length / 3f + 1.8f, swell, drive ? 0.2f : 0.15f, drive ? 900f - i * 120f : 800f + i * 100f);
+        int[] drones = drive ? new[] { -14, -9, -2 } : new[] { -21, -14, -9, -5 };
+        foreach (var drone in drones)
+        {
+            // A whole number of cycles in the loop, so the drone runs on through the seam.
+            float hz = MathF.Round(ClipSynth.Frequency(drone) * length) / length;
+            synth.Tone(Waveform.Sine, hz, hz, 0f, length, new Envelope(0f, 0f, 1f, 0f), drive ? 0.06f : 0.08f);
+        }
+        return synth.LowPass(drive ? 1100f : 1400f).HighPass(160f).Build(name ?? (drive ? "ambience-level" : "ambience-lobby"));
     }
 
     /// <summary>
-    /// Four bars of chords, bass and drums that loop without a seam: every note ends inside the clip and the
-    /// clip is a whole number of beats long.
+    /// Four bars of chords, bass and drums that loop without a seam: the clip is a whole number of beats long and
+    /// what rings past its end wraps round to its start. Chords ring into the next bar and bass notes into the
+    /// next beat, so the music never drops out before a downbeat; the bass sits mostly above 150 Hz through
+    /// its overtones, leaving the low end to the fight.
     /// </summary>
     public static AudioClip MusicLoop(MusicStyle style, string? name = null)
     {
@@ -134,18 +147,19 @@ public static class SoundPresets
             ? new[] { (-12, true), (-16, false), (-9, false), (-14, false) }
             : new[] { (-9, false), (-14, false), (-12, true), (-16, false) };
 
-        var synth = new ClipSynth(beat * 16f, ClipSynth.DefaultSampleRate, seed: drive ? 2 : 3);
+        var synth = new ClipSynth(beat * 16f, ClipSynth.DefaultSampleRate, seed: drive ? 2 : 3, loops: true);
         for (int bar = 0; bar < 4; bar++)
         {
             var (root, minor) = chords[bar];
             float barStart = bar * 4 * beat;
             int[] triad = { root, root + (minor ? 3 : 4), root + 7 };
+            // Each chord releases over the next one's attack.
             foreach (var n in triad)
-                synth.Note(Waveform.Triangle, n, barStart, 4 * beat, new Envelope(0.08f, 0.3f, 0.7f, 0.15f), drive ? 0.09f : 0.1f, drive ? 1400f : 1800f);
+                synth.Note(Waveform.Triangle, n, barStart, 4 * beat + 0.3f, new Envelope(0.08f, 0.3f, 0.7f, 0.35f), drive ? 0.09f : 0.1f, drive ? 1400f : 1800f);
             for (int b = 0; b < 4; b++)
             {
                 float at = barStart + b * beat;
-                synth.Note(Waveform.Triangle, root - 12, at, beat * 0.9f, new Envelope(0.005f, 0.2f, 0.5f, 0.05f), 0.35f, 700f);
+                synth.Note(Waveform.Saw, root - 12, at, beat + 0.06f, new Envelope(0.005f, 0.2f, 0.5f, 0.08f), 0.16f, 900f);
                 if (drive || b % 2 == 0) Kick(synth, at);
                 if (drive && b % 2 == 1) synth.Tone(Waveform.Noise, 0, 0, at, 0.15f, Envelope.Percussive(0.14f), 0.22f, 4500f);
                 for (int half = 0; half < 2; half++)
@@ -156,9 +170,25 @@ public static class SoundPresets
                 }
             }
         }
-        return synth.Build(name ?? (drive ? "music-drive" : "music-calm"));
+        return synth.HighPass(110f).Build(name ?? (drive ? "music-drive" : "music-calm"));
 
+        // A short, punchy kick: its thump is high enough for small speakers and leaves the depths to the fight.
         static void Kick(ClipSynth s, float at) =>
-            s.Tone(Waveform.Sine, 130f, 45f, at, 0.18f, Envelope.Percussive(0.17f), 0.6f);
+            s.Tone(Waveform.Sine, 180f, 70f, at, 0.12f, Envelope.Percussive(0.11f), 0.5f)
+             .Tone(Waveform.Noise, 0, 0, at, 0.01f, Envelope.Percussive(0.008f), 0.12f, 3000f);
     }
+
+    /// <summary>Two low thumps, "lub-dub": the hero's heart when its health runs low.</summary>
+    public static AudioClip Heartbeat(string name = "heartbeat") =>
+        new ClipSynth(0.42f)
+            .Tone(Waveform.Sine, 95f, 50f, 0f, 0.16f, Envelope.Percussive(0.15f), 0.9f, 400f)
+            .Tone(Waveform.Sine, 80f, 45f, 0.2f, 0.2f, Envelope.Percussive(0.19f), 0.7f, 400f)
+            .Build(name);
+
+    /// <summary>A long low tone fading out: the fight is lost.</summary>
+    public static AudioClip LowTone(string name = "low tone") =>
+        new ClipSynth(1.45f)
+            .Tone(Waveform.Triangle, 73f, 61f, 0f, 1.45f, new Envelope(0.03f, 0.25f, 0.7f, 0.9f), 0.6f, 500f)
+            .Tone(Waveform.Sine, 36.5f, 30.5f, 0f, 1.45f, new Envelope(0.05f, 0.25f, 0.7f, 0.9f), 0.5f)
+            .Build(name);
 }

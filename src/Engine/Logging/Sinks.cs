@@ -25,13 +25,22 @@ public sealed class ConsoleSink : ILogSink
     };
 }
 
-/// <summary>Appends each line to a file, flushed per line so a crash keeps the log.</summary>
+/// <summary>
+/// Writes each line to a file, flushed per line so a crash keeps the log. A file that cannot be written (a full
+/// disk, a folder gone) never stops the game: after the first failure the sink says so once on the console and
+/// writes no more.
+/// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private readonly string path;
+    private readonly TextWriter console;
+    private StreamWriter? writer;
 
-    public FileSink(string path)
+    /// <param name="console">Where the sink's own trouble is told; the standard error stream unless a test gives one.</param>
+    public FileSink(string path, TextWriter? console = null)
     {
+        this.path = path;
+        this.console = console ?? Console.Error;
         try
         {
             var dir = Path.GetDirectoryName(path);
@@ -40,13 +49,40 @@ public sealed class FileSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[warning] Cannot open the log file {path}: {e.Message}");
+            this.console.WriteLine($"[warning] Cannot open the log file {path}: {e.Message}");
         }
     }
 
-    public void Write(in LogEntry entry) => writer?.WriteLine(ConsoleSink.Format(entry.Level, entry.Message));
+    public void Write(in LogEntry entry)
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine(ConsoleSink.Format(entry.Level, entry.Message));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            console.WriteLine($"[warning] Cannot write the log file {path} ({e.Message}); the log goes on on the console only.");
+            Close();
+        }
+    }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose() => Close();
+
+    // The writer may still hold text it could not flush; closing must not throw it again.
+    private void Close()
+    {
+        var closing = writer;
+        writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Already told once, or the file closes on a full disk after its last line: nothing more to say.
+        }
+    }
 }
 
 /// <summary>Keeps every line in memory, for tests.</summary>

@@ -12,6 +12,8 @@ public sealed class NavigationWorld
     private readonly World world;
     private readonly List<NavMeshAgent> agents = new();
     private int agentsNumbered;
+    // Membership beside the ordered list: a check by list search made filling a level quadratic in its fighters.
+    private readonly HashSet<NavMeshAgent> agentSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<NavMeshObstacle> obstacles = new();
     // What each carving obstacle has cut into the current grid, so switching it off restores exactly that.
     private readonly Dictionary<NavMeshObstacle, NavBox> carved = new();
@@ -87,6 +89,26 @@ public sealed class NavigationWorld
     }
 
     /// <summary>
+    /// The nearest walkable point within <paramref name="maxDistance"/> of <paramref name="position"/> that can be
+    /// walked to from <paramref name="from"/> (the same connected floor, not across a wall or a shut door); false
+    /// when there is none or <paramref name="from"/> is not near the mesh.
+    /// </summary>
+    public bool SampleReachablePosition(Vector3 position, Vector3 from, float maxDistance, out Vector3 hit)
+    {
+        hit = position;
+        var g = Grid;
+        if (g == null || !(maxDistance >= 0f)) return false;
+        int start = g.NearestWalkableCell(from.X, from.Z, NavMeshAgent.WarpSnapDistance);
+        if (start < 0) return false;
+        int cell = g.NearestWalkableCell(position.X, position.Z, maxDistance, g.RegionOf(start));
+        if (cell < 0) return false;
+        hit = g.IsWalkable(position.X, position.Z) && cell == g.Index(g.CellX(position.X), g.CellZ(position.Z))
+            ? new Vector3(position.X, g.Height, position.Z)
+            : g.ClampIntoCell(position.X, position.Z, cell);
+        return true;
+    }
+
+    /// <summary>
     /// Plans a path from <paramref name="from"/> to <paramref name="to"/>, or to the nearest reachable point of it
     /// (status Partial). False when there is no mesh or <paramref name="from"/> is not near it.
     /// </summary>
@@ -108,10 +130,13 @@ public sealed class NavigationWorld
 
     internal void AddAgent(NavMeshAgent agent)
     {
-        if (!agents.Contains(agent)) agents.Add(agent);
+        if (agentSet.Add(agent)) agents.Add(agent);
     }
 
-    internal void RemoveAgent(NavMeshAgent agent) => agents.Remove(agent);
+    internal void RemoveAgent(NavMeshAgent agent)
+    {
+        if (agentSet.Remove(agent)) agents.Remove(agent);
+    }
 
     internal void AddObstacle(NavMeshObstacle obstacle)
     {

@@ -206,6 +206,56 @@ internal sealed class FootprintGrid
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="visit"/> with the slots on one of <paramref name="layers"/> cell ring by cell ring
+    /// outwards from <paramref name="centre"/> (the oversized footprints first). After each ring it asks the
+    /// visitor whether to stop, passing the least distance from the centre to a cell not yet read (a footprint
+    /// binned there has its box's middle at least that far); it ends by itself once every cell is read.
+    /// </summary>
+    public void ForEachOutward<TVisitor>(AVector2 centre, int layers, ref TVisitor visit) where TVisitor : struct, IOutwardVisitor
+    {
+        if (count == 0 || (layers & Layers) == 0) return;
+        for (int n = 0; n < oversized.Count; n++)
+        {
+            int k = oversized[n];
+            if ((layers & (1 << info[k].Layer)) != 0) visit.Visit(k);
+        }
+        int cx = CellX(centre.X), cy = CellY(centre.Y);
+        for (int r = 0; ; r++)
+        {
+            int x0 = cx - r, x1 = cx + r, y0 = cy - r, y1 = cy + r;
+            for (int y = Math.Max(y0, 0), yEnd = Math.Min(y1, depth - 1); y <= yEnd; y++)
+            {
+                if (y == y0 || y == y1)
+                {
+                    // A whole edge row of the ring: its cells are one run of the item list.
+                    VisitRun(y * width + Math.Max(x0, 0), y * width + Math.Min(x1, width - 1), layers, ref visit);
+                    continue;
+                }
+                if (x0 >= 0) VisitRun(y * width + x0, y * width + x0, layers, ref visit);
+                if (x1 < width && x1 != x0) VisitRun(y * width + x1, y * width + x1, layers, ref visit);
+            }
+            float gap = float.MaxValue;
+            if (x0 > 0) gap = MathF.Min(gap, centre.X - (minX + x0 * cellSize));
+            if (x1 < width - 1) gap = MathF.Min(gap, minX + (x1 + 1) * cellSize - centre.X);
+            if (y0 > 0) gap = MathF.Min(gap, centre.Y - (minY + y0 * cellSize));
+            if (y1 < depth - 1) gap = MathF.Min(gap, minY + (y1 + 1) * cellSize - centre.Y);
+            if (gap == float.MaxValue || visit.Done(gap)) return;
+        }
+    }
+
+    /// <summary>The size of a cell: a footprint's box middle lies within half of it from its box's own middle as binned.</summary>
+    public float CellSize => cellSize;
+
+    private void VisitRun<TVisitor>(int firstCell, int lastCell, int layers, ref TVisitor visit) where TVisitor : struct, IOutwardVisitor
+    {
+        for (int n = cellStart[firstCell], end = cellStart[lastCell + 1]; n < end; n++)
+        {
+            int k = items[n];
+            if ((layers & (1 << info[k].Layer)) != 0) visit.Visit(k);
+        }
+    }
+
     private static bool Overlaps(ref AABB a, ref AABB b) =>
         a.LowerBound.X <= b.UpperBound.X && b.LowerBound.X <= a.UpperBound.X &&
         a.LowerBound.Y <= b.UpperBound.Y && b.LowerBound.Y <= a.UpperBound.Y;
@@ -248,6 +298,14 @@ internal struct Footprint
     /// <summary>Circle footprints in plane coordinates; a negative radius marks a polygon.</summary>
     public AVector2 Centre;
     public float Radius;
+}
+
+/// <summary>What an outward grid walk calls for each footprint, and after each ring of cells.</summary>
+internal interface IOutwardVisitor
+{
+    void Visit(int slot);
+    /// <summary>Whether the walk may stop: nothing unread has its box's middle nearer than <paramref name="gap"/> to the centre.</summary>
+    bool Done(float gap);
 }
 
 /// <summary>What a grid search calls for each footprint near the searching one.</summary>

@@ -23,12 +23,16 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly ContactBroadPhase broadPhase = new();
     private readonly AWorld plane;
+    // Bodies of copies made switched off are built here, on the same broad phase, and leave at once: see PrepareIdle.
+    private readonly AWorld idleYard;
     private readonly SolidOverlapIndex solids;
     // In the order they joined; a collider that leaves leaves a hole, closed up at the next read of the list
     // (shots join and leave their pools every step: each leave would otherwise search and shift the whole list).
     private readonly List<Collider> colliders = new();
     private int colliderHoles;
     private readonly List<Rigidbody> rigidbodies = new();
+    // Membership beside the ordered list: a check by list search made filling a level quadratic in its fighters.
+    private readonly HashSet<Rigidbody> rigidbodySet = new(ReferenceEqualityComparer.Instance);
     // Transforms with colliders that changed since the last sync: the only bodies a sync has to move.
     private readonly List<Transform> movedTransforms = new();
     private readonly List<PendingCollision> pendingCollisions = new();
@@ -36,6 +40,7 @@ public sealed class PhysicsWorld
     private readonly ControllerMotion controllerMotion;
     private readonly QueryReportFixtureDelegate overlapCallback;
     private readonly Func<Collider, bool> solidCallback;
+    private readonly Func<Collider, bool> probeOverlapCallback;
     private readonly CircleShape probe = new(1f, 1f);
     private ATransform probeTransform;
     private readonly RayCastReportFixtureDelegate rayCallback;
@@ -52,8 +57,10 @@ public sealed class PhysicsWorld
     {
         this.world = world;
         plane = new AWorld(broadPhase) { Gravity = AVector2.Zero };
+        idleYard = new AWorld(broadPhase) { Gravity = AVector2.Zero };
         solids = new SolidOverlapIndex(broadPhase);
         solidCallback = CollectCollider;
+        probeOverlapCallback = OverlapsProbe;
         Layers = new PhysicsLayers(world.Log);
         Layers.Changed += RefilterAll;
         plane.ContactManager.ContactFilter = (a, b) => ShouldInteract((Collider)a.Tag, (Collider)b.Tag);
@@ -107,6 +114,22 @@ public sealed class PhysicsWorld
         for (int i = 0; i < count; i++) results[i] = overlapFound[i];
         overlapFound.Clear();
         return count;
+    }
+
+    /// <summary>
+    /// The solid colliders overlapping the sphere, nearest first (by the middle of each one's footprint on the
+    /// ground plane), written into <paramref name="results"/>; with more than it holds, the nearest ones. Returns
+    /// how many. Triggers are left out.
+    /// </summary>
+    public int OverlapSphereNearestNonAlloc(Vector3 center, float radius, Collider[] results, LayerMask mask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SyncTransforms();
+        probe.Radius = MathF.Max(radius, MinimumProbeRadius);
+        probeTransform = new ATransform(GroundPlane.ToPlane(center), 0f);
+        queryMask = mask;
+        queryTriggers = false;
+        return solids.QueryNearest(probeTransform.p, probe.Radius, mask, probeOverlapCallback, results);
     }
 
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results) =>
@@ -236,16 +259,7 @@ public sealed class PhysicsWorld
         var t = c.Transform;
         var scale = t.LossyScale;
         if (c.IdleBody is { } idle) ReturnBody(c, idle, scale);
-        else
-        {
-            var body = plane.CreateBody(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation), BodyTypeOf(c));
-            body.Tag = c;
-            body.FixedRotation = true;
-            body.SleepingAllowed = false;
-            body.IsBullet = true;
-            c.Body = body;
-            AttachShape(c, scale);
-        }
+        else CreateBody(c, plane, scale);
         c.SyncedVersion = t.Version;
         t.ColliderCount++;
         c.WorldSlot = colliders.Count;
@@ -281,20 +295,55 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (c.Body == null) return;
-        var body = c.Body;
+        Park(c, plane);
+        c.Transform.ColliderCount--;
+        colliders[c.WorldSlot] = null!;
+        c.WorldSlot = -1;
+        colliderHoles++;
+    }
+
+    /// <summary>
+    /// For the colliders of a copy made switched off (a pool's stock), what joining the world and leaving it at
+    /// once leaves behind: its number, its broad-phase entry made and dropped (the tree's shape and numbering, which
+    /// order later contacts, come out as they would), and its body and shape waiting for it to be switched on. The
+    /// plane world's body list is not touched: it finds a leaving body by a search from the front, which made
+    /// filling a level quadratic in its shooters.
+    /// </summary>
+    public void PrepareIdle(SceneObject root)
+    {
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (c.IsDestroyed || c.Body != null || c.IdleBody != null) continue;
+            EnsureId(c);
+            CreateBody(c, idleYard, c.Transform.LossyScale);
+            Park(c, idleYard);
+        }
+    }
+
+    private static void CreateBody(Collider c, AWorld into, Vector3 scale)
+    {
+        var t = c.Transform;
+        var body = into.CreateBody(GroundPlane.ToPlane(t.Position), GroundPlane.Angle(t.Rotation), BodyTypeOf(c));
+        body.Tag = c;
+        body.FixedRotation = true;
+        body.SleepingAllowed = false;
+        body.IsBullet = true;
+        c.Body = body;
+        AttachShape(c, scale);
+    }
+
+    private static void Park(Collider c, AWorld from)
+    {
+        var body = c.Body!;
         var fixture = c.Fixture!;
         // The fixture goes first (its contacts, then its proxies, as the body's leaving would drop them), then the
         // body; both wait on the collider for it to be switched on again (pooled shots come and go every step).
         body.Remove(fixture);
-        plane.Remove(body);
+        from.Remove(body);
         c.IdleBody = body;
         c.IdleFixture = fixture;
-        c.Transform.ColliderCount--;
         c.Body = null;
         c.Fixture = null;
-        colliders[c.WorldSlot] = null!;
-        c.WorldSlot = -1;
-        colliderHoles++;
     }
 
     /// <summary>
@@ -310,13 +359,13 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody rb)
     {
-        if (!rigidbodies.Contains(rb)) rigidbodies.Add(rb);
+        if (rigidbodySet.Add(rb)) rigidbodies.Add(rb);
         RefreshBodyTypes(rb.SceneObject);
     }
 
     internal void Remove(Rigidbody rb)
     {
-        rigidbodies.Remove(rb);
+        if (rigidbodySet.Remove(rb)) rigidbodies.Remove(rb);
         RefreshBodyTypes(rb.SceneObject);
     }
 
@@ -580,12 +629,17 @@ public sealed class PhysicsWorld
 
     private bool CollectCollider(Collider c)
     {
-        if (!Accepts(c)) return true;
+        if (OverlapsProbe(c)) overlapFound.Add(c);
+        return overlapFound.Count < overlapLimit;
+    }
+
+    /// <summary>Whether the query keeps the collider and its shape meets the query's circle.</summary>
+    private bool OverlapsProbe(Collider c)
+    {
+        if (!Accepts(c)) return false;
         var fixture = c.Fixture!;
         fixture.Body.GetTransform(out var xf);
-        if (ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf))
-            overlapFound.Add(c);
-        return overlapFound.Count < overlapLimit;
+        return ShapeGeometry.Overlap(probe, ref probeTransform, fixture.Shape, ref xf);
     }
 
     internal Bounds BoundsOf(Collider c)

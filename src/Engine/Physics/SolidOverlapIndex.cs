@@ -83,6 +83,127 @@ internal sealed class SolidOverlapIndex
         }
     }
 
+    /// <summary>
+    /// Writes into <paramref name="results"/> the solid colliders on one of <paramref name="layers"/> that the circle
+    /// at <paramref name="centre"/> reaches and <paramref name="accept"/> keeps, nearest first by the middle of
+    /// each one's shape box (the tree's order breaks ties); with more than it holds, the nearest ones. Returns how
+    /// many. The grids are read ring by ring outwards, so a full buffer stops the search near the centre.
+    /// </summary>
+    public int QueryNearest(AVector2 centre, float radius, int layers, Func<Collider, bool> accept, Collider[] results)
+    {
+        EnsureBuilt();
+        circleCentre = centre;
+        float reach = radius + ReachSlack;
+        reachSquared = reach * reach;
+        int wanted = layers & presentLayers;
+        if (wanted == 0 || results.Length == 0) return 0;
+        if (nearDistance.Length < results.Length)
+        {
+            nearDistance = new float[results.Length];
+            nearPlace = new int[results.Length];
+        }
+        nearLimit = results.Length;
+        nearCount = 0;
+        nearAccept = accept;
+        for (int bits = wanted; bits != 0; bits &= bits - 1)
+        {
+            var layer = byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)]!;
+            var visitor = new NearestFinds(this, layer.Places, layer.Grid.CellSize * 0.5f, reach);
+            layer.Grid.ForEachOutward(centre, layers, ref visitor);
+        }
+        nearAccept = null;
+        int found = nearCount;
+        // The heap gives the farthest first: fill the buffer from its end.
+        for (int i = found - 1; i >= 0; i--)
+        {
+            results[i] = ordered[nearPlace[0]];
+            NearHeap.Pop(nearDistance, nearPlace, nearCount--);
+        }
+        return found;
+    }
+
+    // The nearest finds so far, a max-heap by distance (then place), at most nearLimit of them.
+    private float[] nearDistance = new float[16];
+    private int[] nearPlace = new int[16];
+    private int nearCount;
+    private int nearLimit;
+    private Func<Collider, bool>? nearAccept;
+
+    private readonly struct NearestFinds(SolidOverlapIndex index, int[] places, float halfCell, float reach) : IOutwardVisitor
+    {
+        public void Visit(int slot) => index.OfferNearest(places[slot]);
+
+        // A middle binned beyond the gap is at most half a cell nearer: the grid bins by the padded tree box.
+        public bool Done(float gap)
+        {
+            float least = gap - halfCell;
+            if (least <= 0f) return false;
+            // A footprint no wider than a cell whose middle is this far cannot reach the circle.
+            if (least > reach + halfCell) return true;
+            return index.nearCount == index.nearLimit && index.nearDistance[0] <= least * least;
+        }
+    }
+
+    private void OfferNearest(int place)
+    {
+        if (!Reaches(place) || !ShapeReaches(place)) return;
+        var box = broadPhase.OwnBox(proxyOf[place]);
+        var middle = box.Center;
+        float dx = middle.X - circleCentre.X, dy = middle.Y - circleCentre.Y;
+        float distance = dx * dx + dy * dy;
+        bool full = nearCount == nearLimit;
+        if (full && !NearHeap.Before(distance, place, nearDistance[0], nearPlace[0])) return;
+        if (!nearAccept!(ordered[place])) return;
+        if (full) NearHeap.Pop(nearDistance, nearPlace, nearCount--);
+        NearHeap.Push(nearDistance, nearPlace, nearCount++, distance, place);
+    }
+
+    /// <summary>A binary max-heap of (distance, place) pairs in two parallel arrays: the farthest on top.</summary>
+    private static class NearHeap
+    {
+        /// <summary>Whether a comes before b: nearer, or as near and earlier in the tree's order.</summary>
+        public static bool Before(float da, int pa, float db, int pb) => da < db || (da == db && pa < pb);
+
+        public static void Push(float[] distance, int[] place, int count, float d, int p)
+        {
+            int i = count;
+            while (i > 0)
+            {
+                int parent = (i - 1) / 2;
+                if (!Before(distance[parent], place[parent], d, p)) break;
+                distance[i] = distance[parent];
+                place[i] = place[parent];
+                i = parent;
+            }
+            distance[i] = d;
+            place[i] = p;
+        }
+
+        /// <summary>Drops the top of the first <paramref name="count"/>; the heap is then one shorter.</summary>
+        public static void Pop(float[] distance, int[] place, int count)
+        {
+            int last = count - 1;
+            float d = distance[last];
+            int p = place[last];
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= last) break;
+                if (child + 1 < last && Before(distance[child], place[child], distance[child + 1], place[child + 1])) child++;
+                if (!Before(d, p, distance[child], place[child])) break;
+                distance[i] = distance[child];
+                place[i] = place[child];
+                i = child;
+            }
+            if (last > 0)
+            {
+                distance[i] = d;
+                place[i] = p;
+            }
+        }
+    }
+
     /// <summary>The largest share of a wanted layer's grid the box covers.</summary>
     private float CoverOf(in AABB query, int wanted)
     {

@@ -31,6 +31,10 @@ public sealed class VirtualCamera : Component
     public Vector3 FollowOffset { get; set; } = new(0f, 12f, -9f);
     /// <summary>World offset from the look-at target to the aimed point.</summary>
     public Vector3 LookAtOffset { get; set; }
+    /// <summary>Moves the camera and its aim together (a lead, a shake); zero by default.</summary>
+    public Vector3 Shift { get; set; }
+    /// <summary>Scales both offsets, so below 1 the camera closes in on its target; 1 by default.</summary>
+    public float Zoom { get; set; } = 1f;
 
     public float FieldOfView
     {
@@ -44,10 +48,10 @@ public sealed class VirtualCamera : Component
     /// <summary>Moves the camera's own object onto its follow and look-at targets.</summary>
     public void UpdatePose()
     {
-        if (Follow != null && !Follow.SceneObject.IsDestroyed) Transform.Position = Follow.Position + FollowOffset;
+        if (Follow != null && !Follow.SceneObject.IsDestroyed) Transform.Position = Follow.Position + FollowOffset * Zoom + Shift;
         if (LookAt != null && !LookAt.SceneObject.IsDestroyed)
         {
-            var direction = LookAt.Position + LookAtOffset - Transform.Position;
+            var direction = LookAt.Position + LookAtOffset * Zoom + Shift - Transform.Position;
             if (direction.LengthSquared() > 1e-10f) Transform.Rotation = MathUtil.LookRotation(direction);
         }
     }

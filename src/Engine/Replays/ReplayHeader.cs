@@ -1,8 +1,8 @@
 namespace Engine.Replays;
 
 /// <summary>
-/// What a run started from: the build and data it ran on, the seed of its random source, the save it found, and
-/// the names of the state parts its checkpoints hash.
+/// What a run started from: the build and data it ran on, the seed of its random source, the files of the data
+/// folder it read (the save, the settings), and the names of the state parts its checkpoints hash.
 /// </summary>
 public sealed record ReplayHeader
 {
@@ -14,8 +14,8 @@ public sealed record ReplayHeader
     /// <summary>"window" or "headless": where the run was played.</summary>
     public required string Host { get; init; }
     public required DateTimeOffset Recorded { get; init; }
-    /// <summary>The save file's text when the run started, or null when there was none.</summary>
-    public string? StartSave { get; init; }
+    /// <summary>The data folder's files the run read, by name, as they were when it started (a file that was missing is left out).</summary>
+    public IReadOnlyDictionary<string, string> StartFiles { get; init; } = new Dictionary<string, string>();
     /// <summary>A checkpoint is written every this many frames.</summary>
     public int CheckpointInterval { get; init; } = ReplayFormat.DefaultCheckpointInterval;
     public required IReadOnlyList<string> StateParts { get; init; }
@@ -27,8 +27,12 @@ public sealed record ReplayHeader
         bytes.VarInt(Seed);
         bytes.Text(Host);
         bytes.Int64(Recorded.ToUnixTimeMilliseconds());
-        bytes.Byte(StartSave == null ? (byte)0 : (byte)1);
-        if (StartSave != null) bytes.Text(StartSave);
+        bytes.VarUInt((uint)StartFiles.Count);
+        foreach (var (name, text) in StartFiles.OrderBy(f => f.Key, StringComparer.Ordinal))
+        {
+            bytes.Text(name);
+            bytes.Text(text);
+        }
         bytes.VarUInt((uint)CheckpointInterval);
         bytes.VarUInt((uint)StateParts.Count);
         foreach (var part in StateParts) bytes.Text(part);
@@ -40,12 +44,14 @@ public sealed record ReplayHeader
         int seed = reader.VarInt();
         string host = reader.Text();
         long recorded = reader.Int64();
-        string? save = reader.Byte() switch
+        var files = new Dictionary<string, string>();
+        int fileCount = reader.Count(2);
+        for (int i = 0; i < fileCount; i++)
         {
-            0 => null,
-            1 => reader.Text(),
-            _ => throw reader.Broken("the start save's flag is neither 0 nor 1"),
-        };
+            string name = reader.Text();
+            if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..") throw reader.Broken($"'{name}' is not a plain file name");
+            if (!files.TryAdd(name, reader.Text())) throw reader.Broken($"the file {name} is there twice");
+        }
         int interval = (int)reader.VarUInt();
         if (interval < 1 || interval > 100_000) throw reader.Broken($"a checkpoint every {interval} frames");
         var parts = new string[reader.Count()];
@@ -58,7 +64,7 @@ public sealed record ReplayHeader
             Seed = seed,
             Host = host,
             Recorded = DateTimeOffset.FromUnixTimeMilliseconds(recorded),
-            StartSave = save,
+            StartFiles = files,
             CheckpointInterval = interval,
             StateParts = parts,
         };

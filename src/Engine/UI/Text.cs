@@ -24,6 +24,8 @@ public sealed class Text : UiGraphic
     public bool Wrap { get; set; } = true;
     /// <summary>A drop shadow under the glyphs (clear = none): keeps numbers readable over a busy 3-D scene.</summary>
     public Engine.Core.Color Shadow { get; set; } = Engine.Core.Color.Clear;
+    /// <summary>An outline round the glyphs (clear = none), a twentieth of the font size wide: reads on light and dark ground alike.</summary>
+    public Engine.Core.Color Outline { get; set; } = Engine.Core.Color.Clear;
 
     /// <summary>The lines as laid out in the element's width with the world's text metrics.</summary>
     public IReadOnlyList<string> Lines()

@@ -20,7 +20,7 @@ public sealed class MeshFlash : Component
     // The emission tweens; one that has finished is played again, so a blink makes none.
     private readonly List<EmissionTween> emissionTweens = new();
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public List<MeshRenderer> Renderers { get; set; } = new();
     public Color Color { get; set; } = Color.White;
     public float EmissionIntensity { get; set; } = 1.5f;

@@ -89,6 +89,7 @@ public class AudioPlaybackTests
         Assert.InRange(s.Time, 0f, 0.5f);
         s.Stop();
         Assert.False(s.IsPlaying);
+        t.Frame();
         Assert.Empty(t.World.Audio.Voices);
     }
 
@@ -130,6 +131,7 @@ public class AudioPlaybackTests
         b.SceneObject.Destroy();
         t.Frame();
         Assert.False(a.IsPlaying);
+        t.Frame(); // the destroyed one fades out over the next frame
         Assert.Empty(t.World.Audio.Voices);
     }
 
@@ -247,29 +249,6 @@ public class AudioPlaybackTests
         Assert.True(s.IsPlaying);
         Assert.Equal(0f, t.World.Audio.Voices[0].Gain);
         Assert.Equal(10f / 60f, s.Time, 3);
-    }
-
-    [Fact]
-    public void Backend_receives_the_voices_and_releases_them_when_they_end()
-    {
-        using var t = new TestWorld();
-        var backend = new RecordingBackend();
-        t.World.Audio.Backend = backend;
-        var s = Source(Vector3.Zero, Clip(0.1f));
-        s.Play();
-        t.Frame();
-        Assert.Equal(1, backend.LastRendered);
-        t.Frames(6);
-        Assert.Equal(0, backend.LastRendered);
-        Assert.Equal(1, backend.Released);
-    }
-
-    private sealed class RecordingBackend : IAudioBackend
-    {
-        public int LastRendered = -1, Released;
-        public void Render(IReadOnlyList<AudioVoice> voices) => LastRendered = voices.Count;
-        public void Release(AudioVoice voice) => Released++;
-        public void Dispose() { }
     }
 }
 

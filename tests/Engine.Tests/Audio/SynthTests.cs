@@ -82,6 +82,30 @@ public class SynthTests
         Assert.True(Crossings(clip.Samples[..800]) > 2.5f * Crossings(clip.Samples[^800..]));
     }
 
+    // A 3 kHz square's 7th harmonic (21 kHz) is above what 22 050 Hz can hold: unrounded it folds back to 1050 Hz,
+    // only 17 dB under the note; rounded it all but vanishes. Same for a saw's 10th (30 kHz, folding to 7950 Hz).
+    [Theory]
+    [InlineData(Waveform.Square, 3000f, 1050f)]
+    [InlineData(Waveform.Saw, 3000f, 7950f)]
+    public void Square_and_saw_are_band_limited(Waveform wave, float hz, float aliasHz)
+    {
+        var samples = new ClipSynth(1f).Tone(wave, hz, hz, 0f, 1f, Envelope.Held(0.01f), 0.5f).Build("bright").Samples;
+        double alias = Magnitude(samples, aliasHz, ClipSynth.DefaultSampleRate) / Magnitude(samples, hz, ClipSynth.DefaultSampleRate);
+        Assert.True(20 * Math.Log10(alias) < -30, $"the fold-back at {aliasHz} Hz is {20 * Math.Log10(alias):0.0} dB under the note");
+    }
+
+    private static double Magnitude(float[] samples, float hz, int rate)
+    {
+        double re = 0, im = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double w = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / samples.Length);
+            re += samples[i] * w * Math.Cos(2 * Math.PI * hz * i / rate);
+            im += samples[i] * w * Math.Sin(2 * Math.PI * hz * i / rate);
+        }
+        return Math.Sqrt(re * re + im * im);
+    }
+
     private static int Crossings(float[] samples)
     {
         int n = 0;

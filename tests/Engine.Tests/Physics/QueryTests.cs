@@ -287,6 +287,62 @@ public class QueryTests
             }
         }
     }
+
+    /// <summary>
+    /// The nearest-first query reports the solids overlapping the sphere by the distance of their footprints'
+    /// middles, and a buffer that fills up keeps the nearest ones, whatever order the tree holds them in.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(400)]
+    public void A_nearest_first_query_reports_the_nearest_solids_in_the_sphere_in_order_of_distance(int bufferSize)
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        physics.Layers.Define(Enemy, "Enemy");
+        physics.Layers.Define(Obstacle, "Obstacle");
+        var random = new Random(11);
+        var all = new List<Collider>();
+        Vector3 Place() => new(random.Next(-60, 61) * 0.37f, 0, random.Next(-60, 61) * 0.41f);
+        for (int i = 0; i < 300; i++)
+            all.Add(Make.Sphere($"body {i}", Place(), 0.2f + random.Next(4) * 0.3f, layer: i % 3 == 0 ? Enemy : i % 3 == 1 ? Obstacle : 0));
+        for (int i = 0; i < 30; i++) all.Add(Make.Sphere($"aura {i}", Place(), 4f, trigger: true, layer: Enemy));
+        for (int i = 0; i < 6; i++) all.Add(Make.Box($"wall {i}", Place(), new Vector3(random.Next(1, 20), 1, 1), layer: Obstacle));
+        var buffer = new Collider[bufferSize];
+        static float Distance(Collider c, Vector3 centre) => MathUtil.Flat(c.Bounds.Center - centre).Length();
+
+        for (int round = 0; round < 6; round++)
+        {
+            t.Frame();
+            foreach (var c in all)
+            {
+                int roll = random.Next(10);
+                if (roll == 0) c.Transform.Position = Place();
+                else if (roll < 4) c.Transform.Position += new Vector3(0.1f, 0, -0.1f);
+                else if (roll == 4) c.SceneObject.SetActive(!c.SceneObject.ActiveSelf);
+            }
+            for (int q = 0; q < 40; q++)
+            {
+                var centre = q % 7 == 0 ? new Vector3(60f, 0f, -3f) : Place();
+                float radius = q % 4 == 0 ? 200f : 0.5f + random.Next(20) * 0.5f;
+                var mask = (q % 3) switch { 0 => LayerMask.Everything, 1 => physics.Layers.GetMask("Enemy"), _ => physics.Layers.GetMask("Enemy", "Obstacle") };
+                var inside = physics.OverlapSphere(centre, radius, mask, includeTriggers: false);
+                var expected = inside.Select(c => Distance(c, centre)).Order().Take(bufferSize).ToList();
+
+                int count = physics.OverlapSphereNearestNonAlloc(centre, radius, buffer, mask);
+
+                var found = buffer.Take(count).ToList();
+                Assert.All(found, c => Assert.Contains(c, inside));
+                Assert.Equal(count, found.Distinct().Count());
+                Assert.Equal(expected, found.Select(c => Distance(c, centre)).ToList(), (a, b) => MathF.Abs(a - b) < 1e-3f);
+            }
+        }
+        // A hot path of big battles: once its heap has grown, a query allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int q = 0; q < 20; q++) physics.OverlapSphereNearestNonAlloc(Place(), 200f, buffer, LayerMask.Everything);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
 
 internal sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector3>

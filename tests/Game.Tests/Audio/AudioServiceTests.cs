@@ -66,19 +66,40 @@ public class AudioServiceTests
         Assert.Equal(made, audio.audioPool.Elements.Count);
     }
 
+    // The mix plays in real time: a paused game's shot is heard whole and its source goes back as it ends.
     [Fact]
-    public void A_paused_game_holds_its_effect_sources_until_game_time_moves_again()
+    public void An_effect_source_goes_back_when_its_sound_has_played_out_paused_or_not()
     {
         using var run = new GameRun().Boot();
         var audio = run.Resolve<AudioService>();
         Fx(audio, ESoundFxType.SoldierShoot);
         run.World.Clock.TimeScale = 0f;
-        run.Host.Frames(60);
+        run.Host.Frames(3);
         Assert.Equal(1, Sounding(audio));
-
-        run.World.Clock.TimeScale = 1f;
         run.Host.Frames(30);
         Assert.Equal(0, Sounding(audio));
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_heap_of_pickups_is_spaced_out_in_real_time_and_climbs_in_pitch(int fps)
+    {
+        using var run = new GameRun().Boot();
+        var audio = run.Resolve<AudioService>();
+        var pitches = new List<float>();
+        for (int frame = 0; frame < fps; frame++)
+        {
+            Fx(audio, ESoundFxType.CurrencyPickup);
+            foreach (var e in audio.audioPool.Elements)
+                if (e.audioSource.IsPlaying && e.audioSource.Time == 0f) pitches.Add(e.audioSource.Pitch);
+            run.World.Step(1f / fps);
+        }
+        // One second of one piece a frame: one sound each spacing, whatever the frame rate.
+        Assert.InRange(pitches.Count, (int)(1f / AudioService.PickupSpacing), (int)(1f / AudioService.PickupSpacing) + 1);
+        Assert.Equal(1f, pitches[0]);
+        Assert.True(pitches[1] > pitches[0] && pitches[2] > pitches[1]);
     }
 
     [Fact]
@@ -119,8 +140,24 @@ public class AudioServiceTests
         Assert.True(audio.musicSource.IsPlaying && audio.ambientSource.IsPlaying);
     }
 
+    [Fact]
+    public void The_level_music_fades_out_under_the_lobby_music_rather_than_stopping_mid_note()
+    {
+        using var run = new GameRun().Boot();
+        var audio = run.Resolve<AudioService>();
+        var levelMusic = audio.musicSource.Clip;
+        run.Resolve<_Game.Code.Services.SceneService>().LoadScene(_Game.Code.Services.SceneService.LOBBY);
+        run.Host.Frames(3);
+
+        Assert.Contains(run.World.Audio.Voices, v => v.Clip == levelMusic && v.IsReleasing && !v.IsEnded);
+        Assert.True(audio.musicSource.IsPlaying);
+        run.Host.Frames((int)(AudioService.MusicFadeSeconds * 60f) + 2);
+        Assert.DoesNotContain(run.World.Audio.Voices, v => v.Clip == levelMusic);
+    }
+
     [Theory]
-    [InlineData(0.5f, -40f)]
+    [InlineData(0.5f, -25f)]
+    [InlineData(0.1f, -45f)]
     [InlineData(2f, 0f)]
     [InlineData(1f, 0f)]
     [InlineData(0f, -80f)]
@@ -138,6 +175,9 @@ public class AudioServiceTests
         Assert.True(mixer.GetFloat(AudioMixer.Music, out var music));
         Assert.Equal(decibels, fx, 3);
         Assert.Equal(decibels, music, 3);
+        // A slider reads back where it was put.
+        Assert.Equal(Math.Clamp(volume, 0f, 1f), audio.FxVolume, 3);
+        Assert.Equal(Math.Clamp(volume, 0f, 1f), audio.MusicVolume, 3);
     }
 
     [Fact]

@@ -40,14 +40,33 @@ public class SoundCatalogueTests
         Assert.Equal(clips.Count, clips.Distinct().Count());
     }
 
-    [Fact]
-    public void Loops_start_and_end_quietly_so_they_join_without_a_click()
+    // Each loop heard twice over: the seam joins (its step no bigger than the loop's own steps) and no window
+    // falls far under the loop's median, the music's 10 ms ones by no more than 20 dB, the ambience's
+    // 100 ms ones by no more than 10 dB.
+    [Theory]
+    [InlineData(ESoundFxType.MusicMain, 0.01f, 20f)]
+    [InlineData(ESoundFxType.MusicLobby, 0.01f, 20f)]
+    [InlineData(ESoundFxType.AmbientMain, 0.1f, 10f)]
+    [InlineData(ESoundFxType.AmbientLobby, 0.1f, 10f)]
+    public void Loops_have_no_holes_and_join_at_the_seam(ESoundFxType type, float windowSeconds, float mostDipDb)
     {
-        foreach (var type in new[] { ESoundFxType.AmbientLobby, ESoundFxType.AmbientMain })
+        var clip = Catalogue.Find(type)!.clips[0];
+        var s = clip.Samples;
+        float largestStep = 0f;
+        for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"{type} jumps at its loop point");
+
+        int window = (int)(windowSeconds * clip.SampleRate);
+        var levels = new List<double>();
+        for (int start = 0; start < s.Length; start += window)
         {
-            var s = Catalogue.Find(type)!.clips[0].Samples;
-            Assert.True(MathF.Abs(s[0]) < 0.02f && MathF.Abs(s[^1]) < 0.02f, $"{type} has an edge at its loop point");
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += s[i % s.Length] * (double)s[i % s.Length];
+            levels.Add(10 * Math.Log10(Math.Max(1e-12, sum / window)));
         }
+        double median = levels.Order().ElementAt(levels.Count / 2);
+        double quietest = levels.Min();
+        Assert.True(quietest >= median - mostDipDb, $"{type} falls {median - quietest:0.0} dB under its median");
     }
 
     private static short[] RenderWav(AudioClip clip)

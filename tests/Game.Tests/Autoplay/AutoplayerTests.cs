@@ -65,6 +65,29 @@ public class AutoplayerTests
     }
 
     [Fact]
+    public void Having_won_the_room_behind_a_door_from_its_doorway_it_sees_that_rooms_way_on()
+    {
+        using var f = new Game.Tests.Levels.LevelFixture();
+        var door = f.Door("entrance", "hall");
+        f.WalkInto(door);
+        // The hall's enemies came to the door and fell there: the hero never stepped into the hall.
+        f.Teleport(door.Transform.Position - door.Transform.Forward * 1.5f);
+        f.Level.SetRoom(f.Room("entrance"));
+        f.KillAll(f.Room("hall"));
+        f.Seconds(10f);
+        f.Level.MapScreen.Hide();
+        f.Screen<_Game.Code.UI.Perks.PerkSelectScreen>().Hide();
+        f.Run.Host.Frames(2);
+        Assert.Same(f.Room("entrance"), f.Level.CurrentRoom);
+
+        var sight = new Sight();
+        new SightReader(f.Run.World).Read(sight);
+
+        var exit = Assert.Single(sight.Exits);
+        Assert.Equal(f.Door("hall", "boss").Transform.Position, exit.Position);
+    }
+
+    [Fact]
     public void Without_its_input_reaching_the_game_it_changes_nothing()
     {
         var (run, player) = Play(wired: false);

@@ -68,6 +68,8 @@ public class BootTests
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "")]
     [InlineData("--battle", "0")]
+    [InlineData("--battle", "10001")]
+    [InlineData("--battle", "2147483647")]
     [InlineData("--battle", "40", "--showcase")]
     [InlineData("--autoplay", "--showcase")]
     public void Bad_flags_exit_with_code_two(params string[] args) =>
@@ -119,6 +121,20 @@ public class BootSaveTests
     {
         var (_, log, _) = RunExecutable("{\"LevelData\":{\"CurrentLevelID\":7}}");
         Assert.True(log.Contains("Loading game because : 7"));
+    }
+
+    [Fact]
+    public void A_save_with_upgrades_of_no_unit_of_the_game_drops_them_once_and_keeps_the_file_aside()
+    {
+        const string text = "{\"UnitsData\":{\"data\":[{\"UpgradeLevel\":2,\"ID\":\"Tank\"},{\"UpgradeLevel\":1,\"ID\":\"unit-17\"}]}}";
+        var (code, log, dir) = RunExecutable(text);
+
+        Assert.Equal(0, code);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.EndsWith("Changed: 1 upgrade entries of no known unit dropped.", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(Path.Combine(dir, "Save.json.corrupt")));
+        var saved = File.ReadAllText(Path.Combine(dir, "Save.json"));
+        Assert.Contains("{\"UpgradeLevel\":2,\"ID\":\"Tank\"}", saved);
+        Assert.DoesNotContain("unit-17", saved);
     }
 
     [Fact]
@@ -222,6 +238,69 @@ public class BrokenDataTests
         Assert.Equal($"Data/{file}: {problem}", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
     }
 
+    /// <summary>The data folder with one value set, at a dotted path whose numbers index lists.</summary>
+    private static Game.Tests.Data.DataFolder WithValue(string file, string path, string value)
+    {
+        var copy = new Game.Tests.Data.DataFolder();
+        var full = Path.Combine(copy.Folder, file);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(full), documentOptions: new System.Text.Json.JsonDocumentOptions
+        {
+            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        })!;
+        var keys = path.Split('.');
+        var node = root;
+        foreach (var key in keys[..^1]) node = int.TryParse(key, out int i) ? node[i]! : node[key] ??= new System.Text.Json.Nodes.JsonObject();
+        node[keys[^1]] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        File.WriteAllText(full, root.ToJsonString());
+        return copy;
+    }
+
+    private static (int Code, string Errors) Start(string dataFolder)
+    {
+        var error = new StringWriter();
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--data-dir", TestWorld.NewDataDir() }, dataFolder, error);
+        return (code, error.ToString());
+    }
+
+    private const string HallEnemy = "layout.rooms.1.enemies.0";
+
+    [Theory]
+    [InlineData("units/player.json", "health", "0", "$.health: must not be 0 (a unit of health 0 can never fall)")]
+    [InlineData("units/player.json", "health", "-0", "$.health: must not be 0 (a unit of health 0 can never fall)")]
+    [InlineData("units/zombie.json", "health", "0", "$.health: must not be 0 (a unit of health 0 can never fall)")]
+    [InlineData("units/player.json", "damage", "-50", "$.damage: must not be negative")]
+    [InlineData("units/player.json", "attackRate", "1e-30", "$.attackRate: must be at least 0.01 attacks a second (one in 100 s)")]
+    [InlineData("units/soldier.json", "maxAttackRate", "0", "$.maxAttackRate: must be at least 0.01 attacks a second (one in 100 s)")]
+    [InlineData("levels/level_1.json", HallEnemy + ".params.health", "0", "$.layout.rooms[1].enemies[0].params.health: must not be 0 (a unit of health 0 can never fall)")]
+    [InlineData("levels/level_1.json", HallEnemy + ".params.damage", "-5", "$.layout.rooms[1].enemies[0].params.damage: must not be negative")]
+    [InlineData("levels/level_1.json", HallEnemy + ".params.attackRate", "0.001", "$.layout.rooms[1].enemies[0].params.attackRate: must be at least 0.01 attacks a second (one in 100 s)")]
+    [InlineData("levels/level_1.json", HallEnemy + ".params.team", "\"Player\"", "$.layout.rooms[1].enemies[0].params.team: an enemy placed in a room must be on the Enemy team, not Player")]
+    [InlineData("levels/level_1.json", HallEnemy + ".unit", "\"units/soldier\"", "$.layout.rooms[1].enemies[0].unit: an enemy placed in a room must be on the Enemy team, not Player")]
+    public void Data_that_would_make_play_impossible_is_refused_at_load_with_one_line(string file, string path, string value, string problem)
+    {
+        using var copy = WithValue(file, path, value);
+
+        var (code, errors) = Start(copy.Folder);
+
+        Assert.Equal(GameLauncher.ExitStartupFailed, code);
+        Assert.Equal($"Data/{file}: {problem}", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
+    }
+
+    [Theory]
+    [InlineData("units/player.json", "health", "-300")]
+    [InlineData("levels/level_1.json", HallEnemy + ".params.health", "-40")]
+    [InlineData("units/soldier.json", "upgrades", "[{\"cost\":0,\"newAtkDamage\":-2,\"newHealth\":-20}]")]
+    [InlineData("units/player.json", "attackRate", "0.01")]
+    public void Odd_values_that_still_play_load(string file, string path, string value)
+    {
+        using var copy = WithValue(file, path, value);
+
+        var (code, errors) = Start(copy.Folder);
+
+        Assert.True(code == GameLauncher.ExitOk, errors);
+    }
+
     [SkippableFact]
     public void A_data_file_that_cannot_be_read_gives_one_line()
     {
@@ -264,6 +343,16 @@ public class GameScopeCycleTests
         Assert.Equal(0, code);
         Assert.True(log.Contains("Battle of 6 against 6 on a 11 m arena"));
         Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_battle_past_the_fighter_limit_is_refused_with_one_line_and_the_limit_is_allowed()
+    {
+        var errors = new StringWriter();
+        int code = GameLauncher.Run(new[] { "--headless", "--battle", "2147483647" }, _Game.Scenes.GameContent.DefaultDataFolder, errors);
+        Assert.Equal(GameLauncher.ExitStartupFailed, code);
+        Assert.Equal($"--battle takes at most {LaunchOptions.MaxBattleFighters} fighters, got 2147483647.", errors.ToString().TrimEnd());
+        Assert.Equal(LaunchOptions.MaxBattleFighters, LaunchOptions.Parse(new[] { "--battle", LaunchOptions.MaxBattleFighters.ToString() }).Battle);
     }
 
     private static object? Field(object owner, string name) =>

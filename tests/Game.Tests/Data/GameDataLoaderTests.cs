@@ -109,7 +109,7 @@ public class GameDataLoaderTests
         },
         {
             "rate of zero", "units/tank", "\"attackRate\": 0.5", "\"attackRate\": 0",
-            "Data/units/tank.json: $.attackRate: must be above 0"
+            "Data/units/tank.json: $.attackRate: must be at least 0.01 attacks a second (one in 100 s)"
         },
         {
             "experience level needing nothing", "experience", "{ \"experience\": 150 }", "{ \"experience\": 0 }",
@@ -133,7 +133,7 @@ public class GameDataLoaderTests
         },
         {
             "override rate of zero", "levels/level_3", "\"params\": { \"health\": 1300, \"damage\": 40 }", "\"params\": { \"health\": 1300, \"maxAttackRate\": 0 }",
-            "Data/levels/level_3.json: $.layout.rooms[5].enemies[0].params.maxAttackRate: must be above 0"
+            "Data/levels/level_3.json: $.layout.rooms[5].enemies[0].params.maxAttackRate: must be at least 0.01 attacks a second (one in 100 s)"
         },
         {
             "unit without a name", "units/soldier", "\"name\": \"Soldier\"", "\"name\": \"\"",

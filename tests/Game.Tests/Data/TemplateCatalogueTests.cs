@@ -141,7 +141,7 @@ public class TemplateCatalogueTests
         },
         {
             "declared sprite nothing paints", "assets", "\"cards/virus_rarity\"", "\"cards/virus_rarity\", \"icons/gem\"",
-            "Data/assets.json: $.sprites[62]: nothing in the game builds the sprite \"icons/gem\""
+            "Data/assets.json: $.sprites[76]: nothing in the game builds the sprite \"icons/gem\""
         },
         {
             "name declared twice", "assets", "\"popups/damage_explode\"", "\"popups/damage_explode\", \"units/tank\"",

@@ -144,6 +144,26 @@ public class SplashTests
 
 public class AggroTests
 {
+    /// <summary>
+    /// An enemy whose hits have widened its aggro over the whole arena, with a crowd of soldiers across the
+    /// arena and one beside it: of the bodies the search considers, the one beside it is always among them.
+    /// </summary>
+    [Fact]
+    public void An_enemy_whose_aggro_covers_the_arena_takes_the_soldier_beside_it_not_one_across_the_arena()
+    {
+        using var f = new FightFixture();
+        var enemy = f.Enemy("EnemySoldier", new Vector3(10f, 0f, 10f), values: v => v with { AttackRadius = 1f });
+        enemy.AttackComponent.SetAggroRadius(1000f);
+        _Game.Code.Gameplay.Units.Unit? beside = null;
+        for (int i = 0; i <= 50; i++)
+        {
+            if (i == 20) beside = f.Player("Soldier", new Vector3(12f, 0f, 10f), attackable: false);
+            else f.Player("Soldier", new Vector3(-30f + 1.5f * (i % 10), 0f, -30f + 1.5f * (i / 10)), attackable: false);
+        }
+        f.Frames(2);
+        Assert.Same(beside, enemy.AttackComponent.CurrentTarget);
+    }
+
     [Fact]
     public void Each_hit_multiplies_an_enemys_aggro_by_ten_up_to_the_levels_extent()
     {

@@ -25,7 +25,10 @@ internal sealed class LevelFixture : IDisposable
 
     static LevelFixture() => Templates.Register(AssetKind.Template, "units/grunt", UnitTemplates.For(Grunt));
 
-    public readonly GameRun Run = new GameRun().Boot();
+    public readonly GameRun Run;
+
+    /// <summary>The game booted on <paramref name="dataDir"/>, or on a data folder of its own.</summary>
+    public LevelFixture(string? dataDir = null) => Run = new GameRun(dataDir).Boot();
 
     public LevelBuilder Builder => Run.Resolve<LevelBuilder>();
     public Level Level => Builder.CurrentLevel;

@@ -9,8 +9,11 @@ public class LevelMapScreenTests
 {
     private static Vector3 PositionOf(Engine.Core.Component element) => new(element.SceneObject.GetComponent<UiRect>()!.AnchoredPosition, 0f);
 
+    private static bool Inside(RectF outer, RectF inner) =>
+        inner.Left >= outer.Left && inner.Top >= outer.Top && inner.Left + inner.Width <= outer.Left + outer.Width && inner.Top + inner.Height <= outer.Top + outer.Height;
+
     [Fact]
-    public void A_first_attempt_shows_only_the_first_room_after_the_start_delay()
+    public void A_first_attempt_shows_only_the_first_room_as_the_level_comes_up_on_a_card_fitted_round_it()
     {
         using var f = new LevelFixture();
         var map = f.Level.MapScreen;
@@ -20,14 +23,24 @@ public class LevelMapScreenTests
         Assert.Same(f.Room("hall"), map.Entries[1].Room);
         Assert.Equal("Level 1", map.LevelText!.Value);
         Assert.False(map.DeathIcon!.SceneObject.ActiveSelf);
-        Assert.False(map.IsShowed);
-
-        f.Seconds(f.Level.Config.MapShowAtStartDelay);
         Assert.True(map.IsShowed);
         Assert.True(map.Canvas!.Enabled);
 
+        // One room, three rows tall a level: the card holds the one room and is no taller than one row needs.
+        var panel = map.Panel!;
+        float oneRoomHeight = panel.SizeDelta.Y;
+        Assert.True(Inside(panel.ScreenRect, map.Entries[0].SceneObject.GetComponent<UiRect>()!.ScreenRect));
+        Assert.True(Inside(panel.ScreenRect, map.GeneralIcon!.SceneObject.GetComponent<UiRect>()!.ScreenRect));
+
         map.CloseButton!.OnClick.Invoke();
         Assert.True(map.IsHided);
+
+        // With the map taken every room shows, and the card grows round all of them.
+        f.Storage.Data.LevelData.HasMap = true;
+        map.Show();
+        f.Run.Host.Frames(1);
+        Assert.True(panel.SizeDelta.Y > oneRoomHeight);
+        Assert.All(map.Entries, e => Assert.True(Inside(panel.ScreenRect, e.SceneObject.GetComponent<UiRect>()!.ScreenRect), e.Name));
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class LevelsStorageConfigTests
         var config = new LevelConfig();
 
         Assert.Equal(
-            (100, 25, LevelConfig.LoseAction.RestartAllLevel, 0.15f, 0.5f, 0.5f, 0.5f, 3f, 100f, 1.5f, 0f, 1f, 1f, 1.5f),
+            (100, 25, LevelConfig.LoseAction.RestartAllLevel, 0.15f, 0.5f, 0.5f, 0.5f, 3f, 100f, 1.5f, 0f, 1f, 0f, 1.5f),
             (config.WinRewardAmount, config.WinExperienceReward, config.LoseActionType, config.BaseSummonInterval,
              config.ChestsDropDelay, config.WaitForCurrencyDrop, config.WaitForCurrencyReceive, config.MaxSummonDistance,
              config.RegenPercentage, config.LoseScreenDelay, config.PlayerHealthPercentage, config.MapShowAfterDeathDelay,

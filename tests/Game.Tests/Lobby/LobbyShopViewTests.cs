@@ -57,6 +57,40 @@ public class LobbyShopViewTests
     }
 
     [Fact]
+    public void The_shop_and_level_cards_over_the_globe_let_none_of_it_show_through()
+    {
+        using var f = new LobbyFixture().Enter();
+        foreach (var screen in new _Game.Code.UI.Base.UIScreen[] { f.Shop, f.LevelView })
+        {
+            var card = screen.SceneObject.Transform.Children.Single(c => c.SceneObject.Name == "Card").SceneObject.GetComponent<Image>()!;
+            var sprite = card.Sprite!;
+            int middle = ((sprite.Height / 2) * sprite.Width + sprite.Width / 2) * 4;
+            Assert.Equal((1f, (byte)255), (card.Color.A, sprite.Pixels[middle + 3]));
+        }
+    }
+
+    [Fact]
+    public void Enter_on_the_shop_tab_buys_the_selected_step()
+    {
+        using var f = new LobbyFixture().Enter(data =>
+        {
+            data.UnitsData.SetUpgradeLevel("Soldier", 1);
+            LobbyFixture.SetSoft(data, 150);
+        });
+        var input = new Engine.Input.ScriptedInputBackend();
+        f.Run.World.Input.Backend = input;
+        f.Main.ShopButton!.OnClick.Invoke();
+        f.Seconds(0.5f);
+        f.Shop.Select(Card(f.Shop, "Soldier"));
+        Assert.Same(f.Shop.UpgradeButton, f.Run.World.UI.FindSubmitTarget());
+
+        input.TapKey(Engine.Input.Key.Enter);
+        f.Run.Host.Frames(2);
+
+        Assert.Equal(2, Level(f, "Soldier"));
+    }
+
+    [Fact]
     public void A_free_step_is_bought_with_an_empty_wallet_and_keeps_its_normal_look()
     {
         using var f = new LobbyFixture().Enter(data => LobbyFixture.SetSoft(data, 0));

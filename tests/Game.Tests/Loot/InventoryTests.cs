@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Gameplay.Player;
 using _Game.Code.Services;
 using Engine.Input;
 
@@ -153,6 +154,33 @@ public class InventoryTests
         Assert.All(gold, piece => Assert.True(piece.SceneObject.IsDestroyed));
         var holder = f.Inventory.ItemsHolder.LocalPosition;
         Assert.Equal(new[] { 0f, 0.2f }, tickets.Select(t => (t.Transform.LocalPosition - holder).Y), Near);
+    }
+
+    [Fact]
+    public void A_column_past_its_height_shows_as_a_pile_with_the_count_and_stands_tall_again_when_paid_down()
+    {
+        using var f = new LootFixture();
+        var inventory = f.Inventory;
+        int many = PlayerCurrencyInventory.PileAbove + 4;
+        inventory.AddCurrencySmooth(CurrencyType.GoldTicket, 3, 0.02f);
+        inventory.AddCurrencySmooth(CurrencyType.BaseTicket, many - 3, 0.02f);
+        f.Seconds(0.6f);
+        int Shown(CurrencyType type) => inventory.GetDisplayPieces(type).Count(p => p.SceneObject.ActiveSelf);
+
+        Assert.True(inventory.IsPiled);
+        Assert.Equal(PlayerCurrencyInventory.PilePerKind, Shown(CurrencyType.GoldTicket));
+        Assert.Equal(PlayerCurrencyInventory.PilePerKind, Shown(CurrencyType.BaseTicket));
+        Assert.True(inventory.PileCount!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(many.ToString(), inventory.PileCount.Value);
+        float top = inventory.GetDisplayPieces(CurrencyType.BaseTicket).Where(p => p.SceneObject.ActiveSelf).Max(p => p.Transform.LocalPosition.Y);
+        Assert.True(top - inventory.ItemsHolder.LocalPosition.Y <= (2 * PlayerCurrencyInventory.PilePerKind - 1) * inventory.StackOffset + 1e-3f, $"pile top {top}");
+
+        Assert.True(inventory.SpendCurrency(CurrencyType.BaseTicket, many - PlayerCurrencyInventory.PileAbove));
+        f.Seconds(0.5f);
+        Assert.False(inventory.IsPiled);
+        Assert.Equal(3, Shown(CurrencyType.GoldTicket));
+        Assert.Equal(PlayerCurrencyInventory.PileAbove - 3, Shown(CurrencyType.BaseTicket));
+        Assert.False(inventory.PileCount.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

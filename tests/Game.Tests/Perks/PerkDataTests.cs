@@ -23,6 +23,22 @@ public class PerkDataTests
         }
         """;
 
+    [Fact]
+    public void Every_perk_card_has_an_icon_of_its_own_that_no_other_perk_draws()
+    {
+        var perks = GameRun.Shipped.Data.Perks;
+        var all = perks.Data.Concat(perks.VirusPerks).ToList();
+        Assert.All(all, p => Assert.False(p.Icon.IsEmpty, p.Name));
+
+        var sharedNames = all.GroupBy(p => p.Icon.Name).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(p => p.Name)));
+        Assert.Empty(sharedNames);
+
+        // Two names could still paint the same picture: the pixels tell them apart.
+        var pictures = all.Select(p => (p.Name, Pixels: Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(p.Icon.Get<Engine.UI.Sprite>()!.Pixels))));
+        var samePicture = pictures.GroupBy(p => p.Pixels).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(p => p.Name)));
+        Assert.Empty(samePicture);
+    }
+
     /// <summary>A perk file broken one way, listed in <paramref name="list"/>, and the one line the load gives.</summary>
     [Theory]
     [InlineData("data", "{\"type\": \"AttackCount\", \"amount\": 3", "{\"type\": \"Speed\", \"amount\": 3",

@@ -38,7 +38,8 @@ public class ReplayTests
     {
         { "level 1", null, 30f, "Autoplay: fighting the room's enemies" },
         { "the camp level", """{"LevelData":{"CurrentLevelID":4,"LastLevelID":4}}""", 60f, "Autoplay: paying at a zone" },
-        { "a lost level", """{"LevelData":{"CurrentLevelID":10,"LastLevelID":10}}""", 200f, "Level Failed" },
+        // The hero alone (no deck to summon from) on the tenth level falls within three minutes.
+        { "a lost level", """{"LevelData":{"CurrentLevelID":9,"LastLevelID":9},"General":{"CurrentDeckIDS":[]}}""", 180f, "Level Failed" },
         { "a lobby visit with a purchase", null, 70f, "Upgrade bought" },
     };
 

@@ -104,7 +104,7 @@ public class StorageServiceTests
     }
 
     [Fact]
-    public void A_missing_file_in_an_existing_folder_is_logged_as_information()
+    public void A_missing_file_in_an_existing_folder_is_told_as_a_new_game()
     {
         using var t = new TestWorld();
         Directory.CreateDirectory(t.DataPath);
@@ -114,8 +114,7 @@ public class StorageServiceTests
 
         var line = Assert.Single(t.Log.Entries);
         Assert.Equal(LogLevel.Info, line.Level);
-        Assert.Contains("FileNotFoundException", line.Message);
-        Assert.Contains(StorageDB.SaveFileName, line.Message);
+        Assert.Equal($"No save yet at {SavePath(t)}: a new game starts (System.IO.FileNotFoundException)", line.Message);
     }
 
     [Fact]
@@ -220,7 +219,7 @@ public class StorageServiceTests
     }
 
     [Fact]
-    public void A_failed_write_is_logged_play_goes_on_and_the_next_save_succeeds()
+    public void A_failed_write_warns_that_progress_is_not_kept_play_goes_on_and_the_next_save_succeeds()
     {
         using var t = new TestWorld();
         Directory.CreateDirectory(SavePath(t));
@@ -230,13 +229,17 @@ public class StorageServiceTests
         service.Save();
 
         var line = Assert.Single(t.Log.Entries);
-        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.Equal(LogLevel.Warning, line.Level);
         Assert.StartsWith("Failed to write SAVE DB FILE : ", line.Message);
+        Assert.Contains("Progress is not being kept", line.Message);
+        Assert.True(service.LastSaveFailed);
         Assert.Equal(new[] { StorageDB.SaveFileName }, Directory.GetFileSystemEntries(t.DataPath).Select(Path.GetFileName));
 
         Directory.Delete(SavePath(t));
         service.Save();
         Assert.Equal(2, SaveJson.Deserialize(File.ReadAllText(SavePath(t))).LevelData.CurrentLevelID);
+        Assert.False(service.LastSaveFailed);
+        Assert.True(t.Log.Contains("The save is written again"));
     }
 
     [Fact]
@@ -259,8 +262,9 @@ public class StorageServiceTests
     {
         using var t = new TestWorld();
         WriteSave(t, SaveJsonTests.KnownDocument);
-        // What a crash between writing the temporary file and the swap leaves behind.
-        File.WriteAllText(Path.Combine(t.DataPath, StorageDB.SaveFileName + ".tmp"), "{\"LevelData\":{\"Curr");
+        // What a crash between writing the temporary file and the swap leaves behind, named by the dead process.
+        var leftover = Path.Combine(t.DataPath, StorageDB.SaveFileName + ".1.tmp");
+        File.WriteAllText(leftover, "{\"LevelData\":{\"Curr");
         var service = Service();
 
         service.Init();
@@ -273,6 +277,9 @@ public class StorageServiceTests
         Assert.StartsWith(knownLevel, written);
         Assert.Contains("{\"Amount\":10,\"Type\":0,\"Saveable\":true},{\"Amount\":4,\"Type\":5,\"Saveable\":false}", written);
         Assert.EndsWith("\"UnitsData\":{\"data\":[{\"UpgradeLevel\":1,\"ID\":\"Soldier\"}]}}", written);
+        // Another process's temporary file is its own; the start-up check clears leftovers.
+        Assert.True(File.Exists(leftover));
+        StorageDB.CheckSave(t.DataPath);
         Assert.Equal(new[] { StorageDB.SaveFileName }, Directory.GetFileSystemEntries(t.DataPath).Select(Path.GetFileName));
     }
 

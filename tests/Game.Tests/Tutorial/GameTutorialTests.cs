@@ -132,6 +132,28 @@ public class GameTutorialTests
     }
 
     [Fact]
+    public void The_prompts_give_way_to_a_screen_over_the_level_and_come_back_when_it_goes()
+    {
+        using var f = new LevelFixture();
+        f.Level.MapScreen.Hide();
+        var tutorial = f.Run.Resolve<GameTutorialService>();
+        tutorial.CollectSoulsTutor!.SetActive(true);
+        var perkScreen = f.Screen<_Game.Code.UI.Perks.PerkSelectScreen>();
+        bool Drawn(Engine.Core.SceneObject prompt) =>
+            f.Run.World.UI.BuildDrawList().Any(d => d.Graphic.SceneObject.Transform == prompt.Transform || d.Graphic.SceneObject.Transform.IsChildOf(prompt.Transform));
+        f.Run.Host.Frames(1);
+        Assert.True(Drawn(tutorial.CollectSoulsTutor));
+
+        perkScreen.ShowPerks();
+        f.Run.Host.Frames(1);
+        Assert.False(Drawn(tutorial.CollectSoulsTutor));
+
+        perkScreen.Hide();
+        f.Run.Host.Frames(1);
+        Assert.True(Drawn(tutorial.CollectSoulsTutor));
+    }
+
+    [Fact]
     public void The_prompts_take_no_tap_and_the_summon_button_still_answers_under_its_hint()
     {
         using var f = new LevelFixture();

@@ -185,8 +185,9 @@ public class PerkSelectScreenTests
         f.Screen.GenereteCards(new List<Perk> { paid, free, rare });
         var cards = f.Screen.CurrentPerkCards;
 
-        Assert.Equal("Army moves 12.5% faster.", cards[0].DescriptionText!.Value);
-        Assert.Equal("Army moves 4% faster.", cards[1].DescriptionText!.Value);
+        // The speed buff's orb is named under the text, so an orb seen over a unit leads back to its perk.
+        Assert.Equal("Army moves 12.5% faster.\nShows as a green orb over the head.", cards[0].DescriptionText!.Value);
+        Assert.Equal("Army moves 4% faster.\nShows as a green orb over the head.", cards[1].DescriptionText!.Value);
         Assert.True(cards[0].StarsHolder!.SceneObject.ActiveSelf);
         Assert.False(cards[1].StarsHolder!.SceneObject.ActiveSelf);
         Assert.False(cards[2].StarsHolder!.SceneObject.ActiveSelf);

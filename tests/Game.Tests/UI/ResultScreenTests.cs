@@ -66,6 +66,27 @@ public class ResultScreenTests
         Assert.Equal(new[] { "Soft x25" }, ShownLines(win));
     }
 
+    [Theory]
+    [InlineData(typeof(LoseScreen))]
+    [InlineData(typeof(WinScreen))]
+    public void A_result_screen_comes_up_alone_with_no_map_card_drawn_under_it(Type screenType)
+    {
+        using var f = new LevelFixture();
+        var map = f.Level.MapScreen;
+        map.Show();
+        map.OnPlayerDied();
+        map.SetCloseAvailability(false);
+        var result = screenType == typeof(LoseScreen) ? (ResultScreen)f.Screen<LoseScreen>() : f.Screen<WinScreen>();
+
+        result.Show();
+        f.Run.Host.Frames(1);
+
+        Assert.True(result.IsShowed);
+        Assert.False(map.IsShowed);
+        var drawn = f.Run.World.UI.BuildDrawList().Select(d => d.Graphic.SceneObject).ToList();
+        Assert.DoesNotContain(drawn, o => o.Transform.IsChildOf(map.SceneObject.Transform));
+    }
+
     [Fact]
     public void The_lose_screen_reports_the_failure_and_stores_nothing()
     {

@@ -82,6 +82,11 @@ public sealed partial class SightReader
         ReadExits(sight, level, room);
         // Stepped back out through the door it came in by (after a pickup, say): the way on is from the room it entered.
         if (sight.Exits.Count == 0 && level.CurrentRoom is { } entered && entered != room) ReadExits(sight, level, entered);
+        // Fought from the doorway: the room behind the door it opened was won without a step inside, and the way on
+        // is from there.
+        if (sight.Exits.Count == 0)
+            foreach (var door in room.Doors)
+                if (door.IsOpened && RoomBehind(level, door) is { } behind && behind != room) ReadExits(sight, level, behind);
         ReadCamp(sight, hero, bounds);
     }
 

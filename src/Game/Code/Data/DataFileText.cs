@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using Engine.Application;
 
 namespace _Game.Code.Data;
 
@@ -10,6 +11,9 @@ namespace _Game.Code.Data;
 /// </summary>
 public static class DataFileText
 {
+    /// <summary>Far more than any data file holds; a larger file is refused rather than read into memory.</summary>
+    public const long MaxBytes = 4 * 1024 * 1024;
+
     private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
     /// <summary>The file's UTF-8 bytes without a leading byte order mark.</summary>
@@ -19,7 +23,7 @@ public static class DataFileText
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = BoundedFile.ReadAllBytes(file, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -84,6 +84,27 @@ public sealed class NotNegativeAttribute : DataCheckAttribute
     };
 }
 
+/// <summary>
+/// A health figure, read as its absolute value, that is not 0: a unit of health 0 never falls (a hero never
+/// loses, an enemy never leaves its room).
+/// </summary>
+public sealed class NonZeroHealthAttribute : DataCheckAttribute
+{
+    public override string? Problem(object? value) => value is float f && f == 0f ? "must not be 0 (a unit of health 0 can never fall)" : null;
+}
+
+/// <summary>
+/// Attacks a second, at least <see cref="Minimum"/>: a slower rate leaves a fighter waiting for ever between two
+/// attacks (rates are divided by).
+/// </summary>
+public sealed class AttackRateAttribute : DataCheckAttribute
+{
+    public const float Minimum = 0.01f;
+
+    public override string? Problem(object? value) =>
+        value is float f && !(f >= Minimum) ? "must be at least 0.01 attacks a second (one in 100 s)" : null;
+}
+
 /// <summary>A chance in percent: from 0 to 100.</summary>
 public sealed class PercentAttribute : DataCheckAttribute
 {

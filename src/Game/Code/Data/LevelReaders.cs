@@ -27,7 +27,12 @@ internal static partial class AssetReaders
         var position = o.Vector2("position", default);
         float yaw = o.Float("yaw", 180f);
         var own = Unit.UnitSelfInitializationParams.From(unit);
-        if (o.Field("params") is { } overrides) own = ConfigReader.ReadOver(overrides, own);
+        var overrides = o.Field("params");
+        if (overrides != null) own = ConfigReader.ReadOver(overrides, own);
+        // A placed fighter of the player's side is never counted among the room's foes, so the room never clears
+        // (the hero's kind has its own line from the layout's checks).
+        if (own.Team != ETeam.Enemy && unit.ID != UnitID.Player)
+            throw (overrides?.Field("team") ?? unitNode).Error($"an enemy placed in a room must be on the Enemy team, not {own.Team}");
         return new EnemyPlacement(unit, position, yaw, own);
     });
 

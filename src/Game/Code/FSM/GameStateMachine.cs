@@ -133,8 +133,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
             level.HasMap = false;
             level.HasKey = false;
             Screen<WinScreen>().Show();
-            level.LastLevelID = level.CurrentLevelID;
-            level.CurrentLevelID++;
+            level.AdvanceAfterWin();
             // The win and its rewards are on disk before the player even reads them.
             storageService.Save();
         }, ignoreTimeScale: true);

@@ -33,7 +33,7 @@ public sealed class HealthView : Component
     private Action? refresh;
     private IDisposable? damageSubscription;
 
-    /// <summary>Editor references and flags.</summary>
+    /// <summary>Parts and flags its builder sets.</summary>
     public Health? Health { get; set; }
     public Image? Background { get; set; }
     public CustomFill? HpFill { get; set; }

@@ -34,6 +34,7 @@ public sealed class GameInstaller : MonoBinder
         BindPlain<PopupService>();
 
         BindService<CameraService>();
+        BindService<CameraFeel>();
         BindService<InputService>();
         BindService<GameTutorialService>();
         BindService<UIService>();

@@ -3,7 +3,7 @@ using _Game.Code.Services;
 
 namespace _Game.Code.Installers;
 
-/// <summary>The project scope: storage, haptics, scenes and audio, alive for the whole run.</summary>
+/// <summary>The project scope: storage, haptics, scenes, audio and the desktop settings, alive for the whole run.</summary>
 public sealed class ProjectInstaller : MonoBinder
 {
     protected override void InstallBindings()
@@ -12,5 +12,6 @@ public sealed class ProjectInstaller : MonoBinder
         BindService<HapticService>();
         BindService<SceneService>();
         BindService<AudioService>();
+        BindService<DesktopSettingsService>();
     }
 }

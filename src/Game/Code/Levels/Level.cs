@@ -1,5 +1,6 @@
 using _Game.Code.Analytics;
 using _Game.Code.FSM;
+using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
@@ -41,9 +42,9 @@ public sealed class Level : Component
     private PlayerController? playerController;
 
     public LevelConfig Config { get; set; } = new();
-    /// <summary>Editor reference: the level's map screen.</summary>
+    /// <summary>Set by its builder: the level's map screen.</summary>
     public LevelMapScreen MapScreen { get; set; } = null!;
-    /// <summary>Editor values: the walkable floor and the walls, for the navigation mesh built at <see cref="Init"/>.</summary>
+    /// <summary>Set by its builder: the walkable floor and the walls, for the navigation mesh built at <see cref="Init"/>.</summary>
     public List<NavRect> WalkableArea { get; } = new();
     public List<NavBox> StaticBlocks { get; } = new();
 
@@ -150,7 +151,7 @@ public sealed class Level : Component
 
     /// <summary>
     /// Puts every living army unit back at the first free place of a built spawner of its kind, or, without
-    /// one, beside the hero; each faces north with its movement on again.
+    /// one, beside the hero, on the floor the hero can walk to; each faces north with its movement on again.
     /// </summary>
     public void TeleportPlayerUnits()
     {
@@ -162,18 +163,17 @@ public sealed class Level : Component
             unit.SetEnabledMove(false);
             unit.Transform.Rotation = Quaternion.Identity;
             var home = spawners.FirstOrDefault(s => s.IsInited && s.Config.SpawnUnit == unit.Config && s.UnitsGrid.HasEmptySpace);
-            unit.Transform.Position = home != null ? home.UnitsGrid.GetEmptyPlace() : BesideHero(centre, i, army.Count);
+            unit.Transform.Position = WalkableFloor.Nearest(World, home != null ? home.UnitsGrid.GetEmptyPlace() : BesideHero(centre, i, army.Count), centre);
             unit.SetEnabledMove(true);
         }
         unitsService.RefreshPositions();
     }
 
-    /// <summary>Slot <paramref name="index"/> of <paramref name="count"/> on a ring round the hero, pulled onto the walkable floor.</summary>
-    private Vector3 BesideHero(Vector3 centre, int index, int count)
+    /// <summary>Slot <paramref name="index"/> of <paramref name="count"/> on a ring round the hero.</summary>
+    private static Vector3 BesideHero(Vector3 centre, int index, int count)
     {
         float angle = MathF.Tau * index / count;
-        var point = centre + new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * ArmyRingRadius;
-        return World.Navigation.SamplePosition(point, ArmyRingRadius, out var hit) ? hit : centre;
+        return centre + new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * ArmyRingRadius;
     }
 
     private void BuildNavigation()

@@ -1,6 +1,5 @@
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
-using _Game.Scenes;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
@@ -14,6 +13,7 @@ public sealed class LevelBuilder
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private StorageService storageService = null!;
     [Inject] private UnitStorageConfig unitStorage = null!;
+    [Inject] private ILevelTemplates levelTemplates = null!;
 
     private Level? currentLevelInstance;
 
@@ -37,7 +37,7 @@ public sealed class LevelBuilder
         if (config.Template.Get<SceneTemplate>() is { } named) return named;
         if (!config.Template.IsEmpty)
             Log.Error($"Level template \"{config.Template.Name}\" is not registered; the level is built from its layout.");
-        return LevelTemplates.For(config, TemplateName(config), assetFactory, HeroTemplate());
+        return levelTemplates.For(config, TemplateName(config), assetFactory, HeroTemplate());
     }
 
     /// <summary>The hero is the catalogue's <see cref="UnitID.Player"/> kind.</summary>

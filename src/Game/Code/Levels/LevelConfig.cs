@@ -37,7 +37,8 @@ public sealed class LevelConfig : ICheckedConfig
     /// <summary>Percent bonus on the hero's base health.</summary>
     public float PlayerHealthPercentage { get; init; }
     [NotNegative] public float MapShowAfterDeathDelay { get; init; } = 1f;
-    [NotNegative] public float MapShowAtStartDelay { get; init; } = 1f;
+    /// <summary>0: the map card comes up with the level; one that pops up a beat later reads as a fault.</summary>
+    [NotNegative] public float MapShowAtStartDelay { get; init; }
     /// <summary>Whether the map card opens as the level starts; an arena without rooms to find has none to show.</summary>
     public bool ShowMapAtStart { get; init; } = true;
     [NotNegative] public float WinDelay { get; init; } = 1.5f;

@@ -25,6 +25,13 @@ public sealed class LevelSaveData
     public bool FirstDeath { get; set; }
     public bool HasMap { get; set; }
     public bool HasKey { get; set; }
+
+    /// <summary>A win: the level played becomes the last one and the next is current, up to the highest number a save keeps.</summary>
+    public void AdvanceAfterWin()
+    {
+        LastLevelID = CurrentLevelID;
+        if (CurrentLevelID < SaveSanitizer.MaxLevelID) CurrentLevelID++;
+    }
 }
 
 public sealed class GeneralData : IJsonOnDeserialized

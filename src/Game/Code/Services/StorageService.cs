@@ -7,12 +7,16 @@ namespace _Game.Code.Services;
 /// <summary>
 /// Owns the live save tree and moves it to and from the save file. It saves on quit, on losing focus and on
 /// pausing; a save that does not parse is kept aside and play starts from the defaults. A save that exists
-/// but cannot be read at all is never written over.
+/// but cannot be read at all is never written over. A save that cannot be written leaves play going on with
+/// the tree in memory.
 /// </summary>
 public sealed class StorageService : Component
 {
     /// <summary>Defaults of a new save; set by the scene that builds the service.</summary>
     public InitialSaveData? InitialSaveData { get; set; }
+
+    /// <summary>Names of the unit kinds: upgrade entries of any other name are dropped on load; null keeps them all.</summary>
+    public IReadOnlySet<string>? UnitNames { get; set; }
 
     /// <summary>The live tree, replaced as a whole by each load; null until the first one.</summary>
     public SaveData Data { get; set; } = null!;
@@ -23,13 +27,29 @@ public sealed class StorageService : Component
     /// <summary>Set once the save on disk could not be read: from then on nothing is written over it.</summary>
     public bool IsWriteBlocked { get; private set; }
 
-    /// <summary>The file's tree, or a new save from the defaults when there is no usable file.</summary>
+    /// <summary>The last save did not reach the disk, so the file holds older progress than the tree in memory.</summary>
+    public bool LastSaveFailed { get; private set; }
+
+    private bool saveWarningShown;
+
+    /// <summary>
+    /// The tree the game plays with. The first load of a run takes the file, or the defaults when there is no
+    /// usable file. After it, the tree in memory is the truth: a later load takes the file only when it holds a
+    /// save and the last save reached it; anything else keeps the tree (with a warning).
+    /// </summary>
     public SaveData LoadData()
     {
+        if (Data != null && LastSaveFailed) return KeepLive("the last save did not reach the disk, so the file is behind");
         string? text;
         try
         {
             text = StorageDB.Read(World.App.PersistentDataPath);
+        }
+        catch (FileNotFoundException e)
+        {
+            if (Data != null) return KeepLive("there is no save file any more");
+            World.Log.Info($"No save yet at {StorageDB.SavePath(World.App.PersistentDataPath)}: a new game starts ({e.GetType().FullName})");
+            return CreateInitialData();
         }
         catch (SaveFolderException e)
         {
@@ -38,19 +58,34 @@ public sealed class StorageService : Component
             IsWriteBlocked = true;
             return Data ?? CreateInitialData();
         }
-        if (string.IsNullOrWhiteSpace(text)) return CreateInitialData();
+        if (string.IsNullOrWhiteSpace(text)) return Data != null ? KeepLive(text == null ? "the data folder is gone" : "the save file is empty") : CreateInitialData();
         try
         {
-            return CompleteSettings(CompleteLevel(CompleteWallet(SaveJson.Deserialize(text))), text);
+            return Accept(text);
         }
         catch (Exception e)
         {
             // Whatever the parser throws, the player gets a playable save and keeps the bad file.
             World.Log.Error("Error when attempt to load existing saves!: " + e.Message);
-            StorageDB.KeepCorrupt(World.App.PersistentDataPath);
-            return CreateInitialData();
+            if (!StorageDB.KeepCorrupt(World.App.PersistentDataPath)) IsWriteBlocked = true;
+            return Data != null ? KeepLive("the file does not read as a save") : CreateInitialData();
         }
     }
+
+    /// <summary>The one place where the text of a save becomes a tree to play with.</summary>
+    private SaveData Accept(string text) => Sanitized(CompleteSettings(CompleteLevel(CompleteWallet(SaveJson.Deserialize(text))), text));
+
+    private SaveData KeepLive(string why)
+    {
+        World.Log.Warning($"The save was not loaded ({why}); play goes on with the progress in memory.");
+        return Data;
+    }
+
+    /// <summary>A save has failed and the player has not been told yet; the main screen tells once a run.</summary>
+    public bool SaveWarningDue => LastSaveFailed && !saveWarningShown;
+
+    /// <summary>The player has seen the warning through; a screen that went with its scene before that leaves it due.</summary>
+    public void MarkSaveWarningShown() => saveWarningShown = true;
 
     public void Init() => Data = LoadData();
 
@@ -108,6 +143,26 @@ public sealed class StorageService : Component
     }
 
     /// <summary>
+    /// Values no play can make (a hand-edited or damaged file) are clamped or dropped with one warning, and the
+    /// file as it was is kept aside first.
+    /// </summary>
+    private SaveData Sanitized(SaveData data)
+    {
+        var changes = SaveSanitizer.Clean(data, UnitNames);
+        if (changes.Count == 0) return data;
+        string changed = string.Join("; ", changes);
+        if (StorageDB.KeepCorrupt(World.App.PersistentDataPath))
+            World.Log.Warning($"The save held values play cannot make; the file as it was is kept as {StorageDB.CorruptFileName}. Changed: {changed}.");
+        else
+        {
+            // The original could not be kept aside, so nothing may write over it.
+            IsWriteBlocked = true;
+            World.Log.Warning($"The save held values play cannot make and could not be kept aside; it is left as it is and progress is not saved. Changed: {changed}.");
+        }
+        return data;
+    }
+
+    /// <summary>
     /// A switch the file leaves out reads as false; the defaults file says what a player who never touched it
     /// has, so it wins. A switch written in the file is kept.
     /// </summary>
@@ -141,7 +196,9 @@ public sealed class StorageService : Component
             return;
         }
         DebugSaveData = Data;
-        StorageDB.Write(World.App.PersistentDataPath, SaveJson.Serialize(Data));
+        bool written = StorageDB.Write(World.App.PersistentDataPath, SaveJson.Serialize(Data));
+        if (written && LastSaveFailed) World.Log.Info("The save is written again; progress is kept.");
+        LastSaveFailed = !written;
     }
 
     protected override void OnApplicationQuit() => Save();

@@ -105,7 +105,7 @@ public sealed class ProgressHandlerView : Component
 {
     private IDisposable? subscription;
 
-    /// <summary>Editor references.</summary>
+    /// <summary>Parts its builder sets.</summary>
     public Image? FillImage { get; set; }
     public ProgressHandler? ProgressHandler { get; set; }
 

@@ -23,7 +23,7 @@ public sealed class UIBuildingCard : Component
     private int cost;
     private int levelToUnlock;
 
-    /// <summary>Editor visuals.</summary>
+    /// <summary>Visuals its builder sets.</summary>
     public Button BuildButton { get; set; } = null!;
     public Image? Icon { get; set; }
     public Text? NameText { get; set; }

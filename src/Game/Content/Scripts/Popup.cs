@@ -14,7 +14,7 @@ public sealed class Popup : Component
     private ValueTween<Vector3>? hideTween;
     private Vector3? popupDefaultScale;
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public float TweenDuration { get; set; } = 0.5f;
     public Ease TweenEase { get; set; } = Ease.InOutCubic;
     public Text? Text { get; set; }

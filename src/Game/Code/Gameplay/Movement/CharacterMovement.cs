@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Levels;
 using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
@@ -8,9 +9,9 @@ using Engine.Rendering;
 namespace _Game.Code.Gameplay.Movement;
 
 /// <summary>
-/// The hero's walk: the stick is read in the camera's view (pushing up walks away from the camera), the
-/// character controller is moved with gravity and slides along walls, and the model turns smoothly into the
-/// walking direction. The hero runs <see cref="Move"/> each frame while it lives.
+/// The hero's walk: the stick is read in the camera's view (pushing up walks away from the camera), a push at
+/// the wall beside a door is bent into the doorway, the character controller is moved with gravity and slides
+/// along walls, and the model turns smoothly into the walking direction. The hero runs <see cref="Move"/> each frame while it lives.
 /// </summary>
 public sealed class CharacterMovement : Component, IMovement
 {
@@ -18,15 +19,16 @@ public sealed class CharacterMovement : Component, IMovement
     private const float DeadZoneSquared = 0.001f;
 
     [Inject] private InputService inputService = null!;
+    [Inject] private LevelBuilder levelBuilder = null!;
 
     private Vector3 movementVector;
     private float verticalVelocity;
     private Camera? camera;
 
-    /// <summary>Editor references: the capsule that is moved and the model that is turned.</summary>
+    /// <summary>Set by its builder: the capsule that is moved and the model that is turned.</summary>
     public CharacterController CharacterController { get; set; } = null!;
     public Transform? ModelHolder { get; set; }
-    /// <summary>Editor value: the turning rate, as an interpolation factor a second.</summary>
+    /// <summary>Set by its builder: the turning rate, as an interpolation factor a second.</summary>
     public float RotationSpeed { get; set; } = 12f;
     public float Gravity { get; set; } = -9.81f;
     /// <summary>The downward speed kept while grounded, so the controller stays on the floor.</summary>
@@ -63,6 +65,8 @@ public sealed class CharacterMovement : Component, IMovement
         if (enabled && axis.LengthSquared() > DeadZoneSquared)
         {
             movementVector = FloorDirection(axis) * axis.Length();
+            if (levelBuilder.CurrentLevel is { } level)
+                movementVector = DoorwayAssist.Steer(level.Rooms, Transform.Position, movementVector, CharacterController.Radius);
             Turn(dt);
         }
 

@@ -6,9 +6,9 @@ namespace _Game.Code.Gameplay.Player;
 /// <summary>One arrow of the room indicator, with the icon of the room type behind the door it points at.</summary>
 public sealed class IndicatorArrow : Component
 {
-    /// <summary>Editor value: the arrow's visual.</summary>
+    /// <summary>Set by its builder: the arrow's visual.</summary>
     public SceneObject Arrow { get; set; } = null!;
-    /// <summary>Editor value: the room-type icon over the arrow's head; hidden until given a sprite.</summary>
+    /// <summary>Set by its builder: the room-type icon over the arrow's head; hidden until given a sprite.</summary>
     public Image Icon { get; set; } = null!;
 
     public void SetIcon(Sprite icon) => Icon.Sprite = icon;

@@ -12,7 +12,7 @@ public sealed class PlayerAnimations : Component
 
     private int attackHash, velocityHash, deathHash, winHash, attackSpeedHash;
 
-    /// <summary>Editor references: the controller, the attack clip (its length times the attack), the summoning effect (may be absent).</summary>
+    /// <summary>Set by its builder: the controller, the attack clip (its length times the attack), the summoning effect (may be absent).</summary>
     public Animator? TargetAnimator { get; set; }
     public AnimationClip? AttackClip { get; set; }
     public ParticleEffect? SummoningFX { get; set; }

@@ -27,19 +27,19 @@ public sealed class PlayerArmyContainer : Component
     private readonly List<Unit> vehicles = new();
     private readonly Collider[] blockers = new Collider[1];
 
-    /// <summary>Editor values: the rings (slots on the first ring, spacing, first radius).</summary>
+    /// <summary>Set by its builder: the rings (slots on the first ring, spacing, first radius).</summary>
     public int BaseUnitsCount { get; set; } = 6;
     public float CircleSpacing { get; set; } = 2f;
     public float FormationRadius { get; set; } = 5f;
-    /// <summary>Editor references: the rings' centre (the hero's own node after <see cref="Init"/>) and the model whose facing orients the vehicle rows.</summary>
+    /// <summary>Set by its builder: the rings' centre (the hero's own node after <see cref="Init"/>) and the model whose facing orients the vehicle rows.</summary>
     public Transform? PlayerTransform { get; set; }
     public Transform? ModelTransform { get; set; }
-    /// <summary>Editor values: the vehicle rows.</summary>
+    /// <summary>Set by its builder: the vehicle rows.</summary>
     public float VehicleGridSpacing { get; set; } = 2.5f;
     public int VehiclesPerRow { get; set; } = 3;
     public float VehicleOffsetFromCenter { get; set; } = 5f;
     public float VehicleSpeedMultiplier { get; set; } = 2f;
-    /// <summary>Editor value: the layers of the level's solid pieces, which make a place unusable.</summary>
+    /// <summary>Set by its builder: the layers of the level's solid pieces, which make a place unusable.</summary>
     public LayerMask ObstacleLayerMask { get; set; } = GameLayers.Obstacles;
 
     public IReadOnlyList<Unit> Units => units;
@@ -148,7 +148,7 @@ public sealed class PlayerArmyContainer : Component
                 continue;
             }
             SetRadius(unit, unit.Config?.InFormationColliderSize);
-            if (FreePlace(centre + RingOffset(i), out var place)) unit.Move(place);
+            if (FreePlace(centre + RingOffset(i), centre, out var place)) unit.Move(place);
         }
     }
 
@@ -166,17 +166,20 @@ public sealed class PlayerArmyContainer : Component
                 SetRadius(unit, unit.Config?.InFightColliderSize);
                 continue;
             }
-            if (!FreePlace(GridPlace(i, centre, forward, right), out var place)) continue;
+            if (!FreePlace(GridPlace(i, centre, forward, right), centre, out var place)) continue;
             float distance = Vector3.Distance(unit.Transform.Position, place);
             unit.Movement.SetSpeed(distance > VehicleCatchUpDistance ? heroSpeed * VehicleSpeedMultiplier : heroSpeed);
             unit.Move(place);
         }
     }
 
-    /// <summary>The nearest point of the navigation mesh near <paramref name="wanted"/>, unless a solid piece stands on it.</summary>
-    private bool FreePlace(Vector3 wanted, out Vector3 place)
+    /// <summary>
+    /// The nearest point of the navigation mesh near <paramref name="wanted"/> on the hero's side of the walls (a
+    /// ring place behind a wall would send the unit into the next room), unless a solid piece stands on it.
+    /// </summary>
+    private bool FreePlace(Vector3 wanted, Vector3 hero, out Vector3 place)
     {
-        if (!World.Navigation.SamplePosition(wanted, PlaceSampleDistance, out place)) return false;
+        if (!World.Navigation.SampleReachablePosition(wanted, hero, PlaceSampleDistance, out place)) return false;
         bool blocked = World.Physics.OverlapSphereNonAlloc(place, PlaceClearance, blockers, ObstacleLayerMask, includeTriggers: false) > 0;
         blockers[0] = null!;
         return !blocked;

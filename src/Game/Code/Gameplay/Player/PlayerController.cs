@@ -59,6 +59,7 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     [Inject] private FightService fightService = null!;
     [Inject] private UnitsService unitsService = null!;
     [Inject] private CameraService cameraService = null!;
+    [Inject] private CameraFeel cameraFeel = null!;
     [Inject] private LevelBuilder builder = null!;
 
     private CharacterMovement? movement;
@@ -70,7 +71,7 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
 
     /// <summary>The hero's radius.</summary>
     public float Size { get; set; } = 1f;
-    /// <summary>Editor references and figures.</summary>
+    /// <summary>Parts and figures its builder sets.</summary>
     public PlayerConfig Config { get; set; } = new();
     public Health Health { get; set; } = null!;
     public UnitAttack AttackComponent { get; set; } = null!;
@@ -155,9 +156,11 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
         ResetPosition();
     }
 
-    /// <summary>Bound to the health's zero event: the enemies lose the hero and the fight hears of it.</summary>
+    /// <summary>Bound to the health's zero event: the enemies lose the hero and the fight hears of it; the screen shakes and slows for a beat.</summary>
     public void Death()
     {
+        cameraFeel.Impact(Transform.Position, 1f);
+        cameraFeel.Beat(Transform);
         Animations?.Death();
         unitsService.RemoveAttackable(this);
         fightService.RaisePlayerDied();

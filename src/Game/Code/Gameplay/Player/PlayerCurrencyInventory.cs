@@ -10,18 +10,24 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace _Game.Code.Gameplay.Player;
 
 /// <summary>
 /// What the hero carries: it picks up currency lying within reach, one piece per scan, credits every piece to
 /// the wallet and keeps the holdable kinds in one column on its back, lowest priority at the bottom. Buy zones
-/// pay from the column, all or nothing.
+/// pay from the column, all or nothing. A column of more than <see cref="PileAbove"/> pieces would hide the hero
+/// from the camera behind it, so it then shows as a compact pile (a few pieces of each kind) with the count over it.
 /// </summary>
 public sealed class PlayerCurrencyInventory : Component
 {
     private const float GatherInterval = 0.01f;
     private const int DevelopmentTickets = 100;
+    /// <summary>Carrying more pieces than this shows the column as a pile of <see cref="PilePerKind"/> pieces a kind.</summary>
+    public const int PileAbove = 8;
+    public const int PilePerKind = 2;
+    private const float CountLift = 0.35f;
 
     private readonly Dictionary<CurrencyType, int> storedCurrency = new();
     private readonly Dictionary<CurrencyType, List<CurrencyStackPiece>> currencyDisplayObjects = new();
@@ -35,16 +41,22 @@ public sealed class PlayerCurrencyInventory : Component
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private AudioService audioService = null!;
 
-    /// <summary>Editor value: pickup reach around the hero.</summary>
+    /// <summary>Set by its builder: pickup reach around the hero.</summary>
     public float CollectRadius { get; set; } = 2.5f;
-    /// <summary>Editor value: seconds between two pickup scans.</summary>
+    /// <summary>Set by its builder: seconds between two pickup scans.</summary>
     public float CollectDelay { get; set; } = 0.25f;
-    /// <summary>Editor value: the layers dropped currency lies on.</summary>
+    /// <summary>Set by its builder: the layers dropped currency lies on.</summary>
     public LayerMask CurrencyLayer { get; set; }
-    /// <summary>Editor value: the parent of the carried column, a child of the hero.</summary>
+    /// <summary>Set by its builder: the parent of the carried column, a child of the hero.</summary>
     public Transform ItemsHolder { get; set; } = null!;
-    /// <summary>Editor value: height of one piece in the column.</summary>
+    /// <summary>Set by its builder: height of one piece in the column.</summary>
     public float StackOffset { get; set; } = 0.2f;
+    /// <summary>Editor references: the count shown over a pile, and the point under the holder it floats at.</summary>
+    public Text? PileCount { get; set; }
+    public Transform? PileTop { get; set; }
+
+    /// <summary>Whether the column shows as a compact pile.</summary>
+    public bool IsPiled => CarriedTotal() > PileAbove;
 
     protected override void OnCreated() => StartRoutine(Scan());
 
@@ -126,15 +138,16 @@ public sealed class PlayerCurrencyInventory : Component
 
     /// <summary>Where piece <paramref name="index"/> of <paramref name="type"/> sits, in the holder's local space.</summary>
     public Vector3 GetStackPositionForCurrency(CurrencyType type, int index) =>
-        ItemsHolder.LocalPosition + Vector3.UnitY * (GetStackBaseHeight(type) + StackOffset * index);
+        ItemsHolder.LocalPosition + Vector3.UnitY * (GetStackBaseHeight(type) + StackOffset * (IsPiled ? Math.Min(index, PilePerKind - 1) : index));
 
     /// <summary>Height of the carried kinds lying under <paramref name="type"/> in the column.</summary>
     public float GetStackBaseHeight(CurrencyType type)
     {
         int priority = currencyDataConfig.GetData(type).Priority;
+        bool piled = IsPiled;
         int below = 0;
         foreach (var (other, amount) in storedCurrency)
-            if (currencyDataConfig.GetData(other).Priority < priority) below += amount;
+            if (currencyDataConfig.GetData(other).Priority < priority) below += piled ? Math.Min(amount, PilePerKind) : amount;
         return StackOffset * below;
     }
 
@@ -151,14 +164,40 @@ public sealed class PlayerCurrencyInventory : Component
     /// <summary>Closes the column up after pieces came or went, kind by kind in stack order.</summary>
     public void RearrangeAllCurrencyStacks()
     {
+        bool piled = IsPiled;
         float height = 0f;
         foreach (var type in GetSortedCurrencyTypes())
+        {
+            int shown = 0;
             foreach (var piece in Pieces(type))
             {
                 if (!IsAlive(piece)) continue;
+                bool visible = !piled || shown < PilePerKind;
+                piece.SceneObject.SetActive(visible);
+                if (!visible) continue;
                 piece.SettleAt(ItemsHolder.LocalPosition + Vector3.UnitY * height);
                 height += StackOffset;
+                shown++;
             }
+        }
+        ShowPileCount(piled, height);
+    }
+
+    private void ShowPileCount(bool piled, float height)
+    {
+        if (PileCount == null) return;
+        PileCount.SceneObject.SetActive(piled);
+        if (!piled) return;
+        PileCount.Value = CarriedTotal().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PileTop != null) PileTop.LocalPosition = ItemsHolder.LocalPosition + Vector3.UnitY * (height + CountLift);
+    }
+
+    private int CarriedTotal()
+    {
+        int total = 0;
+        foreach (var (type, amount) in storedCurrency)
+            if (IsCarried(type)) total += amount;
+        return total;
     }
 
     private IEnumerator Scan()
@@ -200,7 +239,11 @@ public sealed class PlayerCurrencyInventory : Component
         {
             AddCurrency(type, 1);
             currencyService.Add(type, 1);
-            if (IsCarried(type)) SpawnCurrencyVisual(type, GetStackPositionForCurrency(type, Pieces(type).Count));
+            if (IsCarried(type))
+            {
+                SpawnCurrencyVisual(type, GetStackPositionForCurrency(type, Pieces(type).Count));
+                RearrangeAllCurrencyStacks();
+            }
             yield return wait;
         }
     }

@@ -13,9 +13,9 @@ public sealed class RoomsIndactor : Component
 
     [Inject] private AssetFactory assetFactory = null!;
 
-    /// <summary>Editor value: the parent of the arrows; shown while there are targets.</summary>
+    /// <summary>Set by its builder: the parent of the arrows; shown while there are targets.</summary>
     public Transform Carrier { get; set; } = null!;
-    /// <summary>Editor value: the arrow made per target.</summary>
+    /// <summary>Set by its builder: the arrow made per target.</summary>
     public SceneTemplate IndicatorTemplate { get; set; } = null!;
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 3f;

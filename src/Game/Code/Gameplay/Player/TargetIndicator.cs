@@ -7,11 +7,11 @@ public sealed class TargetIndicator : Component
 {
     private Transform? target;
 
-    /// <summary>Editor value: the arrow's origin; shown while a target is set.</summary>
+    /// <summary>Set by its builder: the arrow's origin; shown while a target is set.</summary>
     public Transform Carrier { get; set; } = null!;
-    /// <summary>Editor value: the node turned and scaled towards the target.</summary>
+    /// <summary>Set by its builder: the node turned and scaled towards the target.</summary>
     public Transform IndicatorHolder { get; set; } = null!;
-    /// <summary>Editor value: the arrow's visual.</summary>
+    /// <summary>Set by its builder: the arrow's visual.</summary>
     public SceneObject Arrow { get; set; } = null!;
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 3f;

@@ -17,9 +17,9 @@ public sealed class InfoPopup : Component
     /// <summary>How long the scaled-out popup lingers before its object goes.</summary>
     public const float RemoveDelay = 1f;
 
-    /// <summary>Editor reference: what scales the view in and out; without one the popup just goes.</summary>
+    /// <summary>Set by its builder: what scales the view in and out; without one the popup just goes.</summary>
     public global::Content.Scripts.Popup? Popup { get; set; }
-    /// <summary>Editor reference: the label.</summary>
+    /// <summary>Set by its builder: the label.</summary>
     public Text AmountText { get; set; } = null!;
     public float LifeTime { get; set; } = 1.2f;
     public float MoveTime { get; set; } = 1f;

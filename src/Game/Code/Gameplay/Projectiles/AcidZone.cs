@@ -21,7 +21,7 @@ public sealed class AcidZone : Component
     private Vector3 initialScale;
     private bool measured;
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public float BaseDamage { get; set; } = 1f;
     public float DamageTick { get; set; } = 0.2f;
     public bool ChangeSizeByLifetime { get; set; }

@@ -4,6 +4,7 @@ using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
+using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
@@ -27,6 +28,7 @@ public class Projectile : Component
     [Inject] protected UnitsService unitsService = null!;
     [Inject] protected LevelBuilder levelBuilder = null!;
     [Inject] protected EffectsService effectsService = null!;
+    [Inject] protected CameraFeel cameraFeel = null!;
 
     protected float damage;
     protected float flightSpeed;
@@ -50,7 +52,7 @@ public class Projectile : Component
     private ETeam ownSideTeam;
     private int ownSideRegistrations;
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public float HitOffset { get; set; }
     public Vector3 RotationOffset { get; set; }
     public SceneTemplate? HitParticle { get; set; }
@@ -229,6 +231,8 @@ public sealed class ExplodeProjectile : Projectile
 {
     private const int MaxHits = 15;
     private const float BlastLife = 2.5f;
+    /// <summary>Tanks fire often: a shell's blast shakes the view lightly.</summary>
+    private const float BlastShake = 0.3f;
 
     private readonly Collider[] blastColliders = new Collider[MaxHits];
 
@@ -240,6 +244,7 @@ public sealed class ExplodeProjectile : Projectile
     {
         var center = Transform.Position;
         if (HitParticle != null) effectsService.Play(HitParticle, center + new Vector3(0f, HitOffset, 0f), null, null, BlastLife);
+        cameraFeel.Impact(center, BlastShake);
         int count = World.Physics.OverlapSphereNonAlloc(center, ExplodeRadius, blastColliders, ExplodeMask, includeTriggers: false);
         for (int i = 0; i < count; i++)
         {

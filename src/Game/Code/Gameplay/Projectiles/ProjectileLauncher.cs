@@ -33,7 +33,7 @@ public sealed class ProjectileLauncher : Component
     private SceneTemplate? pooledTemplate;
     private readonly Dictionary<Projectile, Action> returns = new();
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public SceneTemplate? ProjectileTemplate { get; set; }
     public Transform? ShootPoint { get; set; }
     public float FlightSpeed { get; set; } = 5f;
@@ -106,7 +106,7 @@ public sealed class ProjectileLauncher : Component
         pool = new AbstractPool<Projectile>(InitialPoolSize,
             () =>
             {
-                var made = assetFactory.InstantiateAndInject<Projectile>(pooledTemplate!, Muzzle.Position, Quaternion.Identity, null);
+                var made = assetFactory.InstantiateIdleAndInject<Projectile>(pooledTemplate!, Muzzle.Position, Quaternion.Identity, null);
                 returns[made] = () => pool!.Return(made);
                 sample ??= made;
                 return made;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Game.Code.Gameplay.Effects;
+using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Gameplay.Waves;
@@ -40,8 +41,10 @@ public partial class LevelRoom : Component
     [Inject] private LevelBuilder builder = null!;
     [Inject] private StorageService storage = null!;
     [Inject] private EffectsService effects = null!;
+    [Inject] private CameraFeel cameraFeel = null!;
 
     private const float HealEffectTime = 1.5f;
+    private const float BossSlamShake = 0.55f, BossDeathShake = 0.8f;
 
     private BoxCollider? roomCollider;
     private bool isCleared;
@@ -49,11 +52,11 @@ public partial class LevelRoom : Component
     private bool isResting;
     private bool enemyIndicatorCleared;
 
-    /// <summary>Editor value: the room's type.</summary>
+    /// <summary>Set by its builder: the room's type.</summary>
     public RoomType Type { get; set; }
-    /// <summary>Editor value: the room's own doors may be used from the start even while it has enemies.</summary>
+    /// <summary>Set by its builder: the room's own doors may be used from the start even while it has enemies.</summary>
     public bool RoomIsOpened { get; set; }
-    /// <summary>Editor value: doors of neighbouring rooms whose opening means the hero enters this room.</summary>
+    /// <summary>Set by its builder: doors of neighbouring rooms whose opening means the hero enters this room.</summary>
     public List<RoomDoor> EnterDoors { get; } = new();
 
     public bool EnterDoor => EnterDoors.Count > 0;
@@ -96,7 +99,7 @@ public partial class LevelRoom : Component
         if ((units.Count == 0 && !HasWaves) || RoomIsOpened) SetDoorsAvailable();
     }
 
-    /// <summary>A point near the hero inside the inner 80 % of the room, where a summoned unit appears.</summary>
+    /// <summary>A point near the hero inside the inner 80 % of the room, on the floor the hero stands on, where a summoned unit appears.</summary>
     public Vector3 FindPointNearToPlayerInRoom()
     {
         var hero = Level.Player;
@@ -113,7 +116,7 @@ public partial class LevelRoom : Component
         Vector3 local = low.X < high.X && low.Y < high.Y && low.Z < high.Z
             ? new Vector3(random.Range(low.X, high.X), random.Range(low.Y, high.Y), random.Range(low.Z, high.Z))
             : p + random.InsideUnitSphere() * r * 0.5f;
-        return frame.TransformPoint(local);
+        return WalkableFloor.Nearest(World, frame.TransformPoint(local), hero.Transform.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -145,6 +148,8 @@ public partial class LevelRoom : Component
         unit.OnDied.Subscribe(dead =>
         {
             units.Remove(dead);
+            alerted.Remove(dead);
+            RaiseAlert();
             OnWaveUnitDied(dead);
             CheckCleared();
         }).AddTo(unitsDisposables);
@@ -153,13 +158,24 @@ public partial class LevelRoom : Component
         if (Type == RoomType.BossRoom) GuardBoss(unit);
     }
 
-    /// <summary>A boss room's guard gives way to nobody and passes through the army.</summary>
+    /// <summary>A boss room's guard gives way to nobody and passes through the army; the boss's slams shake the screen and its death is a beat.</summary>
     private void GuardBoss(GameUnit unit)
     {
+        if (unit.IsBoss) FeelBoss(unit);
         unit.Agent.AvoidancePriority = 0;
         if (unit.OwnCollider == null) return;
         foreach (var playerUnit in unitsService.PlayerUnits)
             if (playerUnit.OwnCollider != null) World.Physics.IgnoreCollision(unit.OwnCollider, playerUnit.OwnCollider);
+    }
+
+    private void FeelBoss(GameUnit boss)
+    {
+        boss.AttackComponent.OnPerfomAttack.Subscribe(_ => cameraFeel.Impact(boss.Transform.Position, BossSlamShake)).AddTo(unitsDisposables);
+        boss.OnDied.Subscribe(dead =>
+        {
+            cameraFeel.Impact(dead.Transform.Position, BossDeathShake);
+            cameraFeel.Beat(dead.Transform);
+        }).AddTo(unitsDisposables);
     }
 
     private void CheckCleared()
@@ -191,6 +207,7 @@ public partial class LevelRoom : Component
     {
         if (isUnitsInited && !enemyIndicatorCleared) PointAtHiddenEnemy();
         WakeIfHeroInside();
+        SpreadAlert();
     }
 
     /// <summary>
@@ -280,6 +297,7 @@ public partial class LevelRoom : Component
             if (!unit.Health.IsDead) unit.Move(unit.SpawnPosition);
         }
         isResting = true;
+        EndAlert();
     }
 
     /// <summary>The hero is back in a resting room: its enemies register and fight again where they stand.</summary>

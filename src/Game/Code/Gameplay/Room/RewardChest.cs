@@ -16,7 +16,7 @@ public sealed class RewardChest : Component
 
     [Inject] private DropCurrencyService currencyDropService = null!;
 
-    /// <summary>Editor value: the pickups dropped.</summary>
+    /// <summary>Set by its builder: the pickups dropped.</summary>
     public int RewardAmount { get; set; }
     public CurrencyType CurrencyType { get; set; }
     public Animator? Animator { get; set; }

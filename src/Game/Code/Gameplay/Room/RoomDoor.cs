@@ -18,9 +18,9 @@ public sealed class RoomDoor : Component
     private bool isAvailable = true;
     private RoomType roomType;
 
-    /// <summary>Editor reference: the animator with the "IsOpened" trigger.</summary>
+    /// <summary>Set by its builder: the animator with the "IsOpened" trigger.</summary>
     public Animator? Animator { get; set; }
-    /// <summary>Editor reference: what bars the way while the door is shut (solid collider, carving obstacle); switched off when it opens.</summary>
+    /// <summary>Set by its builder: what bars the way while the door is shut (solid collider, carving obstacle); switched off when it opens.</summary>
     public SceneObject? Blocker { get; set; }
 
     public bool IsAvailable => isAvailable;

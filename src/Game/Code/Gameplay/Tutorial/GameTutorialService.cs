@@ -37,13 +37,15 @@ public sealed class GameTutorialService : Component
     [Inject] private UnitsService unitsService = null!;
     [Inject] private CurrencyService currencyService = null!;
 
-    /// <summary>Editor references: the pointer and the unit of the first purchase; the steps do not use them.</summary>
+    /// <summary>Set by its builder: the pointer and the unit of the first purchase; the steps do not use them.</summary>
     public TaskArrow? TaskArrow { get; set; }
     public UnitConfig? UnitToFirstBuy { get; set; }
-    /// <summary>Editor references: the two prompts and the souls counter of the second.</summary>
+    /// <summary>Set by its builder: the two prompts and the souls counter of the second.</summary>
     public SceneObject? AttackTutor { get; set; }
     public SceneObject? CollectSoulsTutor { get; set; }
     public Text? SoulsAmount { get; set; }
+    /// <summary>Editor reference: the layer of the prompts, switched off while a screen above it covers the level.</summary>
+    public Canvas? PromptsCanvas { get; set; }
 
     private IDisposable? stepSubscription;
     private bool listening;
@@ -121,6 +123,19 @@ public sealed class GameTutorialService : Component
         CollectSoulsTutor?.SetActive(false);
         uiService.Get<MainScreenView>()?.SetSummonHintEnabled(false);
         Step = GameTutorialStep.Done;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (PromptsCanvas != null) PromptsCanvas.Enabled = !LevelIsCovered(PromptsCanvas.SortOrder);
+    }
+
+    /// <summary>A perk choice, the map, a result or the options: a prompt showing through it would read as part of it.</summary>
+    private bool LevelIsCovered(int promptsOrder)
+    {
+        foreach (var screen in uiService.Screens)
+            if (screen.IsShowed && screen.Canvas is { } canvas && canvas.SortOrder > promptsOrder) return true;
+        return levelBuilder.CurrentLevel?.MapScreen is { IsShowed: true };
     }
 
     /// <summary>One-shot wait: the first <paramref name="notification"/> ends the subscription, then runs <paramref name="then"/>.</summary>

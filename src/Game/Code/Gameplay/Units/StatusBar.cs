@@ -8,7 +8,7 @@ namespace _Game.Code.Gameplay.Units;
 /// <summary>The bar over a fighter's head: its health view, level badge and shield, coloured by team.</summary>
 public sealed class StatusBar : Component
 {
-    /// <summary>Editor references.</summary>
+    /// <summary>Parts its builder sets.</summary>
     public UnitLevelDisplay? LevelDisplay { get; set; }
     public HealthView? HealthView { get; set; }
     public ShieldBuffView? ShieldView { get; set; }

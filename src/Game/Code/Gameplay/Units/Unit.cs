@@ -29,17 +29,17 @@ public class Unit : Component, IAttackable, IBaseUnit
     {
         public ETeam Team { get; init; } = ETeam.Enemy;
         public UnitID ID { get; init; }
-        public float Health { get; init; }
+        [NonZeroHealth] public float Health { get; init; }
         [NotNegative] public float MoveSpeed { get; init; }
-        public float Damage { get; init; }
+        [NotNegative] public float Damage { get; init; }
         [NotNegative] public float AttackRadius { get; init; }
-        [Positive] public float AttackRate { get; init; }
+        [AttackRate] public float AttackRate { get; init; }
         [NotNegative] public float AggroRadius { get; init; }
         [NotNegative] public float ChaseRadius { get; init; }
         [NotNegative] public float RotationSpeed { get; init; }
         [NotNegative] public float AttackPrepare { get; init; }
         [NotNegative] public float MaxMoveSpeed { get; init; }
-        [Positive] public float MaxAttackRate { get; init; }
+        [AttackRate] public float MaxAttackRate { get; init; }
         [NotNegative] public float TimeToMaxRate { get; init; }
         [NotNegative] public float DeathTime { get; init; }
         [NotNegative] public float RewardAmount { get; init; }
@@ -84,7 +84,7 @@ public class Unit : Component, IAttackable, IBaseUnit
     private bool isAccelerationEnabled;
     private float accelerationTimer;
 
-    /// <summary>Editor references: the body's mesh and the companion components on the unit's object.</summary>
+    /// <summary>Set by its builder: the body's mesh and the companion components on the unit's object.</summary>
     public MeshRenderer? Renderer { get; set; }
     public Health Health { get; set; } = null!;
     public StatusBar? StatusBar { get; set; }
@@ -93,16 +93,18 @@ public class Unit : Component, IAttackable, IBaseUnit
     public UnitAttack AttackComponent { get; set; } = null!;
     public MeshFlash? MeshFlash { get; set; }
     public NavMeshAgent Agent { get; set; } = null!;
-    /// <summary>Editor reference, may be absent: the buff visuals.</summary>
+    /// <summary>Set by its builder, may be absent: the buff visuals.</summary>
     public BuffVisualsHandler? BuffVisualsHandler { get; set; }
 
-    /// <summary>Editor flag: <see cref="SelfInit"/> does anything only when set.</summary>
+    /// <summary>Set by its builder: <see cref="SelfInit"/> does anything only when set.</summary>
     public bool UseSelfInitialization { get; set; } = true;
-    /// <summary>Editor flag: run <see cref="SelfInit"/> as soon as the unit is created.</summary>
+    /// <summary>Set by its builder: run <see cref="SelfInit"/> as soon as the unit is created.</summary>
     public bool InitOnAwake { get; set; }
+    /// <summary>Editor value: built from a boss kind; a boss room's camera makes much of its slams and its fall.</summary>
+    public bool IsBoss { get; set; }
     /// <summary>The unit's own values; the post's distance, the acceleration speeds and the reward are always read here.</summary>
     public UnitSelfInitializationParams Params { get; set; } = new();
-    /// <summary>Editor data stored with the unit.</summary>
+    /// <summary>Data its builder stores with the unit.</summary>
     public SceneObject? Weapon { get; set; }
     public List<DebuffType> ImmuneFlags { get; set; } = new();
     public List<DebuffData> StartingBuffs { get; set; } = new();

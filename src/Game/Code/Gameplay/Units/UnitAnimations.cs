@@ -18,12 +18,12 @@ public class UnitAnimations : Component
     public static readonly int WinHash = Animator.StringToHash("Win");
     public static readonly int AttackSpeedHash = Animator.StringToHash("AttackSpeedMultiplier");
 
-    /// <summary>Editor reference: the unit's animation controller.</summary>
+    /// <summary>Set by its builder: the unit's animation controller.</summary>
     public Animator? Animator { get; set; }
-    /// <summary>Editor references: the stun effect (may be absent) and the arrival effect.</summary>
+    /// <summary>Set by its builder: the stun effect (may be absent) and the arrival effect.</summary>
     public ParticleEffect? StunFX { get; set; }
     public ParticleEffect? ResurrectionFX { get; set; }
-    /// <summary>Editor reference: the attack clip, whose length sets the attack's playback speed.</summary>
+    /// <summary>Set by its builder: the attack clip, whose length sets the attack's playback speed.</summary>
     public AnimationClip? AttackClip { get; set; }
 
     /// <summary>The playback speed that makes the attack clip last exactly one cooldown; 0 when nothing plays.</summary>

@@ -61,7 +61,7 @@ public class UnitAttack : Component
     private SphereCollider? aggroCollider;
     private IDisposable? aggroSubscription;
 
-    /// <summary>Editor fields.</summary>
+    /// <summary>Figures and parts its builder sets.</summary>
     public LayerMask TargetLayer { get; set; } = LayerMask.Everything;
     public bool UseAnotherWayToFind { get; set; }
     public bool IsNeedTargetToAttack { get; set; }
@@ -245,11 +245,15 @@ public class UnitAttack : Component
         else currentTarget = NearestInAggroSphere();
     }
 
-    /// <summary>The nearest fighter of the other side among the bodies in the aggro sphere (centre distance; the first reported wins a tie).</summary>
+    /// <summary>
+    /// The nearest fighter of the other side among the ten bodies of the aggro sphere nearest the unit (centre
+    /// distance; the nearer body wins a tie). A hit widens the sphere to the whole level, so the ten must be the
+    /// nearest, not any ten of it.
+    /// </summary>
     private IAttackable? NearestInAggroSphere()
     {
         var position = Transform.Position;
-        int count = World.Physics.OverlapSphereNonAlloc(position, aggroRange, hitColliders, TargetLayer, includeTriggers: false);
+        int count = World.Physics.OverlapSphereNearestNonAlloc(position, aggroRange, hitColliders, TargetLayer);
         IAttackable? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < count; i++)

@@ -1,15 +1,5 @@
 using _Game.Code.Data;
 
-namespace _Game.Code.Gameplay
-{
-    public enum ETeam
-    {
-        Player = 0,
-        Enemy = 1,
-        Any = 2,
-    }
-}
-
 namespace _Game.Code.Gameplay.Units
 {
     public enum UnitID
@@ -117,12 +107,13 @@ namespace _Game.Code.Gameplay.Units
         /// <summary>The kind's weapon, for its template.</summary>
         public WeaponData Weapon { get; init; } = new();
         [NotNegative] public int GoldReward { get; init; } = 1;
-        public float Health { get; init; }
-        public float Damage { get; init; }
+        [NonZeroHealth] public float Health { get; init; }
+        /// <summary>A hit below 0 would heal its target.</summary>
+        [NotNegative] public float Damage { get; init; }
         [NotNegative] public float Speed { get; init; }
         [NotNegative] public float RotationSpeed { get; init; } = 25f;
-        [Positive] public float AttackRate { get; init; } = 1f;
-        [Positive] public float MaxAttackRate { get; init; } = 1f;
+        [AttackRate] public float AttackRate { get; init; } = 1f;
+        [AttackRate] public float MaxAttackRate { get; init; } = 1f;
         [NotNegative] public float TimeToMaxRate { get; init; } = 3f;
         [NotNegative] public float AttackRadius { get; init; } = 3f;
         [NotNegative] public float AttackPrepare { get; init; } = 2f;

@@ -43,7 +43,7 @@ public sealed class UnitGrid : Component
     private int currentUpgradeIndex;
     private UnitConfig? unitConfig;
 
-    /// <summary>Editor values.</summary>
+    /// <summary>Figures its builder sets.</summary>
     public int Width { get; set; } = 5;
     public int Length { get; set; } = 5;
     /// <summary>Distance between places: x along world x, y along world z.</summary>

@@ -10,7 +10,7 @@ public sealed record LevelIconData(Sprite? PlayerLevelIcon, Sprite? EnemyLevelIc
 /// <summary>The level badge in a status bar: the level counted from 1 on the side's badge.</summary>
 public sealed class UnitLevelDisplay : Component
 {
-    /// <summary>Editor references.</summary>
+    /// <summary>Parts its builder sets.</summary>
     public Image? LevelIcon { get; set; }
     public List<LevelIconData> LevelIcons { get; set; } = new();
     public Text? LevelText { get; set; }

@@ -29,7 +29,7 @@ public sealed class UnitSpawner : Component
     private UnitConfig? unitToSpawn;
     private bool isInitialized;
 
-    /// <summary>Editor values.</summary>
+    /// <summary>Figures its builder sets.</summary>
     public SpawnerConfig Config { get; set; } = null!;
     public Transform? Spawnpoint { get; set; }
     public UnitGrid UnitsGrid { get; set; } = null!;

@@ -22,7 +22,7 @@ public sealed class UnitZoneController : Component
     private readonly List<GameUnit> order = new();
     private MeshRenderer? meshRenderer;
 
-    /// <summary>Editor values.</summary>
+    /// <summary>Figures its builder sets.</summary>
     public float LineHeight { get; set; } = 0.1f;
     public float Padding { get; set; } = 0.5f;
     public int LineResolution { get; set; } = 5;

@@ -30,6 +30,7 @@ public sealed class UnitsService
     private readonly Queue<UnitConfig?> unitsForSpawn = new();
     private readonly Subject<Signal> onEnemyDied = new();
     private readonly Subject<Signal> onSummonFailed = new();
+    private readonly Subject<Signal> onSummonRefused = new();
     private readonly FighterIndex index = new();
 
     [Inject] private FightService fightService = null!;
@@ -56,6 +57,8 @@ public sealed class UnitsService
     public IReadOnlyCollection<UnitConfig?> UnitsForSpawn => unitsForSpawn;
     public Observable<Signal> OnEnemyDied => onEnemyDied;
     public Observable<Signal> OnSummonFailed => onSummonFailed;
+    /// <summary>A summon asked for that summoned nothing (no soul held, or no kind queued); the button answers it.</summary>
+    public Observable<Signal> OnSummonRefused => onSummonRefused;
 
     /// <summary>Living registered units, in registration order; a new list on every read.</summary>
     public List<Unit> Units => Living(null);
@@ -183,6 +186,7 @@ public sealed class UnitsService
         if (unitsForSpawn.Count == 0 || currencyService.GetAmount(CurrencyType.Soul) <= 0)
         {
             onSummonFailed.OnNext(Signal.Default);
+            onSummonRefused.OnNext(Signal.Default);
             return;
         }
         currencyService.Withdraw(CurrencyType.Soul, 1);

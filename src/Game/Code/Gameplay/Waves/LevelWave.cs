@@ -19,7 +19,7 @@ public sealed class LevelWave : Component
 
     [Inject] private LevelBuilder levelBuilder = null!;
 
-    /// <summary>Editor references and points.</summary>
+    /// <summary>Parts and points its builder sets.</summary>
     public SceneObject? ActiveVisualsHolder { get; set; }
     public UnitZoneController? UnitZone { get; set; }
     public Vector3 TargetZone { get; set; }

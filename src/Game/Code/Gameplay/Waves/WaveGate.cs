@@ -10,7 +10,7 @@ public sealed class WaveGate : Component
 {
     public static readonly int GateIsOpened = Animator.StringToHash("IsOpened");
 
-    /// <summary>Editor references.</summary>
+    /// <summary>Parts its builder sets.</summary>
     public NavMeshObstacle? GateObstacle { get; set; }
     public BoxCollider? GateCollider { get; set; }
     public Animator? Animator { get; set; }

@@ -8,7 +8,7 @@ public sealed class WaveUnitsHolder : Component
 {
     private readonly List<GameUnit> units = new();
 
-    /// <summary>Editor values: the gold and silver tickets the squad pays when beaten.</summary>
+    /// <summary>Set by its builder: the gold and silver tickets the squad pays when beaten.</summary>
     public int Gold { get; set; }
     public int SilverAmount { get; set; }
     public IReadOnlyList<GameUnit> Units => units;

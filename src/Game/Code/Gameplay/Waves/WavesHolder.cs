@@ -6,9 +6,9 @@ namespace _Game.Code.Gameplay.Waves;
 /// <summary>The waves of a room in order: it shuts their gates and brings on the wave of a round.</summary>
 public sealed class WavesHolder : Component
 {
-    /// <summary>Editor value: the waves, first to last.</summary>
+    /// <summary>Set by its builder: the waves, first to last.</summary>
     public List<LevelWave> Waves { get; } = new();
-    /// <summary>Editor reference: the faint outline round the wave that waits behind the current wave's gate.</summary>
+    /// <summary>Set by its builder: the faint outline round the wave that waits behind the current wave's gate.</summary>
     public UnitZoneController? UnitZone { get; set; }
 
     public LevelWave? CurrentWave { get; private set; }

@@ -15,7 +15,7 @@ public sealed class CurrencyStackPiece : Component
 
     private Tween? move;
 
-    /// <summary>Editor value: the currency the piece stands for.</summary>
+    /// <summary>Set by its builder: the currency the piece stands for.</summary>
     public CurrencyType Type { get; set; }
 
     /// <summary>A short swell and back, so a new piece is seen landing.</summary>

@@ -21,7 +21,7 @@ public sealed class WorldCurrency : Component
     private Vector3 spinDegrees;
     private Quaternion spinStart;
 
-    /// <summary>Editor value: the currency the piece is worth one of.</summary>
+    /// <summary>Set by its builder: the currency the piece is worth one of.</summary>
     public CurrencyType Type { get; set; }
     /// <summary>True while the piece cannot be collected (still flying, or already taken).</summary>
     public bool IsPickuped { get; private set; }

@@ -21,7 +21,7 @@ public sealed class BuildZone : Component
     [Inject] private LevelBuilder levelBuilder = null!;
 #pragma warning restore CS0414
 
-    /// <summary>Editor values.</summary>
+    /// <summary>Figures its builder sets.</summary>
     public BuyZone BuyZone { get; set; } = null!;
     public Transform? BuildPoint { get; set; }
     public CurrencyType Type { get; set; } = CurrencyType.GoldTicket;

@@ -29,7 +29,7 @@ public sealed class BuyZone : Component
     private CurrencyType currencyType;
     private bool isCompleted;
 
-    /// <summary>Editor values: seconds to pay the full price, and the visuals.</summary>
+    /// <summary>Set by its builder: seconds to pay the full price, and the visuals.</summary>
     public float InteractionTime { get; set; } = 1.5f;
     public Image? ProgressImage { get; set; }
     public Text? CostText { get; set; }

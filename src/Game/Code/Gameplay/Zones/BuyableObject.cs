@@ -10,7 +10,7 @@ public class BuyableObject : Component
 {
     private IDisposable? subscription;
 
-    /// <summary>Editor values.</summary>
+    /// <summary>Figures its builder sets.</summary>
     public BuyZone BuyZone { get; set; } = null!;
     public CurrencyType CurrencyType { get; set; } = CurrencyType.GoldTicket;
     public int Price { get; set; } = 10;

@@ -18,7 +18,7 @@ public sealed class CampMuster : Component
 
     [Inject] private LevelBuilder levelBuilder = null!;
 
-    /// <summary>Editor references: the camp's spawners and the exits of its room.</summary>
+    /// <summary>Set by its builder: the camp's spawners and the exits of its room.</summary>
     public List<UnitSpawner> Spawners { get; } = new();
     public List<RoomDoor> ExitDoors { get; } = new();
 

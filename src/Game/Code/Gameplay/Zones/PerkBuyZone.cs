@@ -23,7 +23,7 @@ public sealed class PerkBuyZone : Component, IZone
 
     private int currentUpgradeIndex;
 
-    /// <summary>Editor values.</summary>
+    /// <summary>Figures its builder sets.</summary>
     public BuyZone BuyZone { get; set; } = null!;
     public CurrencyType CurrencyType { get; set; } = CurrencyType.GoldTicket;
 

@@ -13,7 +13,7 @@ public sealed class UnitShopZone : Component, IZone
 
     [Inject] private UIService uiService = null!;
 
-    /// <summary>Editor reference: the listener of the zone's volume, letting the hero's layer through.</summary>
+    /// <summary>Set by its builder: the listener of the zone's volume, letting the hero's layer through.</summary>
     public ColliderListener ColliderListener { get; set; } = null!;
 
     public void Init()

@@ -1,6 +1,7 @@
 using _Game.Audio.Scripts;
 using System.Globalization;
 using System.Numerics;
+using _Game.Code.Buffs;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Perks;
 using _Game.Code.Services;
@@ -117,6 +118,7 @@ public sealed class UIPerkCard : Component
         if (RarityBand != null && looks.RarityBG.Get<Sprite>() is { } band) RarityBand.Sprite = band;
 
         string description = Describe(perkData.Description, perk.IsFree ? perkData.FreeAmount : entry.Amount, unitStorageConfig.GetByID(entry.UnitType)?.Name ?? "");
+        if (BuffLooks.CardLine(perkData.Buffs.Select(b => b.Type)) is { } orbLine) description += "\n" + orbLine;
         if (DescriptionText != null) DescriptionText.Value = description;
         if (VirusDescText != null) VirusDescText.Value = description;
     }

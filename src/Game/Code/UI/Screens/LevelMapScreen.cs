@@ -39,6 +39,14 @@ public sealed class LevelMapScreen : UIScreen
     public Transform? RoomsHolder { get; set; }
     public Text? LevelText { get; set; }
     public Text? TapToContinueText { get; set; }
+    /// <summary>The card round the rooms: fitted to the entries shown each time the map shows.</summary>
+    public UiRect? Panel { get; set; }
+    /// <summary>The card's narrowest width, which still holds the title.</summary>
+    public float MinPanelWidth { get; set; }
+
+    // The card's room round the holder (title above, hint below, sides) and the holder's own offset, as built.
+    private Vector2 panelMargin;
+    private Vector2 holderOffset;
 
     public IReadOnlyList<MapLevelRoom> Entries => roomsMapUI;
     public bool CloseAvailable { get; private set; } = true;
@@ -74,9 +82,16 @@ public sealed class LevelMapScreen : UIScreen
         if (!HasMap)
             for (int i = 1; i < roomsMapUI.Count; i++) roomsMapUI[i].SceneObject.SetActive(false);
 
-        var config = levelBuilder.CurrentLevel.Config;
-        if (config.ShowMapAtStart) Tweens.DelayedCall(config.MapShowAtStartDelay, Show, ignoreTimeScale: true).SetLink(SceneObject);
+        if (Panel != null && RoomsHolder?.SceneObject.GetComponent<UiRect>() is { } holder)
+        {
+            panelMargin = Panel.SizeDelta - holder.SizeDelta;
+            holderOffset = holder.AnchoredPosition;
+        }
+
         if (LevelText != null) LevelText.Value = $"Level {storageService.Data.LevelData.CurrentLevelID + 1}";
+        var config = levelBuilder.CurrentLevel.Config;
+        // A delayed call even with no delay: the card shows once the scene's screens are up and listening to it.
+        if (config.ShowMapAtStart) Tweens.DelayedCall(config.MapShowAtStartDelay, Show, ignoreTimeScale: true).SetLink(SceneObject);
     }
 
     public override void Show()
@@ -94,6 +109,28 @@ public sealed class LevelMapScreen : UIScreen
                 if (entry.StatusMarker is { } marker && Same(PositionOf(entry.SceneObject), DeathPos)) marker.SetActive(false);
         }
         HideDeathIconUnderMarker();
+        FitPanelToShownRooms();
+    }
+
+    /// <summary>
+    /// Shrinks the card round the entries on show and centres them in it: a first attempt shows one room, and a
+    /// card sized for the whole level would stand nearly empty.
+    /// </summary>
+    private void FitPanelToShownRooms()
+    {
+        if (Panel == null || RoomsHolder?.SceneObject.GetComponent<UiRect>() is not { } holder) return;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var entry in roomsMapUI)
+        {
+            if (!entry.SceneObject.ActiveSelf || entry.SceneObject.GetComponent<UiRect>() is not { } rect) continue;
+            var half = Vector2.Max(rect.SizeDelta, GeneralIcon?.SceneObject.GetComponent<UiRect>()?.SizeDelta ?? Vector2.Zero) / 2f;
+            min = Vector2.Min(min, rect.AnchoredPosition - half);
+            max = Vector2.Max(max, rect.AnchoredPosition + half);
+        }
+        if (min.X > max.X) return;
+        var content = max - min;
+        Panel.SizeDelta = new Vector2(MathF.Max(content.X + panelMargin.X, MinPanelWidth), content.Y + panelMargin.Y);
+        holder.AnchoredPosition = holderOffset + holder.SizeDelta / 2f - (min + max) / 2f;
     }
 
     public void SetRoom(LevelRoom room)
@@ -150,6 +187,7 @@ public sealed class LevelMapScreen : UIScreen
             var entry = roomsMapUI[i];
             if (i == 0 || entry.IsCleared || (deathRoom != null && entry.Room == deathRoom)) entry.SceneObject.SetActive(true);
         }
+        FitPanelToShownRooms();
     }
 
     public Vector3 GetCurrentRoomUIPos() => CurrentRoomUIPos;

@@ -43,7 +43,7 @@ public sealed class LobbyLevelView : UIScreen
     /// <summary>What winning the level pays, hidden past the list, whose level is not known yet.</summary>
     public SceneObject? Reward { get; set; }
     public Text? RewardText { get; set; }
-    /// <summary>Editor reference: the play button (its object is "PlayButton").</summary>
+    /// <summary>Set by its builder: the play button (its object is "PlayButton").</summary>
     public Button? PlayBtn { get; set; }
 
     public IReadOnlyList<LevelPreviewUI> LevelPreviews => levelPreviews;

@@ -34,7 +34,7 @@ public sealed class LobbyMainView : UIScreen
     public UIAmountView? SoftCurrency { get; set; }
     public UIAmountView? KeyCurrency { get; set; }
     public UIExperienceLabel? ExperienceLabel { get; set; }
-    /// <summary>Editor reference: the cog that opens the options screen.</summary>
+    /// <summary>Set by its builder: the cog that opens the options screen.</summary>
     public Button? SettingsButton { get; set; }
     public Button? ShopButton { get; set; }
     public Button? LevelSelectButton { get; set; }

@@ -48,7 +48,7 @@ public sealed class LobbyShopView : UIScreen
     public Text? NewHealthTxt { get; set; }
     public Text? UpgradeText { get; set; }
     public Image? UnitIcon { get; set; }
-    /// <summary>Editor reference: the buy button (its object is "UpgradeButton"); its image turns grey while the step cannot be bought.</summary>
+    /// <summary>Set by its builder: the buy button (its object is "UpgradeButton"); its image turns grey while the step cannot be bought.</summary>
     public Button? UpgradeButton { get; set; }
     /// <summary>The price tag on the buy button, hidden once every step is bought.</summary>
     public SceneObject? UpgradeCost { get; set; }

@@ -11,6 +11,7 @@ public sealed class LoseScreen : ResultScreen
     {
         base.Show();
         audioService.PlayFxSound(ESoundFxType.LevelLose, System.Numerics.Vector3.Zero, 1f, 1f, 500f);
+        audioService.PlayFxSound(ESoundFxType.DefeatTone, System.Numerics.Vector3.Zero, 1f, 1f, 500f);
         SingleReference<AnalyticsManager>.Of(World)?.LevelFailed(storageService.Data.LevelData.CurrentLevelID);
         ShowRewards();
     }

@@ -7,6 +7,7 @@ using _Game.Code.UI.Base;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Input;
+using Engine.Tweening;
 using Engine.UI;
 using R3;
 
@@ -28,20 +29,25 @@ public sealed class MainScreenView : UIScreen
     private bool listening;
 
     public UIExperienceLabel? ExperienceLabel { get; set; }
-    /// <summary>Editor reference: the button that opens the options screen.</summary>
+    /// <summary>Set by its builder: the button that opens the options screen.</summary>
     public Button? SettingsButton { get; set; }
-    /// <summary>Editor references: the summon button (its object is "FightButton") and the map button.</summary>
+    /// <summary>Set by its builder: the summon button (its object is "FightButton") and the map button.</summary>
     public Button? FightButton { get; set; }
     public Button? MapButton { get; set; }
-    /// <summary>Editor references: the counters of <c>Soft</c>, <c>GoldTicket</c>, <c>Soul</c> and <c>Key</c>.</summary>
+    /// <summary>Set by its builder: the counters of <c>Soft</c>, <c>GoldTicket</c>, <c>Soul</c> and <c>Key</c>.</summary>
     public UIAmountView? SilverTickets { get; set; }
     public UIAmountView? GoldTickets { get; set; }
     public UIAmountView? SoulAmount { get; set; }
     public UIAmountView? KeyTickets { get; set; }
-    /// <summary>Editor reference: the tutorial's pointer at the summon button.</summary>
+    /// <summary>Set by its builder: the tutorial's pointer at the summon button.</summary>
     public SceneObject? SummonButtonHint { get; set; }
-    /// <summary>Editor reference: "ROUND n / m" while a room's waves are fought.</summary>
+    /// <summary>Set by its builder: "ROUND n / m" while a room's waves are fought.</summary>
     public Text? RoundText { get; set; }
+    /// <summary>Editor reference: the line that says, once a run, that progress is not being saved.</summary>
+    public SceneObject? SaveWarning { get; set; }
+
+    /// <summary>How long the save warning stays up, in real seconds.</summary>
+    public const float SaveWarningTime = 6f;
 
     private int roundsCount;
     private IDisposable? roundSubscription;
@@ -73,10 +79,21 @@ public sealed class MainScreenView : UIScreen
 
     protected override void OnFrame()
     {
+        if (SaveWarning is { ActiveSelf: false } && storageService.SaveWarningDue) ShowSaveWarning(SaveWarning);
         var input = World.Input;
         // M or the pad's north button opens the map, so it needs no mouse; not while a screen waits for an answer.
         if (!input.GetKeyDown(Key.M) && !input.GetKeyDown(Key.GamepadNorth)) return;
         if (IsShowed && MapButton is { IsActiveAndEnabled: true } map && World.UI.FindSubmitTarget() == null) map.Submit();
+    }
+
+    private void ShowSaveWarning(SceneObject warning)
+    {
+        warning.SetActive(true);
+        Tweens.DelayedCall(SaveWarningTime, () =>
+        {
+            warning.SetActive(false);
+            storageService.MarkSaveWarningShown();
+        }, ignoreTimeScale: true).SetLink(warning);
     }
 
     /// <summary>Every counter jumps to the wallet's amount.</summary>

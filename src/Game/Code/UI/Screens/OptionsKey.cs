@@ -15,7 +15,7 @@ public sealed class OptionsKey : Component
 {
     [Inject] private UIService uiService = null!;
 
-    /// <summary>Editor reference: the settings button, on this object or below the screen that carries it.</summary>
+    /// <summary>Set by its builder: the settings button, on this object or below the screen that carries it.</summary>
     public Button? SettingsButton { get; set; }
 
     protected override void OnFrame()

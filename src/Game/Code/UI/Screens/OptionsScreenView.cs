@@ -12,7 +12,7 @@ namespace _Game.Code.UI.Screens;
 
 /// <summary>
 /// The options overlay of a level and of the lobby: music, sound and vibration switches kept in the save's
-/// settings, the privacy page, the way out to the lobby (in a level) and a close that waits for the screen's
+/// settings, the screen shake kept in the desktop settings, the privacy page, the way out to the lobby (in a level) and a close that waits for the screen's
 /// hiding animation.
 /// </summary>
 public sealed class OptionsScreenView : UIScreen
@@ -24,14 +24,16 @@ public sealed class OptionsScreenView : UIScreen
     [Inject] private SceneService sceneService = null!;
     [Inject] private HapticService hapticService = null!;
     [Inject] private OptionsConfig config = null!;
+    [Inject] private DesktopSettingsService desktopSettings = null!;
 
     private bool processHide;
 
     public UIVirtualToggle? MusicToggle { get; set; }
     public UIVirtualToggle? SoundToggle { get; set; }
     public UIVirtualToggle? VibrateToggle { get; set; }
+    public UIVirtualToggle? ShakeToggle { get; set; }
     public Button? PrivacyBtn { get; set; }
-    /// <summary>Editor reference: the close button (its object is "CloseButton", the screen's main button).</summary>
+    /// <summary>Set by its builder: the close button (its object is "CloseButton", the screen's main button).</summary>
     public Button? CloseBtn { get; set; }
     public Button? ExitToLobbyButton { get; set; }
     public Animator? Animator { get; set; }
@@ -49,9 +51,11 @@ public sealed class OptionsScreenView : UIScreen
         MusicToggle?.SetState(settings.MusicIsEnabled);
         SoundToggle?.SetState(settings.SoundIsEnabled);
         VibrateToggle?.SetState(settings.HapticIsEnabled);
+        ShakeToggle?.SetState(desktopSettings.Settings.ScreenShake);
         if (MusicToggle != null) MusicToggle.ToggleOutputEvent += OnMusicToggled;
         if (SoundToggle != null) SoundToggle.ToggleOutputEvent += OnSoundToggled;
         if (VibrateToggle != null) VibrateToggle.ToggleOutputEvent += OnVibrateToggled;
+        if (ShakeToggle != null) ShakeToggle.ToggleOutputEvent += OnShakeToggled;
         PrivacyBtn?.OnClick.AddListener(OpenPrivacyPolicy);
         CloseBtn?.OnClick.AddListener(Close);
     }
@@ -104,6 +108,12 @@ public sealed class OptionsScreenView : UIScreen
         storageService.Data.GameSettings.HapticIsEnabled = enabled;
     }
 
+    private void OnShakeToggled(bool enabled)
+    {
+        Tap();
+        desktopSettings.Update(s => s with { ScreenShake = enabled });
+    }
+
     private void OpenPrivacyPolicy()
     {
         World.App.OpenUrl(config.PrivacyPolicyUrl);
@@ -119,6 +129,7 @@ public sealed class OptionsScreenView : UIScreen
         MusicToggle?.RemoveAllListeners();
         SoundToggle?.RemoveAllListeners();
         VibrateToggle?.RemoveAllListeners();
+        ShakeToggle?.RemoveAllListeners();
         PrivacyBtn?.OnClick.RemoveAllListeners();
         CloseBtn?.OnClick.RemoveAllListeners();
         ExitToLobbyButton?.OnClick.RemoveAllListeners();

@@ -19,11 +19,11 @@ public abstract class ResultScreen : UIScreen
     [Inject] protected ExperienceService experienceService = null!;
 #pragma warning restore CS0414
 
-    /// <summary>Editor reference: the button that leaves for the lobby (its object is "ContinueButton").</summary>
+    /// <summary>Set by its builder: the button that leaves for the lobby (its object is "ContinueButton").</summary>
     public Button? ContinueButton { get; set; }
-    /// <summary>Editor references: the reward lines, in the order shown.</summary>
+    /// <summary>Set by its builder: the reward lines, in the order shown.</summary>
     public List<RewardUI> Rewards { get; } = new();
-    /// <summary>Editor reference: the line over the rewards, which says so when there are none.</summary>
+    /// <summary>Set by its builder: the line over the rewards, which says so when there are none.</summary>
     public Text? Caption { get; set; }
 
     public override void Init()
@@ -58,6 +58,16 @@ public abstract class ResultScreen : UIScreen
         foreach (var reward in Rewards) reward.SetAmount();
         if (Caption != null)
             Caption.Value = Rewards.Any(r => r.SceneObject.ActiveSelf) ? "Collected in this level" : "Nothing collected this time";
+    }
+
+    /// <summary>
+    /// The map card that stood over the death (or was open at the win) gives way: its frame is taller than this
+    /// card and would show round it through the dim.
+    /// </summary>
+    public override void Show()
+    {
+        base.Show();
+        if (builder.CurrentLevel?.MapScreen is { IsShowed: true } map) map.Hide();
     }
 
     public override void Hide()

@@ -29,12 +29,12 @@ public sealed class SelectBuildingView : UIScreen
     [Inject] private LevelBuilder levelBuilder = null!;
     [Inject] private CurrencyService currencyService = null!;
 
-    /// <summary>Editor references.</summary>
+    /// <summary>Parts its builder sets.</summary>
     public SceneTemplate<UIBuildingCard> CardTemplate { get; set; } = null!;
     public Transform CardsHolder { get; set; } = null!;
     public Button? CloseButton { get; set; }
     public UIAmountView? BaseTicketView { get; set; }
-    /// <summary>Editor reference: the line that says so when every card has gone, so the screen is never a blank card.</summary>
+    /// <summary>Set by its builder: the line that says so when every card has gone, so the screen is never a blank card.</summary>
     public SceneObject? NothingToBuild { get; set; }
 
     public IReadOnlyList<UIBuildingCard> Cards => cards;

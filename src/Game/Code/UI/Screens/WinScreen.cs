@@ -5,6 +5,7 @@ using _Game.Code.Services;
 using _Game.Code.Utils;
 using Engine.Injection;
 using Engine.Input;
+using Engine.UI;
 
 namespace _Game.Code.UI.Screens;
 
@@ -15,10 +16,16 @@ public sealed class WinScreen : ResultScreen
     [Inject] private LevelBuilder levelBuilder = null!;
 #pragma warning restore CS0414
 
+    public const int BurstCount = 28;
+
+    /// <summary>Editor reference: the stars that burst from the title with the fanfare.</summary>
+    public UiParticleBurst? Burst { get; set; }
+
     public override void Show()
     {
         base.Show();
         audioService.PlayFxSound(ESoundFxType.LevelWin, System.Numerics.Vector3.Zero, 1f, 1f, 500f);
+        Burst?.Play(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, BurstCount);
         var data = storageService.Data;
         SingleReference<AnalyticsManager>.Of(World)?.LevelCompleted(data.LevelData.CurrentLevelID);
         ShowRewards();
@@ -32,9 +39,7 @@ public sealed class WinScreen : ResultScreen
     public void Win()
     {
         Show();
-        var level = storageService.Data.LevelData;
-        level.LastLevelID = level.CurrentLevelID;
-        level.CurrentLevelID++;
+        storageService.Data.LevelData.AdvanceAfterWin();
         storageService.Save();
     }
 

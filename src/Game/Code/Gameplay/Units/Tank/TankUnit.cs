@@ -5,7 +5,7 @@ namespace _Game.Code.Gameplay.Units.Tank;
 /// <summary>A tank: it drives at its target, turns only its turret at it and never walks back to a post.</summary>
 public sealed class TankUnit : Unit
 {
-    /// <summary>Editor references: the turret and the hull.</summary>
+    /// <summary>Set by its builder: the turret and the hull.</summary>
     public Transform? Head { get; set; }
     public Transform? Body { get; set; }
 
