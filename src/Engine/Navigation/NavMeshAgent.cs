@@ -18,6 +18,7 @@ public sealed class NavMeshAgent : Component
     // Spreads the sight checks of agents ordered in the same frame over different frames. Numbered per world, so
     // a world plays the same whatever other worlds the process made before it.
     private float sightCheckPhase;
+    internal float SightCheckPhase => sightCheckPhase;
     private readonly NavMeshPath path = new();
     private readonly List<float> distanceAfterCorner = new();
     private int cornerIndex;
