@@ -31,6 +31,10 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     /// <summary>A replay to play back instead of playing.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>Prints the version and commit and exits.</summary>
+    public bool PrintVersion { get; init; }
+    /// <summary>Writes the game's icon files (PNGs and a Windows icon) into this folder and exits: the release build ships them.</summary>
+    public string? IconFolder { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -53,7 +57,9 @@ public sealed record LaunchOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--record" => options with { RecordPath = FullPath(flag, Value()) },
                 "--replay" => options with { ReplayPath = FullPath(flag, Value()) },
-                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay --record FILE --replay FILE"),
+                "--version" => options with { PrintVersion = true },
+                "--write-icons" => options with { IconFolder = FullPath(flag, Value()) },
+                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay --record FILE --replay FILE --version --write-icons DIR"),
             };
         }
         if (options.Showcase && options.Battle != null)
