@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Engine.Replays;
 
@@ -35,9 +34,11 @@ public struct StateHasher
     public void Add(string text)
     {
         Add(text.Length);
-        foreach (byte b in Encoding.UTF8.GetBytes(text))
+        foreach (char c in text)
         {
-            value ^= b;
+            value ^= (uint)(c & 0xFF);
+            value *= 16777619;
+            value ^= (uint)(c >> 8);
             value *= 16777619;
         }
     }

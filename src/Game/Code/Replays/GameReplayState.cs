@@ -30,22 +30,28 @@ public sealed class GameReplayState : IReplayState
         if (world.FindFirst<StorageService>(includeInactive: true) is { Data: { } data }) save.Add(SaveJson.Serialize(data));
         hashes[1] = save.Value;
 
+        // One pass over the world's components, in creation order, for both parts.
         var hero = new StateHasher();
-        foreach (var player in world.FindAll<PlayerController>())
+        var fighters = new StateHasher();
+        var components = world.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            hero.Add(player.Transform.Position);
-            hero.Add(player.Transform.Rotation.Y);
-            hero.Add(player.Transform.Rotation.W);
+            var component = components[i];
+            if (!component.SceneObject.ActiveInHierarchy) continue;
+            if (component is PlayerController player)
+            {
+                hero.Add(player.Transform.Position);
+                hero.Add(player.Transform.Rotation.Y);
+                hero.Add(player.Transform.Rotation.W);
+            }
+            else if (component is Health health)
+            {
+                fighters.Add(health.SceneObject.Name);
+                fighters.Add(health.CurrentHealth);
+                fighters.Add(health.Transform.Position);
+            }
         }
         hashes[2] = hero.Value;
-
-        var fighters = new StateHasher();
-        foreach (var health in world.FindAll<Health>())
-        {
-            fighters.Add(health.SceneObject.Name);
-            fighters.Add(health.CurrentHealth);
-            fighters.Add(health.Transform.Position);
-        }
         hashes[3] = fighters.Value;
     }
 }
