@@ -56,16 +56,12 @@ public static class CampTemplates
         if (camp.Base is { } baseZone)
         {
             var pad = Pad(holder.Transform, "BaseZone", Local(baseZone.Position), PadBase, "BASE");
-            var zone = pad.SceneObject.AddComponent<BaseUpgradeZone>();
-            zone.BuyZone = pad;
-            zone.CurrencyType = baseZone.Currency;
+            pad.SceneObject.AddComponent(new BaseUpgradeZone { BuyZone = pad, CurrencyType = baseZone.Currency });
         }
         if (camp.Perks is { } perks)
         {
             var pad = Pad(holder.Transform, "PerkZone", Local(perks.Position), PadPerks, "PERK");
-            var zone = pad.SceneObject.AddComponent<PerkBuyZone>();
-            zone.BuyZone = pad;
-            zone.CurrencyType = perks.Currency;
+            pad.SceneObject.AddComponent(new PerkBuyZone { BuyZone = pad, CurrencyType = perks.Currency });
         }
         if (camp.Shop is { } shop) AddShop(holder.Transform, shop);
         for (int i = 0; i < camp.Spawners.Count; i++)
@@ -124,7 +120,7 @@ public static class CampTemplates
         trigger.Center = new Vector3(0f, 1.5f, 0f);
         var listener = obj.AddComponent<ColliderListener>();
         listener.SetLayerMask(1 << GameLayers.PlayerSide);
-        obj.AddComponent<UnitShopZone>().ColliderListener = listener;
+        obj.AddComponent(new UnitShopZone { ColliderListener = listener });
         LevelVisuals.Box(obj.Transform, "Rim", new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Y), PadRim);
         LevelVisuals.Box(obj.Transform, "Pad", new Vector3(0f, 0.04f, 0f), new Vector3(size.X - 0.4f, 0.04f, size.Y - 0.4f), PadShop);
     }
@@ -160,14 +156,15 @@ public static class CampTemplates
         var progress = obj.AddComponent<ProgressHandler>();
         var bar = ProductionBar(obj, progress);
         var grid = AddGrid(parent, room, layout.Grid, index);
-        var spawner = obj.AddComponent<UnitSpawner>();
-        spawner.Config = kind;
-        spawner.Spawnpoint = spawnpoint;
-        spawner.UnitsGrid = grid;
-        spawner.SpawnProgress = progress;
-        spawner.ActiveAtStart = layout.ActiveAtStart;
-        spawner.ProgressView = bar;
-        return spawner;
+        return obj.AddComponent(new UnitSpawner
+        {
+            Config = kind,
+            Spawnpoint = spawnpoint,
+            UnitsGrid = grid,
+            SpawnProgress = progress,
+            ActiveAtStart = layout.ActiveAtStart,
+            ProgressView = bar,
+        });
     }
 
     private static SceneObject ProductionBar(SceneObject spawner, ProgressHandler progress)
@@ -217,10 +214,6 @@ public static class CampTemplates
         tower.Transform.LocalPosition = Local(site.Position) + new Vector3(0f, 0f, PadSize / 2f + 1.2f);
         LevelVisuals.StandingBox(tower.Transform, "Post", Vector3.Zero, new Vector3(1.2f, 3.2f, 1.2f), Foundation);
         LevelVisuals.StandingBox(tower.Transform, "Top", new Vector3(0f, 3.2f, 0f), new Vector3(1.8f, 0.5f, 1.8f), Roof);
-        var zone = pad.SceneObject.AddComponent<BuildZone>();
-        zone.BuyZone = pad;
-        zone.BuildPoint = tower.Transform;
-        zone.Type = site.Currency;
-        zone.Price = site.Price;
+        pad.SceneObject.AddComponent(new BuildZone { BuyZone = pad, BuildPoint = tower.Transform, Type = site.Currency, Price = site.Price });
     }
 }

@@ -44,9 +44,7 @@ public static class HeroGear
         // Stack places add the holder's own offset once more, so the column starts twice this high and far back.
         var holder = new SceneObject("ItemsHolder", back).Transform;
         holder.LocalPosition = new Vector3(0f, 0.45f, -0.4f);
-        var inventory = root.AddComponent<PlayerCurrencyInventory>();
-        inventory.ItemsHolder = holder;
-        inventory.CurrencyLayer = LayerMask.FromLayers(GameLayers.Pickups);
+        var inventory = root.AddComponent(new PlayerCurrencyInventory { ItemsHolder = holder, CurrencyLayer = LayerMask.FromLayers(GameLayers.Pickups) });
         AddPileCount(holder, inventory);
         return inventory;
     }
@@ -74,19 +72,12 @@ public static class HeroGear
         var carrier = FloorCarrier(root, "TargetIndicator");
         var holder = new SceneObject("IndicatorHolder", carrier).Transform;
         var arrow = ArrowShape(holder, EnemyArrow);
-        var indicator = root.AddComponent<TargetIndicator>();
-        indicator.Carrier = carrier;
-        indicator.IndicatorHolder = holder;
-        indicator.Arrow = arrow;
-        return indicator;
+        return root.AddComponent(new TargetIndicator { Carrier = carrier, IndicatorHolder = holder, Arrow = arrow });
     }
 
     private static RoomsIndactor AddRoomsIndicator(SceneObject root)
     {
-        var indicator = root.AddComponent<RoomsIndactor>();
-        indicator.Carrier = FloorCarrier(root, "RoomsIndicator");
-        indicator.IndicatorTemplate = ExitArrowTemplate;
-        return indicator;
+        return root.AddComponent(new RoomsIndactor { Carrier = FloorCarrier(root, "RoomsIndicator"), IndicatorTemplate = ExitArrowTemplate });
     }
 
     private static Transform FloorCarrier(SceneObject root, string name)
@@ -98,8 +89,7 @@ public static class HeroGear
 
     private static void BuildExitArrow(SceneObject root)
     {
-        var arrow = root.AddComponent<IndicatorArrow>();
-        arrow.Arrow = ArrowShape(root.Transform, ExitArrow);
+        var shape = ArrowShape(root.Transform, ExitArrow);
 
         // The icon floats over the arrow's head, drawn on the screen so it stays upright and readable.
         var tip = new SceneObject("IconAnchor", root.Transform).Transform;
@@ -108,9 +98,10 @@ public static class HeroGear
         canvas.AddComponent<Canvas>().SortOrder = IconSortOrder;
         var rect = Element(canvas.Transform, "Icon", Vector2.Zero, Vector2.Zero, IconSize, new Vector2(0.5f, 0.5f));
         rect.SceneObject.AddComponent<WorldFollower>().Target = tip;
-        arrow.Icon = AddImage(rect, Color.White);
-        arrow.Icon.PreserveAspect = true;
+        var icon = AddImage(rect, Color.White);
+        icon.PreserveAspect = true;
         rect.SceneObject.SetActive(false);
+        root.AddComponent(new IndicatorArrow { Arrow = shape, Icon = icon });
     }
 
     /// <summary>A flat arrow lying on the floor <see cref="ArrowReach"/> ahead of its parent, pointing away from it.</summary>

@@ -56,11 +56,13 @@ public static class PopupTemplates
         var text = AddText(label, "", fontSize, colour);
         text.Shadow = Color.Black.WithAlpha(0.6f);
         label.SceneObject.AddComponent<WorldFollower>().Target = root.Transform;
-        var popup = root.AddComponent<InfoPopup>();
-        popup.Popup = label.SceneObject.AddComponent<global::Content.Scripts.Popup>();
-        popup.AmountText = text;
-        popup.LifeTime = lifeTime;
-        popup.MoveTime = lifeTime;
-        popup.MaxY = maxY;
+        root.AddComponent(new InfoPopup
+        {
+            Popup = label.SceneObject.AddComponent<global::Content.Scripts.Popup>(),
+            AmountText = text,
+            LifeTime = lifeTime,
+            MoveTime = lifeTime,
+            MaxY = maxY,
+        });
     });
 }

@@ -18,8 +18,14 @@ public sealed class StorageService : Component
     /// <summary>Names of the unit kinds: upgrade entries of any other name are dropped on load; null keeps them all.</summary>
     public IReadOnlySet<string>? UnitNames { get; set; }
 
-    /// <summary>The live tree, replaced as a whole by each load; null until the first one.</summary>
-    public SaveData Data { get; set; } = null!;
+    private SaveData? data;
+
+    /// <summary>The live tree, replaced as a whole by each load; the boot scene loads it before anything reads it.</summary>
+    public SaveData Data
+    {
+        get => data ?? throw new InvalidOperationException("The save is read before the first load.");
+        set => data = value;
+    }
 
     /// <summary>The tree handed to the file at the last save, for inspection only.</summary>
     public SaveData? DebugSaveData { get; private set; }

@@ -11,7 +11,7 @@ public sealed class RewardUI : Component
     [Inject] private CurrencyService currencyService = null!;
 
     public Image? Icon { get; set; }
-    public Text AmountText { get; set; } = null!;
+    public required Text AmountText { get; init; }
     /// <summary>Set by its builder: the currency shown.</summary>
     public CurrencyType CurrencyType { get; set; }
     public CurrencyType Type => CurrencyType;

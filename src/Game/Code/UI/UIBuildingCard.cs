@@ -24,7 +24,7 @@ public sealed class UIBuildingCard : Component
     private int levelToUnlock;
 
     /// <summary>Visuals its builder sets.</summary>
-    public Button BuildButton { get; set; } = null!;
+    public required Button BuildButton { get; init; }
     public Image? Icon { get; set; }
     public Text? NameText { get; set; }
     public Text? CostText { get; set; }

@@ -73,8 +73,8 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public float Size { get; set; } = 1f;
     /// <summary>Parts and figures its builder sets.</summary>
     public PlayerConfig Config { get; set; } = new();
-    public Health Health { get; set; } = null!;
-    public UnitAttack AttackComponent { get; set; } = null!;
+    public required Health Health { get; init; }
+    public required UnitAttack AttackComponent { get; init; }
     public PlayerAnimations? Animations { get; set; }
     public StatusBar? StatusBar { get; set; }
     public Transform? ModelHolder { get; set; }

@@ -22,7 +22,7 @@ public sealed class BuildZone : Component
 #pragma warning restore CS0414
 
     /// <summary>Figures its builder sets.</summary>
-    public BuyZone BuyZone { get; set; } = null!;
+    public required BuyZone BuyZone { get; init; }
     public Transform? BuildPoint { get; set; }
     public CurrencyType Type { get; set; } = CurrencyType.GoldTicket;
     public int Price { get; set; } = 10;

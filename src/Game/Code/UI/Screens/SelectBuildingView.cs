@@ -30,8 +30,8 @@ public sealed class SelectBuildingView : UIScreen
     [Inject] private CurrencyService currencyService = null!;
 
     /// <summary>Parts its builder sets.</summary>
-    public SceneTemplate<UIBuildingCard> CardTemplate { get; set; } = null!;
-    public Transform CardsHolder { get; set; } = null!;
+    public required SceneTemplate<UIBuildingCard> CardTemplate { get; init; }
+    public required Transform CardsHolder { get; init; }
     public Button? CloseButton { get; set; }
     public UIAmountView? BaseTicketView { get; set; }
     /// <summary>Set by its builder: the line that says so when every card has gone, so the screen is never a blank card.</summary>
