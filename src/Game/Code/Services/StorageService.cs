@@ -45,7 +45,7 @@ public sealed class StorageService : Component
     /// </summary>
     public SaveData LoadData()
     {
-        if (Data != null && LastSaveFailed) return KeepLive("the last save did not reach the disk, so the file is behind");
+        if (data != null && LastSaveFailed) return KeepLive("the last save did not reach the disk, so the file is behind");
         string? text;
         try
         {
@@ -53,7 +53,7 @@ public sealed class StorageService : Component
         }
         catch (FileNotFoundException e)
         {
-            if (Data != null) return KeepLive("there is no save file any more");
+            if (data != null) return KeepLive("there is no save file any more");
             World.Log.Info($"No save yet at {StorageDB.SavePath(World.App.PersistentDataPath)}: a new game starts ({e.GetType().FullName})");
             return CreateInitialData();
         }
@@ -62,9 +62,9 @@ public sealed class StorageService : Component
             // Start-up refuses such a file; one that turns unreadable during play keeps the tree in memory.
             World.Log.Error(e.Message + " Nothing is saved until the game is restarted.");
             IsWriteBlocked = true;
-            return Data ?? CreateInitialData();
+            return data ?? CreateInitialData();
         }
-        if (string.IsNullOrWhiteSpace(text)) return Data != null ? KeepLive(text == null ? "the data folder is gone" : "the save file is empty") : CreateInitialData();
+        if (string.IsNullOrWhiteSpace(text)) return data != null ? KeepLive(text == null ? "the data folder is gone" : "the save file is empty") : CreateInitialData();
         try
         {
             return Accept(text);
@@ -74,7 +74,7 @@ public sealed class StorageService : Component
             // Whatever the parser throws, the player gets a playable save and keeps the bad file.
             World.Log.Error("Error when attempt to load existing saves!: " + e.Message);
             if (!StorageDB.KeepCorrupt(World.App.PersistentDataPath)) IsWriteBlocked = true;
-            return Data != null ? KeepLive("the file does not read as a save") : CreateInitialData();
+            return data != null ? KeepLive("the file does not read as a save") : CreateInitialData();
         }
     }
 
@@ -191,7 +191,7 @@ public sealed class StorageService : Component
     public void Save()
     {
         // Before the first load there is nothing of the player's to write, and a file on disk may hold progress.
-        if (Data == null)
+        if (data == null)
         {
             World.Log.Warning("Save skipped: no save has been loaded yet.");
             return;
