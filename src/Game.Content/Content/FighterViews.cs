@@ -16,7 +16,6 @@ namespace _Game.Content;
 public static class FighterViews
 {
     /// <summary>Over the level, under its screens and the damage numbers.</summary>
-    public const int BarSortOrder = 5;
     /// <summary>Canvas units (1080×1920 reference): 90×16 pixels in a 540×960 window.</summary>
     public static readonly Vector2 BarSize = new(180f, 32f);
     private const float Inset = 4f;
@@ -41,7 +40,7 @@ public static class FighterViews
         barObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
         // A bar only shows: the pointer passes through it to the level.
         var canvas = barObject.AddComponent<Canvas>();
-        canvas.SortOrder = BarSortOrder;
+        canvas.SortOrder = ScreenOrder.FighterBars;
         canvas.ReceivesPointer = false;
 
         var view = Element(barObject.Transform, "Health", Vector2.Zero, Vector2.Zero, BarSize, new Vector2(0.5f, 0.5f));

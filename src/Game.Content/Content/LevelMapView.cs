@@ -21,7 +21,6 @@ public static class LevelMapView
     private const float MarkerSize = 64f;
     private const float LinkPixelsPerUnit = 0.5f;
     private const float LinkWidth = 14f;
-    private const int SortOrder = 40;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     // Sides, the title above the rooms and the hint below them.
     private static readonly Vector2 PanelMargin = new(140f, 380f);
@@ -38,7 +37,7 @@ public static class LevelMapView
     public static LevelMapScreen Screen(Transform parent)
     {
         var obj = new SceneObject("LevelMapScreen", parent);
-        obj.AddComponent<Canvas>().SortOrder = SortOrder;
+        obj.AddComponent<Canvas>().SortOrder = ScreenOrder.LevelMap;
         return obj.AddComponent<LevelMapScreen>();
     }
 

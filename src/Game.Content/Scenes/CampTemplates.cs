@@ -26,7 +26,6 @@ namespace _Game.Scenes;
 public static class CampTemplates
 {
     /// <summary>Over the level and the fighters' bars, under the screens.</summary>
-    public const int LabelSortOrder = 6;
     private const float PadSize = 2.6f;
     private const float FoundationHeight = 0.3f;
     private static readonly Vector3 BuildingSize = new(3f, 2.2f, 2.6f);
@@ -88,7 +87,7 @@ public static class CampTemplates
         var canvasObject = new SceneObject("Label", obj.Transform);
         canvasObject.Transform.LocalPosition = new Vector3(0f, 0.6f, PadSize / 2f + 0.5f);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = LabelSortOrder;
+        canvas.SortOrder = ScreenOrder.WorldLabels;
         canvas.ReceivesPointer = false;
         var label = Element(canvasObject.Transform, "Panel", Vector2.Zero, Vector2.Zero, LabelSize, new Vector2(0.5f, 0.5f));
         label.SceneObject.AddComponent<WorldFollower>().Target = canvasObject.Transform;
@@ -172,7 +171,7 @@ public static class CampTemplates
         var anchor = new SceneObject("ProductionBar", spawner.Transform);
         anchor.Transform.LocalPosition = new Vector3(0f, BuildingSize.Y + 1.1f, 0f);
         var canvas = anchor.AddComponent<Canvas>();
-        canvas.SortOrder = LabelSortOrder;
+        canvas.SortOrder = ScreenOrder.WorldLabels;
         canvas.ReceivesPointer = false;
         var frame = Element(anchor.Transform, "Frame", Vector2.Zero, Vector2.Zero, new Vector2(200f, 26f), new Vector2(0.5f, 0.5f));
         frame.SceneObject.AddComponent<WorldFollower>().Target = anchor.Transform;

@@ -6,6 +6,7 @@ using _Game.Code.UI;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Perks;
 using _Game.Code.UI.Screens;
+using _Game.Content;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Scenes;
@@ -32,7 +33,7 @@ internal static partial class GameSceneUi
 
     public static MainScreenView MainScreen(Transform screens, Func<CurrencyType, Sprite?> icon, out VirtualJoystick joystick)
     {
-        var canvas = ScreenCanvas(screens, "MainScreenView", sortOrder: 0);
+        var canvas = ScreenCanvas(screens, "MainScreenView", ScreenOrder.Hud);
         var view = canvas.SceneObject.AddComponent<MainScreenView>();
         view.ExperienceLabel = ExperienceLabel(canvas.Transform);
 
@@ -78,7 +79,7 @@ internal static partial class GameSceneUi
     /// </summary>
     public static void GameTutorialPrompts(Transform screens, GameTutorialService tutorial)
     {
-        var canvas = ScreenCanvas(screens, "GameTutorial", sortOrder: 10);
+        var canvas = ScreenCanvas(screens, "GameTutorial", ScreenOrder.Prompts);
         tutorial.PromptsCanvas = canvas;
         tutorial.AttackTutor = Prompt(canvas.Transform, "AttackTutor", new Vector2(760f, 130f), "WALK UP TO AN ENEMY\nTO ATTACK IT", out _);
         tutorial.CollectSoulsTutor = Prompt(canvas.Transform, "CollectSoulsTutor", new Vector2(760f, 160f), "", out var souls);
@@ -97,8 +98,8 @@ internal static partial class GameSceneUi
 
     public static T ResultScreen<T>(Transform screens, string title, Color accent, Func<CurrencyType, Sprite?> icon) where T : ResultScreen, new()
     {
-        // Above the level map (40): the lose screen comes up over the map shown after a death.
-        var canvas = ScreenCanvas(screens, typeof(T).Name, sortOrder: 50);
+        // Above the level map: the lose screen comes up over the map shown after a death.
+        var canvas = ScreenCanvas(screens, typeof(T).Name, ScreenOrder.Result);
         var dim = Stretched(canvas.Transform, "Dim");
         AddImage(dim, Color.Black.WithAlpha(0.6f));
         var card = Element(canvas.Transform, "Card", Centre, Vector2.Zero, new Vector2(860f, 1040f));
@@ -122,8 +123,8 @@ internal static partial class GameSceneUi
     /// <summary>The perk choice over a dimmed level: the round, the gold tickets held and a row of up to three cards.</summary>
     public static PerkSelectScreen PerkSelect(Transform screens, Sprite? ticket)
     {
-        // Over the wave banner (15), under the level map (40) and the result screens (50).
-        var canvas = ScreenCanvas(screens, "PerkSelectScreen", sortOrder: 30);
+        // Over the wave banner, under the level map and the result screens.
+        var canvas = ScreenCanvas(screens, "PerkSelectScreen", ScreenOrder.PerkSelect);
         AddImage(Stretched(canvas.Transform, "Dim"), Color.Black.WithAlpha(0.72f));
         var round = AddText(Element(canvas.Transform, "Round", new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(900f, 140f), new Vector2(0.5f, 0f)), "ROUND 1", 120f, Gold);
         round.Shadow = TextShadow;
@@ -297,7 +298,7 @@ internal static partial class GameSceneUi
     public static OptionsScreenView OptionsScreen(Transform screens)
     {
         // Over everything else in a level (a perk choice or the map may come up while it is open) and in the lobby.
-        var canvas = ScreenCanvas(screens, "OptionsScreenView", sortOrder: 60);
+        var canvas = ScreenCanvas(screens, "OptionsScreenView", ScreenOrder.Options);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
         AddImage(Stretched(canvas.Transform, "Dim"), Color.Black.WithAlpha(0.7f));
         var card = Element(canvas.Transform, "Card", Centre, Vector2.Zero, new Vector2(900f, 0f));
@@ -419,7 +420,7 @@ internal static partial class GameSceneUi
     /// <summary>The banner of a beaten wave; it plays its "Show" clip and hides itself.</summary>
     public static WaveClearView WaveClear(Transform screens)
     {
-        var canvas = ScreenCanvas(screens, "WaveClearView", sortOrder: 15);
+        var canvas = ScreenCanvas(screens, "WaveClearView", ScreenOrder.Popups);
         var banner = Element(canvas.Transform, "Banner", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 260f), Centre);
         AddImage(banner, Color.White, SpriteFactory.RoundedPanel(36, Panel, Gold, 5f), ImageType.Sliced);
         var title = Element(banner.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(860f, 110f), new Vector2(0.5f, 0f));

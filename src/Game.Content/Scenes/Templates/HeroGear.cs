@@ -20,7 +20,6 @@ public static class HeroGear
     /// <summary>How far from the hero's centre an arrow lies on the floor, clear of its ring.</summary>
     public const float ArrowReach = 1.4f;
     /// <summary>Over the level's bars, under its screens.</summary>
-    public const int IconSortOrder = 6;
     /// <summary>Canvas units (1080×1920 reference): 44 pixels in a 540×960 window.</summary>
     public static readonly Vector2 IconSize = new(88f, 88f);
 
@@ -55,7 +54,7 @@ public static class HeroGear
         var top = new SceneObject("PileTop", holder).Transform;
         var canvas = new SceneObject("PileCountCanvas", holder);
         var c = canvas.AddComponent<Canvas>();
-        c.SortOrder = IconSortOrder;
+        c.SortOrder = ScreenOrder.WorldLabels;
         c.ReceivesPointer = false;
         var rect = Element(canvas.Transform, "PileCount", Vector2.Zero, Vector2.Zero, new Vector2(200f, 70f), new Vector2(0.5f, 0.5f));
         rect.SceneObject.AddComponent<WorldFollower>().Target = top;
@@ -95,7 +94,7 @@ public static class HeroGear
         var tip = new SceneObject("IconAnchor", root.Transform).Transform;
         tip.LocalPosition = new Vector3(0f, 0.5f, ArrowReach + 1.7f);
         var canvas = new SceneObject("IconCanvas", root.Transform);
-        canvas.AddComponent<Canvas>().SortOrder = IconSortOrder;
+        canvas.AddComponent<Canvas>().SortOrder = ScreenOrder.WorldLabels;
         var rect = Element(canvas.Transform, "Icon", Vector2.Zero, Vector2.Zero, IconSize, new Vector2(0.5f, 0.5f));
         rect.SceneObject.AddComponent<WorldFollower>().Target = tip;
         var icon = AddImage(rect, Color.White);
