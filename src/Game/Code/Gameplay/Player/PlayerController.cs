@@ -255,11 +255,8 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
 
     protected override void OnDestroyed()
     {
-        if (Health != null)
-        {
-            Health.OnHealthIsZero -= Death;
-            Health.OnDamageReceived -= CheckHeal;
-        }
+        Health.OnHealthIsZero -= Death;
+        Health.OnDamageReceived -= CheckHeal;
         cutsceneEnd?.Kill();
         disposables.Dispose();
         onAttack.Dispose();

@@ -342,11 +342,8 @@ public class Unit : Component, IAttackable, IBaseUnit
 
     protected override void OnDestroyed()
     {
-        if (Health != null)
-        {
-            Health.OnHealthIsZero -= Death;
-            Health.OnDamageReceived -= OnDamaged;
-        }
+        Health.OnHealthIsZero -= Death;
+        Health.OnDamageReceived -= OnDamaged;
         setupSubscriptions.Dispose();
         chaseArrival?.Dispose();
         moveArrival?.Dispose();
