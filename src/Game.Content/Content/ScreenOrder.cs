@@ -31,4 +31,6 @@ public static class ScreenOrder
     public const int Result = 50;
     /// <summary>The settings, over everything, as they open from any screen.</summary>
     public const int Options = 60;
+    /// <summary>The gold frame round the control a gamepad has reached, over every screen it frames.</summary>
+    public const int PadFocus = 100;
 }

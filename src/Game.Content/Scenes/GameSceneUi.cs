@@ -177,7 +177,7 @@ internal static partial class GameSceneUi
     /// </summary>
     public static PadFocus PadFocusOver(Transform scope, Transform screens)
     {
-        var canvas = ScreenCanvas(screens, scope.SceneObject.Name + "PadFocus", sortOrder: 100);
+        var canvas = ScreenCanvas(screens, scope.SceneObject.Name + "PadFocus", ScreenOrder.PadFocus);
         canvas.SceneObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var frame = new SceneObject("Frame", canvas.Transform).AddComponent<UiRect>();
         AddImage(frame, Color.White, SpriteFactory.RoundedPanel(28, Color.Clear, Gold, 6f), ImageType.Sliced).RaycastTarget = false;
