@@ -16,10 +16,19 @@ internal static partial class GameSceneUi
     /// <summary>The reward lines of the result screens, top to bottom.</summary>
     private static readonly CurrencyType[] RewardLines = { CurrencyType.Soft, CurrencyType.GoldTicket, CurrencyType.Soul, CurrencyType.Key };
 
-    public static T ResultScreen<T>(Transform screens, string title, Color accent, Func<CurrencyType, Sprite?> icon) where T : ResultScreen, new()
+    public static WinScreen Victory(Transform screens, Func<CurrencyType, Sprite?> icon) =>
+        ResultScreen(screens, nameof(WinScreen), "VICTORY", Color.FromHex("#F2B233"), icon,
+            (button, caption) => new WinScreen { ContinueButton = button, Caption = caption });
+
+    public static LoseScreen Defeat(Transform screens, Func<CurrencyType, Sprite?> icon) =>
+        ResultScreen(screens, nameof(LoseScreen), "DEFEAT", Color.FromHex("#E5534B"), icon,
+            (button, caption) => new LoseScreen { ContinueButton = button, Caption = caption });
+
+    private static T ResultScreen<T>(Transform screens, string name, string title, Color accent, Func<CurrencyType, Sprite?> icon,
+        Func<Button, Text, T> screenOf) where T : ResultScreen
     {
         // Above the level map: the lose screen comes up over the map shown after a death.
-        var canvas = ScreenCanvas(screens, typeof(T).Name, ScreenOrder.Result);
+        var canvas = ScreenCanvas(screens, name, ScreenOrder.Result);
         var dim = Stretched(canvas.Transform, "Dim");
         AddImage(dim, Color.Black.WithAlpha(0.6f));
         var card = Element(canvas.Transform, "Card", Centre, Vector2.Zero, new Vector2(860f, 1040f));
@@ -31,12 +40,12 @@ internal static partial class GameSceneUi
 
         var list = Element(card.Transform, "Rewards", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(560f, 0f), new Vector2(0.5f, 0f));
         list.SceneObject.AddComponent(new VerticalLayout { Spacing = 18f });
-        var screen = canvas.SceneObject.AddComponent<T>();
-        screen.Caption = captionText;
-        foreach (var type in RewardLines) screen.Rewards.Add(RewardLine(list.Transform, type, icon(type)));
+        var rewards = RewardLines.Select(type => RewardLine(list.Transform, type, icon(type))).ToList();
 
-        screen.ContinueButton = TextButton(card.Transform, "ContinueButton", "CONTINUE", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 150f));
-        screen.ContinueButton.IsSubmitTarget = true;
+        var continueButton = TextButton(card.Transform, "ContinueButton", "CONTINUE", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 150f));
+        continueButton.IsSubmitTarget = true;
+        var screen = canvas.SceneObject.AddComponent(screenOf(continueButton, captionText));
+        screen.Rewards.AddRange(rewards);
         return screen;
     }
 

@@ -71,8 +71,8 @@ public static class GameScenes
         GameSceneUi.WaveClear(ui.UiParent);
         GameSceneUi.PerkSelect(ui.UiParent, icon(CurrencyType.GoldTicket));
         CampUi.SelectBuilding(ui.UiParent, icon(CurrencyType.SilverTicket));
-        GameSceneUi.VictoryBurst(GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"), icon));
-        GameSceneUi.ResultScreen<LoseScreen>(ui.UiParent, "DEFEAT", Color.FromHex("#E5534B"), icon);
+        GameSceneUi.VictoryBurst(GameSceneUi.Victory(ui.UiParent, icon));
+        GameSceneUi.Defeat(ui.UiParent, icon);
         GameSceneUi.OptionsScreen(ui.UiParent);
 
         new SceneObject("Analytics", world: world).AddComponent<AnalyticsManager>();
