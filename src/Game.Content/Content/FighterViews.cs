@@ -66,27 +66,32 @@ public static class FighterViews
         // The badge sits on the bar and comes and goes with it; built before the view, which may hide the bar as it wakes.
         var levelDisplay = AddLevelBadge(frame.Transform);
 
-        var healthView = view.SceneObject.AddComponent<HealthView>();
-        healthView.Health = health;
-        healthView.Background = background;
-        healthView.HpFill = fill;
-        healthView.WhiteFill = white;
-        healthView.HealthAmountText = amount;
-        healthView.Popup = popup;
-        healthView.InfoText = info;
-        healthView.DisplayIfFull = alwaysShown;
-        healthView.ForceShowAtStart = alwaysShown;
-        healthView.DisplayReceivedDamage = !alwaysShown;
+        var healthView = view.SceneObject.AddComponent(new HealthView
+        {
+            Health = health,
+            Background = background,
+            HpFill = fill,
+            WhiteFill = white,
+            HealthAmountText = amount,
+            Popup = popup,
+            InfoText = info,
+            DisplayIfFull = alwaysShown,
+            ForceShowAtStart = alwaysShown,
+            DisplayReceivedDamage = !alwaysShown,
+        });
 
-        var statusBar = barObject.AddComponent<StatusBar>();
-        statusBar.HealthView = healthView;
-        statusBar.LevelDisplay = levelDisplay;
-        statusBar.SellText = sell;
-        statusBar.PlayerBG = statusBar.EnemyBG = Back.Value;
-        statusBar.PlayerFill = PlayerFill.Value;
-        statusBar.EnemyFill = EnemyFill.Value;
-        statusBar.PlayerTextColor = statusBar.EnemyTextColor = TextColor;
-        return statusBar;
+        return barObject.AddComponent(new StatusBar
+        {
+            HealthView = healthView,
+            LevelDisplay = levelDisplay,
+            SellText = sell,
+            PlayerBG = Back.Value,
+            EnemyBG = Back.Value,
+            PlayerFill = PlayerFill.Value,
+            EnemyFill = EnemyFill.Value,
+            PlayerTextColor = TextColor,
+            EnemyTextColor = TextColor,
+        });
     }
 
     private static CustomFill Bar(UiRect frame, string name, Sprite sprite)
@@ -103,13 +108,12 @@ public static class FighterViews
     {
         float size = BarSize.Y + 16f;
         var badge = Element(view, "Level", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(size, size), new Vector2(1f, 0.5f));
-        var display = badge.SceneObject.AddComponent<UnitLevelDisplay>();
-        display.LevelIcon = AddImage(badge, Color.White, PlayerBadge.Value);
-        display.LevelIcons.Add(new LevelIconData(PlayerBadge.Value, EnemyBadge.Value));
+        var icon = AddImage(badge, Color.White, PlayerBadge.Value);
         var number = AddText(Stretched(badge.Transform, "Number"), "1", 28f, TextColor);
         number.Shadow = Shadow;
         number.Wrap = false;
-        display.LevelText = number;
+        var display = badge.SceneObject.AddComponent(new UnitLevelDisplay { LevelIcon = icon, LevelText = number });
+        display.LevelIcons.Add(new LevelIconData(PlayerBadge.Value, EnemyBadge.Value));
         return display;
     }
 }
