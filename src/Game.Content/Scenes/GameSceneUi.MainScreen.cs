@@ -20,24 +20,32 @@ internal static partial class GameSceneUi
     public static MainScreenView MainScreen(Transform screens, Func<CurrencyType, Sprite?> icon, out VirtualJoystick joystick)
     {
         var canvas = ScreenCanvas(screens, "MainScreenView", ScreenOrder.Hud);
-        var view = canvas.SceneObject.AddComponent<MainScreenView>();
-        view.ExperienceLabel = ExperienceLabel(canvas.Transform);
+        var experience = ExperienceLabel(canvas.Transform);
 
         var row = Element(canvas.Transform, "Counters", new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(4 * 236f + 3 * 12f, 84f), new Vector2(0.5f, 0f));
         var counters = new UIAmountView[Counters.Length];
         for (int i = 0; i < Counters.Length; i++)
             counters[i] = Counter(row.Transform, Counters[i], icon(Counters[i]), i * 248f);
-        (view.SilverTickets, view.GoldTickets, view.SoulAmount, view.KeyTickets) = (counters[0], counters[1], counters[2], counters[3]);
 
         // The stick first: the buttons drawn after it take their taps before it does.
         joystick = Joystick(canvas.Transform);
-        view.MapButton = MapButton(canvas.Transform);
-        view.SettingsButton = SettingsButton(canvas.Transform);
-        view.FightButton = FightButton(canvas.Transform, icon(CurrencyType.Soul), out var hint);
-        view.SummonButtonHint = hint;
-        view.RoundText = RoundLabel(canvas.Transform);
-        view.SaveWarning = SaveWarningLabel(canvas.Transform);
-        return view;
+        var map = MapButton(canvas.Transform);
+        var settings = SettingsButton(canvas.Transform);
+        var fight = FightButton(canvas.Transform, icon(CurrencyType.Soul), out var hint);
+        return canvas.SceneObject.AddComponent(new MainScreenView
+        {
+            ExperienceLabel = experience,
+            SilverTickets = counters[0],
+            GoldTickets = counters[1],
+            SoulAmount = counters[2],
+            KeyTickets = counters[3],
+            MapButton = map,
+            SettingsButton = settings,
+            FightButton = fight,
+            SummonButtonHint = hint,
+            RoundText = RoundLabel(canvas.Transform),
+            SaveWarning = SaveWarningLabel(canvas.Transform),
+        });
     }
 
     /// <summary>A small red line along the bottom edge, under the summon button, up for a few seconds the first time a save fails.</summary>
