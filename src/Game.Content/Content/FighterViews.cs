@@ -80,18 +80,15 @@ public static class FighterViews
             DisplayReceivedDamage = !alwaysShown,
         });
 
-        return barObject.AddComponent(new StatusBar
-        {
-            HealthView = healthView,
-            LevelDisplay = levelDisplay,
-            SellText = sell,
-            PlayerBG = Back.Value,
-            EnemyBG = Back.Value,
-            PlayerFill = PlayerFill.Value,
-            EnemyFill = EnemyFill.Value,
-            PlayerTextColor = TextColor,
-            EnemyTextColor = TextColor,
-        });
+        var statusBar = barObject.AddComponent<StatusBar>();
+        statusBar.HealthView = healthView;
+        statusBar.LevelDisplay = levelDisplay;
+        statusBar.SellText = sell;
+        statusBar.PlayerBG = statusBar.EnemyBG = Back.Value;
+        statusBar.PlayerFill = PlayerFill.Value;
+        statusBar.EnemyFill = EnemyFill.Value;
+        statusBar.PlayerTextColor = statusBar.EnemyTextColor = TextColor;
+        return statusBar;
     }
 
     private static CustomFill Bar(UiRect frame, string name, Sprite sprite)

@@ -9,8 +9,8 @@ namespace _Game.Code.Gameplay.Units;
 public sealed class StatusBar : Component
 {
     /// <summary>Parts its builder sets.</summary>
-    public required UnitLevelDisplay LevelDisplay { get; init; }
-    public required HealthView HealthView { get; init; }
+    public UnitLevelDisplay? LevelDisplay { get; set; }
+    public HealthView? HealthView { get; set; }
     public ShieldBuffView? ShieldView { get; set; }
     public Sprite? EnemyBG { get; set; }
     public Sprite? EnemyFill { get; set; }
@@ -18,13 +18,17 @@ public sealed class StatusBar : Component
     public Sprite? PlayerFill { get; set; }
     public Color EnemyTextColor { get; set; } = Color.White;
     public Color PlayerTextColor { get; set; } = Color.White;
-    public required Text SellText { get; init; }
+    public Text? SellText { get; set; }
 
     /// <summary>Shows the level (hidden for level 0) and dresses the bar in the side's colours.</summary>
     public void Init(int level, ETeam team)
     {
-        LevelDisplay.SetLevel(level, team);
-        if (level == 0) LevelDisplay.SceneObject.SetActive(false);
+        if (LevelDisplay != null)
+        {
+            LevelDisplay.SetLevel(level, team);
+            if (level == 0) LevelDisplay.SceneObject.SetActive(false);
+        }
+        if (HealthView == null) return;
         switch (team)
         {
             case ETeam.Enemy: Dress(EnemyBG, EnemyFill, EnemyTextColor); break;
@@ -34,22 +38,23 @@ public sealed class StatusBar : Component
 
     public void Hide()
     {
-        HealthView.SceneObject.SetActive(false);
-        LevelDisplay.SceneObject.SetActive(false);
+        HealthView?.SceneObject.SetActive(false);
+        LevelDisplay?.SceneObject.SetActive(false);
     }
 
     public void SetSellText(string text)
     {
+        if (SellText == null) return;
         SellText.Value = text;
         SellText.SceneObject.SetActive(true);
     }
 
-    public void DisableSellText() => SellText.SceneObject.SetActive(false);
+    public void DisableSellText() => SellText?.SceneObject.SetActive(false);
 
     private void Dress(Sprite? background, Sprite? fill, Color textColor)
     {
-        if (background != null) HealthView.SetBackground(background);
-        if (fill != null) HealthView.SetFillSprite(fill);
-        HealthView.SetTextColor(textColor);
+        if (background != null) HealthView!.SetBackground(background);
+        if (fill != null) HealthView!.SetFillSprite(fill);
+        HealthView!.SetTextColor(textColor);
     }
 }
