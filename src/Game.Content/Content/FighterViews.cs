@@ -83,17 +83,20 @@ public static class FighterViews
             DisplayReceivedDamage = !alwaysShown,
         });
 
-        var statusBar = barObject.AddComponent<StatusBar>();
-        statusBar.HealthView = healthView;
-        statusBar.LevelDisplay = levelDisplay;
-        statusBar.SellText = sell;
-        statusBar.PlayerBG = statusBar.EnemyBG = Back.Value;
-        statusBar.PlayerFill = PlayerFill.Value;
-        statusBar.EnemyFill = EnemyFill.Value;
-        statusBar.SafePlayerFill = SafePlayerFill.Value;
-        statusBar.SafeEnemyFill = SafeEnemyFill.Value;
-        statusBar.PlayerTextColor = statusBar.EnemyTextColor = TextColor;
-        return statusBar;
+        return barObject.AddComponent(new StatusBar
+        {
+            HealthView = healthView,
+            LevelDisplay = levelDisplay,
+            SellText = sell,
+            PlayerBG = Back.Value,
+            EnemyBG = Back.Value,
+            PlayerFill = PlayerFill.Value,
+            EnemyFill = EnemyFill.Value,
+            SafePlayerFill = SafePlayerFill.Value,
+            SafeEnemyFill = SafeEnemyFill.Value,
+            PlayerTextColor = TextColor,
+            EnemyTextColor = TextColor,
+        });
     }
 
     private static CustomFill Bar(UiRect frame, string name, Sprite sprite)
