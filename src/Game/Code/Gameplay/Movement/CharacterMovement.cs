@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.Levels;
 using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
@@ -19,14 +18,14 @@ public sealed class CharacterMovement : Component, IMovement
     private const float DeadZoneSquared = 0.001f;
 
     [Inject] private InputService inputService = null!;
-    [Inject] private LevelBuilder levelBuilder = null!;
+    [Inject] private IWalkGuide walkGuide = null!;
 
     private Vector3 movementVector;
     private float verticalVelocity;
     private Camera? camera;
 
     /// <summary>Set by its builder: the capsule that is moved and the model that is turned.</summary>
-    public CharacterController CharacterController { get; set; } = null!;
+    public required CharacterController CharacterController { get; init; }
     public Transform? ModelHolder { get; set; }
     /// <summary>Set by its builder: the turning rate, as an interpolation factor a second.</summary>
     public float RotationSpeed { get; set; } = 12f;
@@ -65,8 +64,7 @@ public sealed class CharacterMovement : Component, IMovement
         if (enabled && axis.LengthSquared() > DeadZoneSquared)
         {
             movementVector = FloorDirection(axis) * axis.Length();
-            if (levelBuilder.CurrentLevel is { } level)
-                movementVector = DoorwayAssist.Steer(level.Rooms, Transform.Position, movementVector, CharacterController.Radius);
+            movementVector = walkGuide.Steer(Transform.Position, movementVector, CharacterController.Radius);
             Turn(dt);
         }
 

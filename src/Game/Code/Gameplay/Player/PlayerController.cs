@@ -7,6 +7,7 @@ using _Game.Code.Gameplay.Zones;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
@@ -73,10 +74,10 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public float Size { get; set; } = 1f;
     /// <summary>Parts and figures its builder sets.</summary>
     public PlayerConfig Config { get; set; } = new();
-    public Health Health { get; set; } = null!;
-    public UnitAttack AttackComponent { get; set; } = null!;
+    public required Health Health { get; init; }
+    public required UnitAttack AttackComponent { get; init; }
     public PlayerAnimations? Animations { get; set; }
-    public StatusBar? StatusBar { get; set; }
+    public IStatusBar? StatusBar { get; set; }
     public Transform? ModelHolder { get; set; }
     public PlayerArmyContainer? ArmyContainer { get; set; }
     public BuffVisualsHandler? BuffVisualsHandler { get; set; }
@@ -255,11 +256,8 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
 
     protected override void OnDestroyed()
     {
-        if (Health != null)
-        {
-            Health.OnHealthIsZero -= Death;
-            Health.OnDamageReceived -= CheckHeal;
-        }
+        Health.OnHealthIsZero -= Death;
+        Health.OnDamageReceived -= CheckHeal;
         cutsceneEnd?.Kill();
         disposables.Dispose();
         onAttack.Dispose();

@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Tweening;
@@ -16,14 +15,13 @@ public sealed class BuildZone : Component
     private IDisposable? subscription;
 
 #pragma warning disable CS0414 // the building flow of a site reaches these
-    [Inject] private UIService uiService = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
 #pragma warning restore CS0414
 
     /// <summary>Figures its builder sets.</summary>
-    public BuyZone BuyZone { get; set; } = null!;
-    public Transform? BuildPoint { get; set; }
+    public required BuyZone BuyZone { get; init; }
+    public required Transform BuildPoint { get; init; }
     public CurrencyType Type { get; set; } = CurrencyType.GoldTicket;
     public int Price { get; set; } = 10;
     public float ScaleDuration { get; set; } = 0.5f;
@@ -37,13 +35,13 @@ public sealed class BuildZone : Component
             BuyZone.Hide();
             Build(null);
         });
-        if (BuildPoint != null) BuildPoint.LocalScale = Vector3.Zero;
+        BuildPoint.LocalScale = Vector3.Zero;
     }
 
     /// <summary>Raises the building; the site has one look whatever the kind.</summary>
     public void Build(SpawnerConfig? spawnerConfig)
     {
-        if (BuildPoint != null) ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
+        ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
     }
 
     protected override void OnDestroyed() => subscription?.Dispose();
