@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 /// <summary>
 /// The developer's capture key: a press of C calls the handlers bound to <see cref="KeyDownEvent"/>. One lives
@@ -15,7 +16,7 @@ public sealed class ScreenshoterInput : Component
     public static ScreenshoterInput? Of(World world) => instances.TryGetValue(world, out var kept) && !kept.IsDestroyed ? kept : null;
 
     /// <summary>The handlers bound in the scene.</summary>
-    public event Action? KeyDownEvent;
+    public UiEvent KeyDownEvent { get; } = new();
 
     protected override void OnCreated()
     {
@@ -30,12 +31,12 @@ public sealed class ScreenshoterInput : Component
 
     protected override void OnFrame()
     {
-        if (Of(World) == this && World.Input.GetKeyDown(Key.C)) KeyDownEvent?.Invoke();
+        if (Of(World) == this && World.Input.GetKeyDown(Key.C)) KeyDownEvent.Invoke();
     }
 
     protected override void OnDestroyed()
     {
-        KeyDownEvent = null;
+        KeyDownEvent.RemoveAllListeners();
         if (instances.TryGetValue(World, out var kept) && kept == this) instances.Remove(World);
     }
 }

@@ -48,8 +48,8 @@ public static class GameScenes
 
         new SceneObject("BootLoader", world: world).AddComponent<BootLoader>();
         var screenshots = new SceneObject("ScreenshoterInput", world: world).AddComponent<ScreenshoterInput>();
-        screenshots.KeyDownEvent += () => world.App.RequestScreenshot(Path.Combine(world.App.PersistentDataPath, "Screenshots",
-            $"Screenshot_{DateTime.Now:yyyy-MM-dd_HH-mm-ss-fff}.png"));
+        screenshots.KeyDownEvent.AddListener(() => world.App.RequestScreenshot(Path.Combine(world.App.PersistentDataPath, "Screenshots",
+            $"Screenshot_{DateTime.Now:yyyy-MM-dd_HH-mm-ss-fff}.png")));
     }
 
     private static void BuildGame(World world, GameContent content)

@@ -39,6 +39,7 @@ internal static partial class GameSceneUi
         Hidden<UnitUpgradeView>(screens, "UnitUpgradeView");
         LobbyTutorialHints(screens, tutorial);
         OptionsScreen(screens);
+        PadFocusOver(screens, screens);
     }
 
     public static LobbyMainView LobbyMain(Transform screens, Func<CurrencyType, Sprite?> icon)

@@ -72,6 +72,23 @@ public class OptionsScreenTests
     }
 
     [Fact]
+    public void Destroyed_it_leaves_no_listener_on_its_switches_or_buttons()
+    {
+        using var f = new LevelFixture();
+        var options = f.Screen<OptionsScreenView>();
+        var switches = new[] { options.MusicToggle!, options.SoundToggle!, options.VibrateToggle!, options.ShakeToggle! };
+        var buttons = new[] { options.PrivacyBtn!, options.CloseBtn!, options.ExitToLobbyButton! };
+        Assert.All(switches, s => Assert.Equal(1, s.ToggleOutputEvent.ListenerCount));
+        Assert.All(buttons, b => Assert.Equal(1, b.OnClick.ListenerCount));
+
+        options.SceneObject.Destroy();
+        f.Run.Host.Frames(1);
+
+        Assert.All(switches, s => Assert.Equal(0, s.ToggleOutputEvent.ListenerCount));
+        Assert.All(buttons, b => Assert.Equal(0, b.OnClick.ListenerCount));
+    }
+
+    [Fact]
     public void Pressing_close_during_the_closing_animation_starts_one_close()
     {
         using var f = new LevelFixture();

@@ -23,7 +23,7 @@ public class UIVirtualToggleTests
             Handle.AnchoredPosition = new Vector2(-50f, 7f);
             var knob = handleObject.AddComponent(new Image { Sprite = Off });
             Toggle = root.AddComponent(new UIVirtualToggle { HandleRectTransform = Handle, HandleImage = knob, HandleOn = On, HandleOff = Off });
-            Toggle.ToggleOutputEvent += Events.Add;
+            Toggle.ToggleOutputEvent.AddListener(Events.Add);
             World.Frames(1);
         }
 

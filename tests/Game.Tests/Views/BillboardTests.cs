@@ -102,12 +102,12 @@ public class ScreenshoterInputTests : IDisposable
         world.Host.AddScene("Boot", w =>
         {
             var input = new SceneObject("ScreenshoterInput", world: w).AddComponent<ScreenshoterInput>();
-            input.KeyDownEvent += () => first++;
+            input.KeyDownEvent.AddListener(() => first++);
         });
         world.Host.AddScene("Next", w =>
         {
             var input = new SceneObject("ScreenshoterInput", world: w).AddComponent<ScreenshoterInput>();
-            input.KeyDownEvent += () => second++;
+            input.KeyDownEvent.AddListener(() => second++);
         });
         world.Host.Start();
         var kept = ScreenshoterInput.Of(world.World)!;
@@ -128,7 +128,7 @@ public class ScreenshoterInputTests : IDisposable
     {
         int pressed = 0;
         var input = new SceneObject("ScreenshoterInput").AddComponent<ScreenshoterInput>();
-        input.KeyDownEvent += () => pressed++;
+        input.KeyDownEvent.AddListener(() => pressed++);
         input.SceneObject.Destroy();
         world.Frame();
         Assert.Null(ScreenshoterInput.Of(world.World));
@@ -146,8 +146,8 @@ public class ScreenshoterInputTests : IDisposable
         var otherKeys = new ScriptedInputBackend();
         other.World.Input.Backend = otherKeys;
         int here = 0, there = 0;
-        new SceneObject("ScreenshoterInput", world: world.World).AddComponent<ScreenshoterInput>().KeyDownEvent += () => here++;
-        new SceneObject("ScreenshoterInput", world: other.World).AddComponent<ScreenshoterInput>().KeyDownEvent += () => there++;
+        new SceneObject("ScreenshoterInput", world: world.World).AddComponent<ScreenshoterInput>().KeyDownEvent.AddListener(() => here++);
+        new SceneObject("ScreenshoterInput", world: other.World).AddComponent<ScreenshoterInput>().KeyDownEvent.AddListener(() => there++);
 
         keys.Press(Key.C);
         otherKeys.Press(Key.C);
@@ -156,5 +156,21 @@ public class ScreenshoterInputTests : IDisposable
 
         Assert.Equal((1, 1), (here, there));
         Assert.NotSame(ScreenshoterInput.Of(world.World), ScreenshoterInput.Of(other.World));
+    }
+
+    [Fact]
+    public void In_the_booted_game_the_c_key_asks_for_a_screenshot_in_the_data_folder()
+    {
+        using var run = new GameRun().Boot();
+        var input = new ScriptedInputBackend();
+        run.World.Input.Backend = input;
+
+        input.TapKey(Key.C);
+        run.Host.Frames(1);
+
+        var asked = run.World.App.TakeScreenshotRequest();
+        Assert.NotNull(asked);
+        Assert.Equal(Path.Combine(run.DataDir, "Screenshots"), Path.GetDirectoryName(asked));
+        Assert.EndsWith(".png", asked);
     }
 }

@@ -52,10 +52,10 @@ public sealed class OptionsScreenView : UIScreen
         SoundToggle?.SetState(settings.SoundIsEnabled);
         VibrateToggle?.SetState(settings.HapticIsEnabled);
         ShakeToggle?.SetState(desktopSettings.Settings.ScreenShake);
-        if (MusicToggle != null) MusicToggle.ToggleOutputEvent += OnMusicToggled;
-        if (SoundToggle != null) SoundToggle.ToggleOutputEvent += OnSoundToggled;
-        if (VibrateToggle != null) VibrateToggle.ToggleOutputEvent += OnVibrateToggled;
-        if (ShakeToggle != null) ShakeToggle.ToggleOutputEvent += OnShakeToggled;
+        MusicToggle?.ToggleOutputEvent.AddListener(OnMusicToggled);
+        SoundToggle?.ToggleOutputEvent.AddListener(OnSoundToggled);
+        VibrateToggle?.ToggleOutputEvent.AddListener(OnVibrateToggled);
+        ShakeToggle?.ToggleOutputEvent.AddListener(OnShakeToggled);
         PrivacyBtn?.OnClick.AddListener(OpenPrivacyPolicy);
         CloseBtn?.OnClick.AddListener(Close);
     }
@@ -126,10 +126,10 @@ public sealed class OptionsScreenView : UIScreen
 
     protected override void OnDestroyed()
     {
-        MusicToggle?.RemoveAllListeners();
-        SoundToggle?.RemoveAllListeners();
-        VibrateToggle?.RemoveAllListeners();
-        ShakeToggle?.RemoveAllListeners();
+        MusicToggle?.ToggleOutputEvent.RemoveAllListeners();
+        SoundToggle?.ToggleOutputEvent.RemoveAllListeners();
+        VibrateToggle?.ToggleOutputEvent.RemoveAllListeners();
+        ShakeToggle?.ToggleOutputEvent.RemoveAllListeners();
         PrivacyBtn?.OnClick.RemoveAllListeners();
         CloseBtn?.OnClick.RemoveAllListeners();
         ExitToLobbyButton?.OnClick.RemoveAllListeners();

@@ -22,8 +22,8 @@ public sealed class UIVirtualToggle : Component, IPointerClickHandler
     public Sprite? BackgroundOn { get; set; }
     public Sprite? BackgroundOff { get; set; }
 
-    /// <summary>Raised with the new state after a switch by the player, never by <see cref="SetState"/>.</summary>
-    public event Action<bool>? ToggleOutputEvent;
+    /// <summary>Called with the new state after a switch by the player, never by <see cref="SetState"/>.</summary>
+    public UiEvent<bool> ToggleOutputEvent { get; } = new();
 
     public float PositionOn { get; private set; }
     public float PositionOff { get; private set; }
@@ -68,7 +68,7 @@ public sealed class UIVirtualToggle : Component, IPointerClickHandler
     {
         IsAnimating = false;
         SwitchState = state;
-        ToggleOutputEvent?.Invoke(state);
+        ToggleOutputEvent.Invoke(state);
     }
 
     private void FadeAndSwap(Image? image, Sprite? sprite, float d)
@@ -80,7 +80,4 @@ public sealed class UIVirtualToggle : Component, IPointerClickHandler
             Tweens.Fade(() => image.Color, c => image.Color = c, 1f, d / 2f).SetTarget(this);
         });
     }
-
-    /// <summary>Drops every listener of the switch's event.</summary>
-    public void RemoveAllListeners() => ToggleOutputEvent = null;
 }
