@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Injection;
