@@ -20,8 +20,8 @@ public sealed class BuildZone : Component
 #pragma warning restore CS0414
 
     /// <summary>Figures its builder sets.</summary>
-    public BuyZone BuyZone { get; set; } = null!;
-    public Transform? BuildPoint { get; set; }
+    public required BuyZone BuyZone { get; init; }
+    public required Transform BuildPoint { get; init; }
     public CurrencyType Type { get; set; } = CurrencyType.GoldTicket;
     public int Price { get; set; } = 10;
     public float ScaleDuration { get; set; } = 0.5f;
@@ -35,13 +35,13 @@ public sealed class BuildZone : Component
             BuyZone.Hide();
             Build(null);
         });
-        if (BuildPoint != null) BuildPoint.LocalScale = Vector3.Zero;
+        BuildPoint.LocalScale = Vector3.Zero;
     }
 
     /// <summary>Raises the building; the site has one look whatever the kind.</summary>
     public void Build(SpawnerConfig? spawnerConfig)
     {
-        if (BuildPoint != null) ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
+        ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
     }
 
     protected override void OnDestroyed() => subscription?.Dispose();
