@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Game.Audio.Scripts;
+using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using Engine.Injection;
@@ -75,14 +76,14 @@ public sealed class FightService
     /// <summary>A side is out of units: no enemy left wins the fight; no player unit left sets the enemies rushing.</summary>
     public void CheckFightConditions()
     {
-        var enemies = unitService.EnemyUnits;
-        if (enemies.Count == 0)
+        // Counted, not listed: the check runs at every death, and only the rush needs the enemies themselves.
+        if (unitService.LivingCount(ETeam.Enemy) == 0)
         {
             onFightWin.OnNext(Signal.Default);
             return;
         }
-        if (unitService.PlayerUnits.Count > 0) return;
-        foreach (var enemy in enemies) enemy.SetAccelerationEnabled(true);
+        if (unitService.LivingCount(ETeam.Player) > 0) return;
+        foreach (var enemy in unitService.EnemyUnits) enemy.SetAccelerationEnabled(true);
     }
 
     /// <summary>Armies at rest: the army dissolved, player units not attackable, enemies' aggro halved and their walk back to post on.</summary>
