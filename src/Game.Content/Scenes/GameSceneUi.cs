@@ -3,7 +3,6 @@ using _Game.Code.Experience;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Services;
 using _Game.Code.UI;
-using _Game.Code.UI.Base;
 using _Game.Code.UI.Perks;
 using _Game.Code.UI.Screens;
 using Engine.Animation;

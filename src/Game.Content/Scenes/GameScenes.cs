@@ -86,9 +86,8 @@ public static class GameScenes
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
         var camera = LobbyCamera(world).Transform;
         Child<LobbyLevelService>(context, "LobbyLevelService").WorldLevel = WorldGlobe.Build(world, content.Data.Levels.Data.Count, Vector3.Zero, camera);
-        var lobbyTutorial = Child<LobbyTutorialService>(context, "LobbyTutorialService");
-        lobbyTutorial.UnitToUpgrade = content.Data.Units.GetByID(UnitID.Soldier);
-        GameSceneUi.LobbyScreens(ui.UiParent, CurrencyIcons(content), lobbyTutorial);
+        Child<LobbyTutorialService>(context, "LobbyTutorialService").UnitToUpgrade = content.Data.Units.GetByID(UnitID.Soldier);
+        GameSceneUi.LobbyScreens(ui.UiParent, CurrencyIcons(content));
         WorldGlobe.BuildBackdrop(world, Vector3.Zero, camera.Position);
 
         // Last, so every screen has woken before the lobby starts them.

@@ -26,9 +26,9 @@ public sealed class AudioService : Component
     // Each pickup of a run a step higher on a major pentatonic scale (semitones).
     private static readonly int[] PickupSteps = { 0, 2, 4, 7, 9, 12, 9, 7, 4, 2 };
 
-#pragma warning disable CS0414 // kept with the project's services; the switches arrive through Init
+#pragma warning disable CS0414, IDE0051 // wired with the project's services; the switches arrive through Init
     [Inject] private StorageService storageService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
 
     private readonly List<AudioSourceObject> playing = new();
     private double nextPickup, lastPickup = double.NegativeInfinity;

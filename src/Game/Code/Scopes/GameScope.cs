@@ -7,7 +7,7 @@ namespace _Game.Code.Scopes;
 /// <summary>The game scene's scope marker; the state machine does the scene's start-up.</summary>
 public sealed class GameScope : Component
 {
-#pragma warning disable CS0414 // part of the scene's wiring; the scope itself does nothing with it
+#pragma warning disable CS0414, IDE0051 // part of the scene's wiring; the scope itself does nothing with it
     [Inject] private UIService uiService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
 }

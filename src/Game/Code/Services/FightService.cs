@@ -17,17 +17,19 @@ public sealed class FightService
     private readonly Subject<Signal> onFightStarted = new();
     private readonly Subject<Signal> onPlayerDied = new();
 
-#pragma warning disable CS0414 // the fight sounds and screens come with the level flow
     [Inject] private LevelBuilder builder = null!;
-    [Inject] private AudioService audioService = null!;
     [Inject] private UnitsService unitService = null!;
+#pragma warning disable CS0414, IDE0051 // wired with the fight's services; a fight plays no sound and opens no screen itself
+    [Inject] private AudioService audioService = null!;
     [Inject] private UIService uiService = null!;
+#pragma warning restore CS0414, IDE0051
 
+#pragma warning disable CS0414, IDE0052 // cleared when a fight starts; nothing reads the outcome yet
     private bool isWin;
+#pragma warning restore CS0414, IDE0052
 
     private const float PlaceEpsilon = 1e-10f;
     private const float ReturnToPlaceDistance = 2f;
-#pragma warning restore CS0414
 
     public Observable<Signal> OnFightWin => onFightWin;
     /// <summary>Declared for a lost fight; nothing raises it.</summary>
@@ -110,5 +112,7 @@ public sealed class FightService
     /// <summary>Raised by the hero's death.</summary>
     public void RaisePlayerDied() => onPlayerDied.OnNext(Signal.Default);
 
+#pragma warning disable IDE0060 // fights do not change the gold income yet
     public void SetGoldIncomePercentage(float percentage) { }
+#pragma warning restore IDE0060
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using _Game.Code.Services;
 using Engine.Animation;
 using Engine.Core;
