@@ -1,5 +1,7 @@
 using _Game.Code.Autoplay;
 using _Game.Code.Data;
+using _Game.Code.Replays;
+using _Game.Content;
 using _Game.Code.Save;
 using _Game.Desktop.Showcase;
 using _Game.Scenes;
@@ -39,6 +41,12 @@ public static class GameLauncher
             errors.WriteLine(e.Message);
             return ExitStartupFailed;
         }
+        if (options.PrintVersion)
+        {
+            Console.Out.WriteLine(VersionLine);
+            return ExitOk;
+        }
+        if (options.IconFolder is { } iconFolder) return AppIconFiles.Write(iconFolder, errors) ? ExitOk : ExitStartupFailed;
 
         GameContent? content = null;
         if (!options.Showcase)
@@ -91,6 +99,8 @@ public static class GameLauncher
         world.Log.AddSink(new ConsoleSink());
         world.Log.AddSink(new FileSink(Path.Combine(dataPath, "Player.log")));
         foreach (var sink in extraSinks) world.Log.AddSink(sink);
+        // First, so a log sent in with a bug report names the build.
+        world.Log.Info(VersionLine);
 
         if (content == null) world.Scenes.Add(new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
         else GameScenes.Register(world, content);
@@ -105,6 +115,9 @@ public static class GameLauncher
         if (signals.Received is { } signal) world.Log.Info($"Quit on {signal}.");
         return code;
     }
+
+    /// <summary>What <c>--version</c> prints and the log starts with: "Soul Legion 1.0.0 (commit abc1234)".</summary>
+    public static string VersionLine => $"Soul Legion {GameVersion.Described}";
 
     private static string FolderProblem(string dataPath, Exception e) =>
         e is SaveFolderException ? e.Message : $"{dataPath}: cannot hold a save: {e.Message}";
@@ -144,6 +157,7 @@ public static class GameLauncher
             MaxSeconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
             ScriptedInput = autoplay,
+            Icons = GameIcons.AppIconSizes.Select(GameIcons.AppIcon).ToList(),
             WindowClosed = options.WindowSize == null ? (w, h) => WindowSettings.Clamped(w, h).Save(dataPath, world.Log) : null,
         });
     }

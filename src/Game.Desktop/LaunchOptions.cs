@@ -27,6 +27,10 @@ public sealed record LaunchOptions
     public const int MaxBattleFighters = 10_000;
     /// <summary>The built-in player plays the game through the input layer.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Prints the version and commit and exits.</summary>
+    public bool PrintVersion { get; init; }
+    /// <summary>Writes the game's icon files (PNGs and a Windows icon) into this folder and exits: the release build ships them.</summary>
+    public string? IconFolder { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,7 +51,9 @@ public sealed record LaunchOptions
                 "--showcase" => options with { Showcase = true },
                 "--battle" => options with { Battle = BattleFighters(flag, Value()) },
                 "--autoplay" => options with { Autoplay = true },
-                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay"),
+                "--version" => options with { PrintVersion = true },
+                "--write-icons" => options with { IconFolder = FullPath(flag, Value()) },
+                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay --version --write-icons DIR"),
             };
         }
         if (options.Showcase && options.Battle != null)

@@ -23,6 +23,8 @@ public sealed record WindowOptions
     public Engine.Input.ScriptedInputBackend? ScriptedInput { get; init; }
     /// <summary>Told the window's last size outside full screen when the run ends, to open at it next time.</summary>
     public Action<int, int>? WindowClosed { get; init; }
+    /// <summary>The window's icon at the sizes the desktop picks from (title bar, task bar, switcher).</summary>
+    public IReadOnlyList<Engine.UI.Sprite> Icons { get; init; } = Array.Empty<Engine.UI.Sprite>();
 }
 
 /// <summary>Opens the game window and runs the world's frame loop in it until closed or a limit is reached.</summary>
@@ -55,6 +57,7 @@ public static class WindowHost
         }
         // Escape belongs to the game (it opens the options), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        SetIcons(options.Icons);
 
         var renderer = new SceneRenderer();
         using var input = new RaylibInputBackend();
@@ -89,6 +92,31 @@ public static class WindowHost
             RL.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Hands the icons to the window; the windowing layer copies the pixels, so they are pinned only for the call.</summary>
+    private static unsafe void SetIcons(IReadOnlyList<Engine.UI.Sprite> icons)
+    {
+        if (icons.Count == 0) return;
+        var pins = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Pixels, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[icons.Count];
+            for (int i = 0; i < icons.Count; i++)
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            fixed (Image* first = images) RL.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins) pin.Free();
+        }
     }
 
     /// <summary>The frame loop; false when the screenshot asked for could not be written.</summary>

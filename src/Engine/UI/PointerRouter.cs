@@ -117,7 +117,7 @@ public sealed class PointerRouter
     private static bool IsLive(Component c) => c.IsActiveAndEnabled;
 
     /// <summary>The nearest enabled component handling <typeparamref name="T"/> on the hit object or above it.</summary>
-    private static T? Find<T>(UiGraphic hit) where T : class
+    internal static T? Find<T>(UiGraphic hit) where T : class
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
         {

@@ -9,9 +9,16 @@ namespace Engine.UI;
 /// </summary>
 public sealed class SpritePainter
 {
-    public SpritePainter(Sprite sprite) => Sprite = sprite;
+    /// <param name="scale">Sprite pixels per unit of the shapes' coordinates, so one drawing paints at any size.</param>
+    public SpritePainter(Sprite sprite, float scale = 1f)
+    {
+        if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), $"A painter's scale must be above 0, got {scale}.");
+        Sprite = sprite;
+        Scale = scale;
+    }
 
     public Sprite Sprite { get; }
+    public float Scale { get; }
 
     public SpritePainter Clear(Color color)
     {
@@ -98,12 +105,14 @@ public sealed class SpritePainter
 
     private SpritePainter Shape(Vector2 min, Vector2 max, Color color, Func<Vector2, float> signedDistance)
     {
+        min *= Scale;
+        max *= Scale;
         int x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
         int x1 = Math.Min(Sprite.Width - 1, (int)MathF.Ceiling(max.X) + 1), y1 = Math.Min(Sprite.Height - 1, (int)MathF.Ceiling(max.Y) + 1);
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
         {
-            float coverage = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+            float coverage = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f) / Scale) * Scale, 0f, 1f);
             if (coverage > 0f) Blend(x, y, color.WithAlpha(color.A * coverage));
         }
         Sprite.MarkChanged();

@@ -182,16 +182,40 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The control a screen's <see cref="PadFocus"/> has framed: the gamepad's south button presses it instead of the main button.</summary>
+    public Component? PadFocused { get; set; }
+    /// <summary>The framed control the south button pressed this frame, or null.</summary>
+    public Component? PadPressed { get; private set; }
+
     /// <summary>Routes this frame's pointer and submit keys to the UI; the world calls it before the frame hooks.</summary>
     internal void Update()
     {
         Submitted = null;
+        PadPressed = null;
         if (canvases.Count == 0) return;
         var items = BuildList(pointerOnly: true);
         Pointer.Process(items);
+        if (PadFocused is { IsActiveAndEnabled: true } focused && world.Input.GetKeyDown(Engine.Input.Key.GamepadSouth))
+        {
+            PressFocused(focused);
+            return;
+        }
         if (!AnySubmitKeyDown(world.Input)) return;
         var target = FindSubmitTarget(items);
         if (target != null && target.Submit()) Submitted = target;
+    }
+
+    private void PressFocused(Component focused)
+    {
+        PadPressed = focused;
+        if (focused is Button button)
+        {
+            if (button.Submit()) Submitted = button;
+            return;
+        }
+        var rect = focused.SceneObject.GetComponent<UiRect>();
+        var centre = rect?.ScreenRect.Center ?? System.Numerics.Vector2.Zero;
+        ((IPointerClickHandler)focused).OnPointerClick(new PointerEventData { Position = centre, PressPosition = centre, Hit = focused.SceneObject.GetComponent<UiGraphic>() });
     }
 
     private bool AnySubmitKeyDown(Engine.Input.InputState input)

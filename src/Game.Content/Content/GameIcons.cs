@@ -301,6 +301,24 @@ public static class GameIcons
     }
 
     /// <summary>A round badge of <paramref name="colour"/> with a dark rim, the glyph drawn over it; room icons share it.</summary>
+    /// <summary>Sizes of the game's own icon in the window's list and the release's files.</summary>
+    public static readonly int[] AppIconSizes = { 16, 24, 32, 48, 64, 128, 256 };
+
+    /// <summary>
+    /// The game's own icon, for the window and the desktop: a soul rising over the legion's three heads, on the
+    /// soul's badge. Drawn on the icons' 128-unit grid and painted at <paramref name="size"/> pixels.
+    /// </summary>
+    public static Sprite AppIcon(int size)
+    {
+        var sprite = new Sprite($"app icon {size}", size, size);
+        new SpritePainter(sprite, size / (float)S)
+            .Circle(new(64f, 64f), 63f, Rim).Circle(new(64f, 64f), 56f, Color.FromHex("#8E6BFF"))
+            .Circle(new(64f, 58f), 21f, Ink).Polygon(new Vector2[] { new(44f, 52f), new(64f, 12f), new(84f, 52f) }, Ink)
+            .Circle(new(64f, 58f), 8f, Color.FromHex("#5B3FD0"))
+            .Circle(new(36f, 94f), 11f, Ink).Circle(new(64f, 100f), 11f, Ink).Circle(new(92f, 94f), 11f, Ink);
+        return sprite;
+    }
+
     internal static Sprite Badge(string name, Color colour, Action<SpritePainter> draw) => Paint(name, p =>
     {
         p.Circle(new(64f, 64f), 60f, Rim).Circle(new(64f, 64f), 54f, colour);

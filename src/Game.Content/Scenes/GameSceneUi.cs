@@ -326,6 +326,10 @@ internal static partial class GameSceneUi
         exit.TargetGraphic!.Color = Color.FromHex("#A8473F");
         var close = TextButton(card.Transform, "CloseButton", "CLOSE", Vector2.Zero, Vector2.Zero, new Vector2(0f, 140f));
         close.IsSubmitTarget = true;
+        // Small, under everything: what a bug report needs to name.
+        AddText(Element(card.Transform, "Version", Vector2.Zero, Vector2.Zero, new Vector2(0f, 44f)), "v" + _Game.Code.Replays.GameVersion.Described, 34f, Color.FromHex("#8A93AD"));
+
+        PadFocusOver(canvas.Transform, screens);
 
         var animator = canvas.SceneObject.AddComponent(new Animator { Controller = OptionsScreenAnimation.SharedController });
         canvas.SceneObject.AddComponent(new OptionsScreenAnimation { Animator = animator, Group = group, Card = card.Transform });
@@ -430,6 +434,20 @@ internal static partial class GameSceneUi
         animator.Controller = WaveClearAnimation.SharedController;
         canvas.SceneObject.AddComponent(new WaveClearAnimation { Animator = animator, Banner = banner.Transform });
         return canvas.SceneObject.AddComponent(new WaveClearView { RewardText = text, Animator = animator });
+    }
+
+    /// <summary>
+    /// Lets a gamepad reach every button and switch of the screens under <paramref name="scope"/>: the d-pad frames
+    /// one (in a gold frame drawn over everything) and the south button presses it.
+    /// </summary>
+    public static PadFocus PadFocusOver(Transform scope, Transform screens)
+    {
+        var canvas = ScreenCanvas(screens, scope.SceneObject.Name + "PadFocus", sortOrder: 100);
+        canvas.SceneObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        var frame = new SceneObject("Frame", canvas.Transform).AddComponent<UiRect>();
+        AddImage(frame, Color.White, SpriteFactory.RoundedPanel(28, Color.Clear, Gold, 6f), ImageType.Sliced).RaycastTarget = false;
+        frame.SceneObject.SetActive(false);
+        return scope.SceneObject.AddComponent(new PadFocus { Frame = frame });
     }
 
     private static Canvas ScreenCanvas(Transform screens, string name, int sortOrder)

@@ -36,6 +36,7 @@ internal static partial class GameSceneUi
         Hidden<UnitUpgradeView>(screens, "UnitUpgradeView");
         LobbyTutorialHints(screens);
         OptionsScreen(screens);
+        PadFocusOver(screens, screens);
     }
 
     public static LobbyMainView LobbyMain(Transform screens, Func<CurrencyType, Sprite?> icon)

@@ -22,7 +22,7 @@ public class LayerTests
             "_Game.Code.Levels", "_Game.Code.Levels.Layout", "_Game.Code.Lobby", "_Game.Code.Perks", "_Game.Code.Save",
             "_Game.Code.Services", "_Game.Code.UI", "_Game.Code.UI.Base", "_Game.Code.UI.Lobby", "_Game.Code.UI.Perks",
             "_Game.Code.UI.Screens"),
-        new("drivers", "_Game.Code.Autoplay", "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Scopes"),
+        new("drivers", "_Game.Code.Autoplay", "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Replays", "_Game.Code.Scopes"),
     ];
 
     private static readonly Layer[] ContentLayers =

@@ -60,7 +60,7 @@ public sealed class UISummonButton : Component, IPointerDownHandler, IPointerUpH
     {
         var input = World.Input;
         // The south press that closed a screen belongs to that screen, not to a summon, until it is let go.
-        if (input.GetKeyDown(Key.GamepadSouth) && World.UI.Submitted != null) southClaimed = true;
+        if (input.GetKeyDown(Key.GamepadSouth) && (World.UI.Submitted != null || World.UI.PadPressed != null)) southClaimed = true;
         if (!input.GetKey(Key.GamepadSouth)) southClaimed = false;
         return input.GetKey(Key.Space) || (input.GetKey(Key.GamepadSouth) && !southClaimed);
     }

@@ -7,7 +7,7 @@ using Engine.UI;
 namespace _Game.Code.UI.Screens;
 
 /// <summary>
-/// Escape beside a settings button: closes the options screen as its close button does, or presses the settings
+/// Escape (or the gamepad's start button) beside a settings button: closes the options screen as its close button does, or presses the settings
 /// button while its screen shows, but not while a screen drawn over that one waits for an answer (a map, a result,
 /// a perk choice). A main button under it, such as the lobby's PLAY, does not stop it.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class OptionsKey : Component
 
     protected override void OnFrame()
     {
-        if (!World.Input.GetKeyDown(Key.Escape)) return;
+        if (!World.Input.GetKeyDown(Key.Escape) && !World.Input.GetKeyDown(Key.GamepadStart)) return;
         var options = uiService.Get<OptionsScreenView>();
         if (options is { IsShowed: true }) options.Close();
         else if (SettingsButton is { IsActiveAndEnabled: true } settings && settings.GetComponentInParent<UIScreen>() is { IsShowed: true }
