@@ -137,7 +137,7 @@ public static class WindowHost
         while (true)
         {
             split.BeginFrame();
-            pacer.SetTarget(world.Clock.TargetFrameRate);
+            pacer.SetTarget(FrameCap(world.Clock.TargetFrameRate));
             if (RL.WindowShouldClose() || X11WindowLoss.IsLost) break;
             NotifyWindowState(world, ref minimized, ref focused);
 
@@ -148,8 +148,8 @@ public static class WindowHost
             world.Step(frames == 0 ? 0f : (float)(start - lastStart));
             lastStart = start;
             frames++;
-            if (world.Input.GetKeyDown(Engine.Input.Key.F11)) ToggleFullScreen(windowed);
-            else windowed.Track();
+            if (world.Input.GetKeyDown(Engine.Input.Key.F11)) world.App.FullScreen = !world.App.FullScreen;
+            FollowDisplayWishes(world.App, windowed);
             split.End(FramePart.Step);
 
             bool last = world.QuitRequested
@@ -182,8 +182,26 @@ public static class WindowHost
         return shotWritten;
     }
 
+    /// <summary>0 asks for the display's own rate; a display that does not say is taken as 60.</summary>
+    private static int FrameCap(int target)
+    {
+        if (target != 0) return target;
+        int rate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
+    }
+
+    /// <summary>Puts the window in or out of full screen and turns vertical sync on or off when the game asks for a change.</summary>
+    private static void FollowDisplayWishes(Engine.Application.AppEnvironment app, WindowedSize windowed)
+    {
+        if (app.FullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(windowed);
+        else windowed.Track();
+        if (app.VSync == RL.IsWindowState(ConfigFlags.VSyncHint)) return;
+        if (app.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     /// <summary>
-    /// F11: a borderless window over the whole monitor and back. Borderless rather than a video-mode switch, so
+    /// A borderless window over the whole monitor and back. Borderless rather than a video-mode switch, so
     /// the desktop keeps its resolution and leaving is instant; the windowed size comes back on leaving.
     /// </summary>
     private static void ToggleFullScreen(WindowedSize windowed)

@@ -18,6 +18,11 @@ public sealed class AppEnvironment
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>The window covers the whole monitor; the window host follows it each frame (and F11 flips it).</summary>
+    public bool FullScreen { get; set; }
+    /// <summary>Frames are shown in step with the display's refresh; the window host follows it each frame.</summary>
+    public bool VSync { get; set; }
+
     /// <summary>Where the window host saves the next frame it draws; none when no capture is asked for.</summary>
     public string? PendingScreenshot { get; private set; }
 

@@ -87,13 +87,25 @@ public sealed class AudioMixer
 
     public bool GetFloat(string parameter, out float db) => decibels.TryGetValue(parameter, out db);
 
-    /// <summary>Linear gain of an output group; no group plays at full volume, an unknown one too (reported once).</summary>
+    /// <summary>Decibels the whole mix is lowered by on top of the groups' own levels (a paused game dims its sound); 0 is none.</summary>
+    public float DimDecibels
+    {
+        get => dimDecibels;
+        set => dimDecibels = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, -SilentDecibels);
+    }
+    private float dimDecibels;
+
+    /// <summary>
+    /// Linear gain of an output group under the dim; no group plays at full volume (dimmed), an unknown one too
+    /// (reported once).
+    /// </summary>
     public float GroupGain(string? group)
     {
-        if (string.IsNullOrEmpty(group)) return 1f;
-        if (parameterOfGroup.TryGetValue(group, out var parameter)) return DecibelsToGain(decibels[parameter]);
+        float dim = DecibelsToGain(-dimDecibels);
+        if (string.IsNullOrEmpty(group)) return dim;
+        if (parameterOfGroup.TryGetValue(group, out var parameter)) return DecibelsToGain(decibels[parameter]) * dim;
         if (reportedUnknown.Add(group)) Log.Warning($"Audio mixer has no group '{group}'; its sources play at full volume.");
-        return 1f;
+        return dim;
     }
 
     /// <summary>10^(dB/20), clamped to 0..1, with −80 dB and below exactly silent.</summary>

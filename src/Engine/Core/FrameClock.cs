@@ -11,7 +11,9 @@ public sealed class FrameClock
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
     public float FixedDeltaTime { get; set; } = 1f / 50f;
     public float TimeScale { get; set; } = 1f;
-    /// <summary>Frames per second the window host aims for; -1 means as fast as the display allows.</summary>
+    /// <summary>Game time stands still (a frame's scaled time is 0) whatever the time scale, which it leaves as it is.</summary>
+    public bool IsPaused { get; set; }
+    /// <summary>Frames per second the window host aims for; -1 means as fast as the display allows, 0 the display's own refresh rate.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
@@ -29,7 +31,7 @@ public sealed class FrameClock
         if (unscaled < 0f || float.IsNaN(unscaled)) unscaled = 0f;
         unscaled = MathF.Min(unscaled, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
-        frameDelta = unscaled * MathF.Max(0f, TimeScale);
+        frameDelta = IsPaused ? 0f : unscaled * MathF.Max(0f, TimeScale);
         Time += frameDelta;
         RealTime += unscaled;
         physicsAccumulator += frameDelta;

@@ -24,6 +24,14 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => current.WasKeyPressed(key) || (current.IsKeyHeld(key) && !previous.IsKeyHeld(key));
     public bool GetKeyUp(Key key) => current.WasKeyReleased(key) || (!current.IsKeyHeld(key) && previous.IsKeyHeld(key));
 
+    /// <summary>The first key or gamepad button pressed this frame, in the order of <see cref="Key"/>; <see cref="Key.None"/> when none.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int k = 1; k < InputFrame.KeyCount; k++)
+            if (GetKeyDown((Key)k)) return (Key)k;
+        return Key.None;
+    }
+
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public Vector2 PointerPosition => current.PointerPosition;
     /// <summary>Pointer travel since the last frame in window pixels.</summary>

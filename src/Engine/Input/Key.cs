@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Engine.Input;
 
-/// <summary>Keyboard keys and the first gamepad's buttons the game can ask about.</summary>
+/// <summary>Keyboard keys and the first gamepad's buttons the game can ask about; a settings file names them.</summary>
+[JsonConverter(typeof(JsonStringEnumConverter<Key>))]
 public enum Key
 {
     None = 0,

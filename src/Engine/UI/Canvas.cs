@@ -20,7 +20,7 @@ public sealed class Canvas : Component
     public bool ReceivesPointer { get; set; } = true;
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public float Scale => UiLayout.CanvasScale(ReferenceResolution, World.Input.ScreenWidth, World.Input.ScreenHeight);
+    public float Scale => UiLayout.CanvasScale(ReferenceResolution, World.Input.ScreenWidth, World.Input.ScreenHeight) * World.UI.Scale;
 
     /// <summary>The canvas' own rectangle in canvas units: the whole window.</summary>
     public RectF Rect

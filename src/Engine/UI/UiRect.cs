@@ -67,6 +67,20 @@ public sealed class UiRect : Component
     public Vector2 Size => ResolveFromRoot().Local.Size;
 
     /// <summary>
+    /// The scale, at most 1, at which the element's own size fits inside its canvas with <paramref name="margin"/>
+    /// canvas units to spare on each side: a card made for the reference area still shows whole on a canvas a large
+    /// UI scale has made small.
+    /// </summary>
+    public float FitInCanvasScale(float margin)
+    {
+        if (Canvas is not { } canvas) return 1f;
+        var room = canvas.Rect.Size - new Vector2(2f * margin);
+        var size = Size;
+        if (size.X <= 0f || size.Y <= 0f || room.X <= 0f || room.Y <= 0f) return 1f;
+        return MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+    }
+
+    /// <summary>
     /// Resolves this element inside a parent whose local rectangle is <paramref name="parentLocal"/> in the
     /// space <paramref name="parentSpace"/>: its own local rectangle and the space its children live in.
     /// </summary>

@@ -34,6 +34,16 @@ public sealed class UiSystem
     /// <summary>Text metrics for layout and wrapping; the window's renderer sets its font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
     public PointerRouter Pointer { get; }
+    /// <summary>
+    /// The player's UI size on top of the fit (1 = the reference area just fits; 1.5 draws every canvas half as
+    /// large again, so its canvas is that much smaller in reference units).
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+    private float scale = 1f;
     /// <summary>Keys (and gamepad buttons) whose press submits the main button of the screen on top.</summary>
     public List<Engine.Input.Key> SubmitKeys { get; } = new() { Engine.Input.Key.Enter, Engine.Input.Key.GamepadSouth };
     /// <summary>The button a submit key pressed this frame, or null.</summary>

@@ -18,6 +18,8 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
     /// <summary>Full deflection distance, canvas units.</summary>
     public float Radius { get; set; } = 150f;
     public float GamepadDeadZone { get; set; } = 0.15f;
+    /// <summary>The keys that steer while the stick is not touched.</summary>
+    public SteerKeys Keys { get; set; } = SteerKeys.Arrows;
     /// <summary>A child of the area, shown at the press point while held (its pivot should be its centre).</summary>
     public UiRect? Background { get; set; }
     /// <summary>A child of the area that follows the deflection while held (pivot at its centre).</summary>
@@ -67,7 +69,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
 
     private void Refresh()
     {
-        Direction = IsHeld ? touchDirection : StickMath.Combine(World.Input, GamepadDeadZone);
+        Direction = IsHeld ? touchDirection : StickMath.Combine(World.Input, GamepadDeadZone, Keys);
         if (Background != null)
         {
             Background.SceneObject.SetActive(IsHeld);
@@ -104,15 +106,21 @@ public static class StickMath
         return len > 1f ? d / len : d;
     }
 
-    /// <summary>The arrow keys if any is held (diagonals normalised), else the gamepad's left stick beyond the dead zone.</summary>
-    public static Vector2 Combine(InputState input, float deadZone)
+    /// <summary>The steering keys if any is held (diagonals normalised), else the gamepad's left stick beyond the dead zone.</summary>
+    public static Vector2 Combine(InputState input, float deadZone, SteerKeys keysUsed)
     {
         var keys = new Vector2(
-            (input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f),
-            (input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.Down) ? 1f : 0f));
+            (input.GetKey(keysUsed.Right) ? 1f : 0f) - (input.GetKey(keysUsed.Left) ? 1f : 0f),
+            (input.GetKey(keysUsed.Up) ? 1f : 0f) - (input.GetKey(keysUsed.Down) ? 1f : 0f));
         if (keys != Vector2.Zero) return Vector2.Normalize(keys);
         var stick = input.GamepadLeftStick;
         if (stick.Length() <= deadZone) return Vector2.Zero;
         return Deflection(stick, 1f);
     }
+}
+
+/// <summary>The four keys that steer like a stick; the arrows unless the player chose others.</summary>
+public readonly record struct SteerKeys(Key Left, Key Right, Key Up, Key Down)
+{
+    public static readonly SteerKeys Arrows = new(Key.Left, Key.Right, Key.Up, Key.Down);
 }

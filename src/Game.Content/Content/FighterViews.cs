@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.HealthSys;
 using Content.Scripts;
@@ -26,6 +27,8 @@ public static class FighterViews
     private static readonly Lazy<Sprite> Back = new(() => SpriteFactory.RoundedPanel(7, Color.FromHex("#161A22"), Color.FromHex("#0B0D12"), 2f));
     private static readonly Lazy<Sprite> PlayerFill = new(() => SpriteFactory.RoundedPanel(5, Color.FromHex("#4CD964")));
     private static readonly Lazy<Sprite> EnemyFill = new(() => SpriteFactory.RoundedPanel(5, Color.FromHex("#F0483E")));
+    private static readonly Lazy<Sprite> SafePlayerFill = new(() => SpriteFactory.RoundedPanel(5, UnitBodies.SafeTrimColour(ETeam.Player)));
+    private static readonly Lazy<Sprite> SafeEnemyFill = new(() => SpriteFactory.RoundedPanel(5, UnitBodies.SafeSideColour(ETeam.Enemy)));
     private static readonly Lazy<Sprite> Trail = new(() => SpriteFactory.RoundedPanel(5, Color.FromHex("#F4F1E8")));
     private static readonly Lazy<Sprite> PlayerBadge = new(() => SpriteFactory.Circle(64, Color.FromHex("#2F80ED")));
     private static readonly Lazy<Sprite> EnemyBadge = new(() => SpriteFactory.Circle(64, Color.FromHex("#B3261E")));
@@ -86,6 +89,8 @@ public static class FighterViews
         statusBar.PlayerBG = statusBar.EnemyBG = Back.Value;
         statusBar.PlayerFill = PlayerFill.Value;
         statusBar.EnemyFill = EnemyFill.Value;
+        statusBar.SafePlayerFill = SafePlayerFill.Value;
+        statusBar.SafeEnemyFill = SafeEnemyFill.Value;
         statusBar.PlayerTextColor = statusBar.EnemyTextColor = TextColor;
         return statusBar;
     }

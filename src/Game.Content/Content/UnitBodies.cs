@@ -30,6 +30,38 @@ public static class UnitBodies
     /// <summary>The bright colour of a side: its ring, and the helmet or head band read from above.</summary>
     public static Color TrimColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#FF6B5E") : Color.FromHex("#5FD4FF");
 
+    /// <summary>
+    /// The colour-blind-safe side colours: a dark blue against a light orange, so the sides differ in lightness as
+    /// well as hue and stay apart for every kind of colour blindness (and in grey).
+    /// </summary>
+    public static Color SafeSideColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#F0962E") : Color.FromHex("#1D4FB8");
+    public static Color SafeTrimColour(ETeam team) => team == ETeam.Enemy ? Color.FromHex("#FFC46B") : Color.FromHex("#3A78E8");
+    private static readonly Color SafeMarkColour = Color.FromHex("#5C2E08");
+
+    /// <summary>
+    /// The side's paint of a built body: every part in a side colour (or its shade) also knows its safe colour, and
+    /// an enemy gets a square under it that the safe palette shows.
+    /// </summary>
+    public static SidePaint AddSidePaint(SceneObject root, ETeam team, float ringSize)
+    {
+        var usual = new[] { SideColour(team), Shade(SideColour(team), 0.8f), TrimColour(team) };
+        var safe = new[] { SafeSideColour(team), Shade(SafeSideColour(team), 0.8f), SafeTrimColour(team) };
+        var parts = new List<SidePart>();
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            int i = Array.IndexOf(usual, renderer.Material.Color);
+            if (i >= 0) parts.Add(new SidePart(renderer, usual[i], safe[i]));
+        }
+        SceneObject? mark = null;
+        if (team == ETeam.Enemy)
+        {
+            // A dark square standing on its corner, its corners well past the light ring: the enemy's shape, not only its colour.
+            mark = LevelVisuals.Piece(root.Transform, "SafeMark", Mesh.Box, new Vector3(0f, 0.01f, 0f), new Vector3(ringSize * 1.05f, 0.02f, ringSize * 1.05f), SafeMarkColour, 45f);
+            mark.SetActive(false);
+        }
+        return root.AddComponent(new SidePaint { Parts = parts, SafeMark = mark, SharedMaterial = LevelVisuals.MaterialOf });
+    }
+
     public static UnitBody Build(Transform root, UnitConfig config, float scale)
     {
         var renderers = new List<MeshRenderer>();

@@ -36,6 +36,7 @@ internal static partial class GameSceneUi
         view.ExperienceLabel = ExperienceLabel(canvas.Transform);
 
         var row = Element(canvas.Transform, "Counters", new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(4 * 236f + 3 * 12f, 84f), new Vector2(0.5f, 0f));
+        row.SceneObject.AddComponent<FitInCanvas>();
         var counters = new UIAmountView[Counters.Length];
         for (int i = 0; i < Counters.Length; i++)
             counters[i] = Counter(row.Transform, Counters[i], icon(Counters[i]), i * 248f);
@@ -90,6 +91,7 @@ internal static partial class GameSceneUi
         AddImage(rect, Color.White, SpriteFactory.RoundedPanel(40, Panel, Soul, 4f), ImageType.Sliced).RaycastTarget = false;
         label = AddText(Stretched(rect.Transform, "Label", 14f), text, 50f, Ink);
         label.Shadow = TextShadow;
+        rect.SceneObject.AddComponent<FitInCanvas>();
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }
@@ -130,6 +132,7 @@ internal static partial class GameSceneUi
         var wallet = Element(canvas.Transform, "Wallet", new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(236f, 84f), new Vector2(0.5f, 0f));
         var tickets = Counter(wallet.Transform, CurrencyType.GoldTicket, ticket, 0f);
         var cards = Element(canvas.Transform, "Cards", Centre, new Vector2(0f, 130f), new Vector2(1060f, 940f));
+        cards.SceneObject.AddComponent<FitInCanvas>();
         var hint = AddText(Element(canvas.Transform, "KeysHint", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f)),
             "LEFT / RIGHT to choose, ENTER to take", 40f, Ink.WithAlpha(0.6f));
         hint.Shadow = TextShadow;
@@ -290,8 +293,9 @@ internal static partial class GameSceneUi
     private static readonly Color TabChosen = Color.FromHex("#B87A14");
 
     /// <summary>
-    /// The options card over a dimmed level or lobby: two tabs (the three switches, the keys), the privacy page, the way
-    /// out to the lobby and the close button, stacked so a hidden row leaves no gap.
+    /// The options card over a dimmed level or lobby: three tabs (the sound and feel, the display and accessibility,
+    /// the keys), the privacy page, the way out to the lobby and the close button, stacked so a hidden row leaves no gap.
+    /// The card shrinks to fit a canvas a large UI scale has made small.
     /// </summary>
     public static OptionsScreenView OptionsScreen(Transform screens)
     {
@@ -308,17 +312,29 @@ internal static partial class GameSceneUi
         var tabs = Element(card.Transform, "Tabs", Vector2.Zero, Vector2.Zero, new Vector2(0f, 110f));
         var panels = Element(card.Transform, "Panels", Vector2.Zero, Vector2.Zero, new Vector2(0f, 735f));
         var settings = Stretched(panels.Transform, "SettingsPanel");
+        var display = Stretched(panels.Transform, "DisplayPanel");
         var keys = Stretched(panels.Transform, "KeysPanel");
-        OptionsTabButton(tabs.Transform, "SettingsTab", "SETTINGS", 0f, settings.SceneObject);
-        OptionsTabButton(tabs.Transform, "KeysTab", "KEYS", 1f, keys.SceneObject);
+        OptionsTabButton(tabs.Transform, "SettingsTab", "SETTINGS", 0, settings.SceneObject);
+        OptionsTabButton(tabs.Transform, "DisplayTab", "DISPLAY", 1, display.SceneObject);
+        OptionsTabButton(tabs.Transform, "KeysTab", "KEYS", 2, keys.SceneObject);
+        display.SceneObject.SetActive(false);
         keys.SceneObject.SetActive(false);
         canvas.SceneObject.AddComponent(new TabManager { OptionsHolder = tabs.Transform, SelectedColor = TabChosen, UnselectedColor = TabIdle });
 
         var music = SwitchRow(settings.Transform, "Music", "MUSIC", 0);
+        var musicVolume = VolumeSlider(music);
         var sound = SwitchRow(settings.Transform, "Sound", "SOUND", 1);
+        var soundVolume = VolumeSlider(sound);
         var vibrate = SwitchRow(settings.Transform, "Vibration", "VIBRATION", 2);
         var shake = SwitchRow(settings.Transform, "ScreenShake", "SCREEN SHAKE", 3);
-        KeysList(keys.Transform);
+
+        var fullScreen = SwitchRow(display.Transform, "FullScreen", "FULL SCREEN", 0, DisplayRowStep);
+        var vsync = SwitchRow(display.Transform, "VSync", "VERTICAL SYNC", 1, DisplayRowStep);
+        var (frameCap, frameCapText) = ChoiceRow(display.Transform, "FrameCap", "FRAME CAP", 2);
+        var (uiScale, uiScaleText) = ChoiceRow(display.Transform, "UiScale", "UI SCALE", 3);
+        var reduceMotion = SwitchRow(display.Transform, "ReduceMotion", "REDUCE MOTION", 4, DisplayRowStep);
+        var palette = SwitchRow(display.Transform, "ColourBlind", "COLOUR-BLIND", 5, DisplayRowStep);
+        var keysPanel = KeyRows(keys);
 
         var privacy = TextButton(card.Transform, "PrivacyButton", "PRIVACY POLICY", Vector2.Zero, Vector2.Zero, new Vector2(0f, 120f));
         privacy.TargetGraphic!.Color = Color.FromHex("#3A5BA8");
@@ -331,7 +347,8 @@ internal static partial class GameSceneUi
 
         PadFocusOver(canvas.Transform, screens);
 
-        var animator = canvas.SceneObject.AddComponent(new Animator { Controller = OptionsScreenAnimation.SharedController });
+        // Real time: the game stands still while the screen shows.
+        var animator = canvas.SceneObject.AddComponent(new Animator { Controller = OptionsScreenAnimation.SharedController, UseUnscaledTime = true });
         canvas.SceneObject.AddComponent(new OptionsScreenAnimation { Animator = animator, Group = group, Card = card.Transform });
         return canvas.SceneObject.AddComponent(new OptionsScreenView
         {
@@ -339,6 +356,17 @@ internal static partial class GameSceneUi
             SoundToggle = sound,
             VibrateToggle = vibrate,
             ShakeToggle = shake,
+            MusicSlider = musicVolume,
+            SoundSlider = soundVolume,
+            FullScreenToggle = fullScreen,
+            VSyncToggle = vsync,
+            ReduceMotionToggle = reduceMotion,
+            PaletteToggle = palette,
+            FrameCapButton = frameCap,
+            FrameCapText = frameCapText,
+            UiScaleButton = uiScale,
+            UiScaleText = uiScaleText,
+            KeysPanel = keysPanel,
             PrivacyBtn = privacy,
             ExitToLobbyButton = exit,
             CloseBtn = close,
@@ -346,14 +374,15 @@ internal static partial class GameSceneUi
         });
     }
 
-    /// <summary>One of two tabs side by side; its button's image takes the manager's colours.</summary>
-    private static void OptionsTabButton(Transform strip, string name, string label, float column, SceneObject panel)
+    private const int OptionsTabCount = 3;
+
+    /// <summary>One of the tabs side by side; its button's image takes the manager's colours.</summary>
+    private static void OptionsTabButton(Transform strip, string name, string label, int column, SceneObject panel)
     {
         var rect = Element(strip, name, Vector2.Zero, Vector2.Zero, new Vector2(-10f, 0f));
-        rect.AnchorMin = new Vector2(column * 0.5f, 0f);
-        rect.AnchorMax = new Vector2(column * 0.5f + 0.5f, 1f);
+        rect.AnchorMin = new Vector2(column / (float)OptionsTabCount, 0f);
+        rect.AnchorMax = new Vector2((column + 1) / (float)OptionsTabCount, 1f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(column == 0f ? -5f : 5f, 0f);
         var image = AddImage(rect, TabIdle, SpriteFactory.RoundedPanel(40), ImageType.Sliced);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -361,13 +390,22 @@ internal static partial class GameSceneUi
         rect.SceneObject.AddComponent(new OptionsTab { ClickButton = button, Panel = panel });
     }
 
-    /// <summary>A labelled row with a sliding switch at its right end.</summary>
-    private static UIVirtualToggle SwitchRow(Transform panel, string name, string label, int row)
+    private const float SettingsRowStep = 175f, DisplayRowStep = 120f;
+
+    /// <summary>A labelled row's strip, <paramref name="step"/> apart from the next.</summary>
+    private static UiRect OptionsRow(Transform panel, string name, int row, float step)
     {
-        var line = Element(panel, name, Vector2.Zero, new Vector2(0f, 30f + row * 175f), new Vector2(0f, 150f), Vector2.Zero);
+        var line = Element(panel, name, Vector2.Zero, new Vector2(0f, step * 0.15f + row * step), new Vector2(0f, step * 0.86f), Vector2.Zero);
         line.AnchorMax = new Vector2(1f, 0f);
         AddImage(line, Color.White.WithAlpha(0.08f), SpriteFactory.RoundedPanel(30), ImageType.Sliced).RaycastTarget = false;
-        var text = AddText(Element(line.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(460f, 100f), new Vector2(0f, 0.5f)), label, 60f, Ink);
+        return line;
+    }
+
+    /// <summary>A labelled row with a sliding switch at its right end.</summary>
+    private static UIVirtualToggle SwitchRow(Transform panel, string name, string label, int row, float step = SettingsRowStep)
+    {
+        var line = OptionsRow(panel, name, row, step);
+        var text = AddText(Element(line.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(460f, 100f), new Vector2(0f, 0.5f)), label, step < SettingsRowStep ? 50f : 60f, Ink);
         text.Alignment = TextAlignment.MiddleLeft;
         text.Shadow = TextShadow;
 
@@ -394,29 +432,76 @@ internal static partial class GameSceneUi
     private static readonly Lazy<Sprite> KnobOnSprite = new(() => SpriteFactory.Circle(96, Ink));
     private static readonly Lazy<Sprite> KnobOffSprite = new(() => SpriteFactory.Circle(96, Color.FromHex("#A9AEBE")));
 
-    /// <summary>The keys of the desktop game, one line each: the key in gold, what it does beside it.</summary>
-    private static readonly (string Key, string Action)[] KeyLines =
+    /// <summary>A volume slider between a switch row's label and its switch: a dark track, a gold fill and a round handle.</summary>
+    private static Slider VolumeSlider(UIVirtualToggle row)
     {
-        ("ARROWS", "move the hero"),
-        ("SPACE", "summon (hold)"),
-        ("M", "level map"),
-        ("ENTER", "main button"),
-        ("ESC", "options"),
-        ("F11", "full screen"),
+        var line = row.Transform.Parent!;
+        var track = Element(line, "Volume", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(250f, 70f), new Vector2(0f, 0.5f));
+        // The whole strip takes the pointer; the bar drawn inside it is thin.
+        AddImage(track, Color.Clear);
+        var bar = Element(track.Transform, "Bar", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 18f), new Vector2(0f, 0.5f));
+        bar.AnchorMax = new Vector2(1f, 0.5f);
+        AddImage(bar, SwitchOff, SpriteFactory.RoundedPanel(16), ImageType.Sliced).RaycastTarget = false;
+        var fill = AddImage(Stretched(bar.Transform, "Fill"), Gold, SpriteFactory.RoundedPanel(16), ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var handle = Element(track.Transform, "Handle", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(46f, 46f), Centre);
+        AddImage(handle, Color.White, KnobOnSprite.Value).RaycastTarget = false;
+        var slider = track.SceneObject.AddComponent(new Slider { Fill = fill, Handle = handle });
+        slider.SetValueWithoutNotify(1f);
+        return slider;
+    }
+
+    /// <summary>A labelled row with a button at its right end that shows the choice and steps to the next.</summary>
+    private static (Button Button, Text Choice) ChoiceRow(Transform panel, string name, string label, int row)
+    {
+        var line = OptionsRow(panel, name, row, DisplayRowStep);
+        var text = AddText(Element(line.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(460f, 90f), new Vector2(0f, 0.5f)), label, 50f, Ink);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.Shadow = TextShadow;
+        var button = TextButton(line.Transform, "Choice", "", new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(250f, 90f));
+        button.TargetGraphic!.Color = TabIdle;
+        var choice = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        choice.Color = Gold;
+        choice.FontSize = 44f;
+        return (button, choice);
+    }
+
+    /// <summary>What each key of the keys tab does, in the player's words.</summary>
+    private static readonly (GameAction Action, string Label)[] KeyLines =
+    {
+        (GameAction.SteerUp, "steer up"),
+        (GameAction.SteerDown, "steer down"),
+        (GameAction.SteerLeft, "steer left"),
+        (GameAction.SteerRight, "steer right"),
+        (GameAction.Summon, "summon (hold)"),
+        (GameAction.Map, "level map"),
+        (GameAction.Options, "options"),
+        (GameAction.Main, "main button"),
     };
 
-    private static void KeysList(Transform panel)
+    /// <summary>The keys tab: a line per action with its key on a button that waits for a new one, and a reset under them.</summary>
+    private static KeyRebindPanel KeyRows(UiRect panel)
     {
+        var rows = new List<KeyRebindRow>();
         for (int i = 0; i < KeyLines.Length; i++)
         {
-            float y = 20f + i * 88f;
-            var key = AddText(Element(panel, "Key" + i, Vector2.Zero, new Vector2(30f, y), new Vector2(300f, 80f), Vector2.Zero), KeyLines[i].Key, 50f, Gold);
-            key.Alignment = TextAlignment.MiddleRight;
-            key.Shadow = TextShadow;
-            var action = AddText(Element(panel, "Action" + i, Vector2.Zero, new Vector2(370f, y), new Vector2(420f, 80f), Vector2.Zero), KeyLines[i].Action, 50f, Ink);
+            float y = 6f + i * 80f;
+            var action = AddText(Element(panel.Transform, "Action" + i, Vector2.Zero, new Vector2(40f, y), new Vector2(420f, 72f), Vector2.Zero), KeyLines[i].Label, 46f, Ink);
             action.Alignment = TextAlignment.MiddleLeft;
             action.Shadow = TextShadow;
+            var key = TextButton(panel.Transform, "Key" + i, "", new Vector2(1f, 0f), new Vector2(-20f, y), new Vector2(330f, 72f));
+            key.TargetGraphic!.Color = TabIdle;
+            var label = key.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
+            label.Color = Gold;
+            label.FontSize = 40f;
+            rows.Add(new KeyRebindRow(KeyLines[i].Action, key, label));
         }
+        var reset = TextButton(panel.Transform, "ResetKeys", "DEFAULT KEYS", new Vector2(0.5f, 0f), new Vector2(0f, 6f + KeyLines.Length * 80f), new Vector2(500f, 76f));
+        reset.TargetGraphic!.Color = Color.FromHex("#3A5BA8");
+        var keys = panel.SceneObject.AddComponent(new KeyRebindPanel { Rows = rows, ResetButton = reset });
+        keys.Wire();
+        return keys;
     }
 
     /// <summary>The banner of a beaten wave; it plays its "Show" clip and hides itself.</summary>

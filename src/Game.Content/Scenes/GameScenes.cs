@@ -44,6 +44,7 @@ public static class GameScenes
         Child<HapticService>(project, "HapticService");
         Child<SceneService>(project, "SceneService");
         Child<DesktopSettingsService>(project, "DesktopSettingsService");
+        Child<PauseService>(project, "PauseService");
         Child<AudioService>(project, "AudioService").soundDataSO = SoundCatalogue.Create(world.Audio.Mixer);
 
         new SceneObject("BootLoader", world: world).AddComponent<BootLoader>();

@@ -55,6 +55,7 @@ public static class UnitTemplates
         var movement = root.AddComponent<UnitMovement>();
 
         var parts = UnitBodies.Build(root.Transform, config, scale);
+        UnitBodies.AddSidePaint(root, config.Team, (vehicle ? 2.4f : 1.3f) * scale);
         var attack = AddAttack(root, config, parts, shot);
         var animations = vehicle ? TankLook(root, config, parts, attack) : FootLook(root, config, parts, attack);
 

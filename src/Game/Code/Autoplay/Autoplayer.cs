@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Services;
 using Engine.Core;
 using Engine.Input;
 
@@ -14,7 +15,6 @@ public sealed class Autoplayer : Component
 {
     /// <summary>Seconds between two looks at the screen: a person's reaction, and cheap.</summary>
     public const float LookInterval = 0.1f;
-    public const Key SummonKey = Key.Space;
     /// <summary>Logged with the army's size each time the hero steps into the boss room.</summary>
     public const string BossRoomLine = "Autoplay: in the boss room with an army of ";
 
@@ -26,6 +26,10 @@ public sealed class Autoplayer : Component
     private AutoplayIntent intent = AutoplayIntent.Idle;
     private double nextLook;
     private bool inBossRoom;
+    private DesktopSettingsService? settings;
+
+    /// <summary>The summon key the player's settings name, as a player knows their own keys.</summary>
+    public Key SummonKey => (settings ??= World.FindFirst<DesktopSettingsService>())?.KeyOf(GameAction.Summon) ?? KeyBindings.Default(GameAction.Summon);
 
     public ScriptedInputBackend Input => input;
     public Sight LastSight => sight;

@@ -3,7 +3,7 @@ using _Game.Code.Services;
 
 namespace _Game.Code.Installers;
 
-/// <summary>The project scope: storage, haptics, scenes, audio and the desktop settings, alive for the whole run.</summary>
+/// <summary>The project scope: storage, haptics, scenes, audio, the desktop settings and the pause, alive for the whole run.</summary>
 public sealed class ProjectInstaller : MonoBinder
 {
     protected override void InstallBindings()
@@ -13,5 +13,6 @@ public sealed class ProjectInstaller : MonoBinder
         BindService<SceneService>();
         BindService<AudioService>();
         BindService<DesktopSettingsService>();
+        BindService<PauseService>();
     }
 }

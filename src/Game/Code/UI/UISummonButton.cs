@@ -17,6 +17,7 @@ public sealed class UISummonButton : Component, IPointerDownHandler, IPointerUpH
 {
     [Inject] private UnitSummonService unitSummonService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
+    [Inject] private DesktopSettingsService settings = null!;
 
     private bool isHolding;
     private bool isPointerDown;
@@ -39,8 +40,9 @@ public sealed class UISummonButton : Component, IPointerDownHandler, IPointerUpH
     protected override void OnFrame()
     {
         bool keys = KeysHeld();
-        // A screen over the level that waits for an answer (perk cards, a result) takes the keys, not the summon.
-        bool held = IsShown && (isPointerDown || button is { IsPressed: true } || keys) && World.UI.FindSubmitTarget() == null;
+        // A screen over the level that waits for an answer (perk cards, a result) takes the keys, not the summon;
+        // a paused game summons nothing.
+        bool held = IsShown && (isPointerDown || button is { IsPressed: true } || keys) && World.UI.FindSubmitTarget() == null && !World.Clock.IsPaused;
         if (held) isHolding = true;
         else Release();
         if (isHolding) unitSummonService.Update();
@@ -62,7 +64,7 @@ public sealed class UISummonButton : Component, IPointerDownHandler, IPointerUpH
         // The south press that closed a screen belongs to that screen, not to a summon, until it is let go.
         if (input.GetKeyDown(Key.GamepadSouth) && (World.UI.Submitted != null || World.UI.PadPressed != null)) southClaimed = true;
         if (!input.GetKey(Key.GamepadSouth)) southClaimed = false;
-        return input.GetKey(Key.Space) || (input.GetKey(Key.GamepadSouth) && !southClaimed);
+        return input.GetKey(settings.KeyOf(GameAction.Summon)) || (input.GetKey(Key.GamepadSouth) && !southClaimed);
     }
 
     private void Release()

@@ -24,6 +24,7 @@ public sealed class MainScreenView : UIScreen
     [Inject] private StorageService storageService = null!;
     [Inject] private UnitsService unitsService = null!;
     [Inject] private UIService uiService = null!;
+    [Inject] private DesktopSettingsService settings = null!;
 
     private readonly CompositeDisposable mapSubscriptions = new();
     private bool listening;
@@ -81,8 +82,8 @@ public sealed class MainScreenView : UIScreen
     {
         if (SaveWarning is { ActiveSelf: false } && storageService.SaveWarningDue) ShowSaveWarning(SaveWarning);
         var input = World.Input;
-        // M or the pad's north button opens the map, so it needs no mouse; not while a screen waits for an answer.
-        if (!input.GetKeyDown(Key.M) && !input.GetKeyDown(Key.GamepadNorth)) return;
+        // The map key (M unless rebound) or the pad's north button opens the map, so it needs no mouse; not while a screen waits for an answer.
+        if (!input.GetKeyDown(settings.KeyOf(GameAction.Map)) && !input.GetKeyDown(Key.GamepadNorth)) return;
         if (IsShowed && MapButton is { IsActiveAndEnabled: true } map && World.UI.FindSubmitTarget() == null) map.Submit();
     }
 

@@ -13,7 +13,7 @@ namespace _Game.Code.UI.Screens;
 public sealed class OptionsScreenAnimation : Component
 {
     public const string ShownState = "Show", HiddenState = "Hidden", HidingState = "Hide";
-    private const float ClipLength = 0.25f, SmallScale = 0.9f;
+    private const float ClipLength = 0.25f, SmallScale = 0.9f, FitMargin = 20f;
 
     public Animator? Animator { get; set; }
     public CanvasGroup? Group { get; set; }
@@ -43,6 +43,9 @@ public sealed class OptionsScreenAnimation : Component
         if (state.IsName(ShownState)) (alpha, scale) = (t, SmallScale + (1f - SmallScale) * Easing.Evaluate(Ease.OutBack, t));
         else if (state.IsName(HidingState)) (alpha, scale) = (1f - t, 1f - (1f - SmallScale) * Easing.Evaluate(Ease.InQuad, t));
         if (Group != null) Group.Alpha = alpha;
-        if (Card != null) Card.LocalScale = new Vector3(scale, scale, 1f);
+        if (Card == null) return;
+        // A large UI scale leaves a small canvas: the card shrinks back to fit it.
+        float fit = Card.SceneObject.GetComponent<UiRect>()?.FitInCanvasScale(FitMargin) ?? 1f;
+        Card.LocalScale = new Vector3(scale * fit, scale * fit, 1f);
     }
 }

@@ -38,7 +38,10 @@ public sealed class UIVirtualToggle : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e) => Switch();
 
-    /// <summary>The player's switch: slides to the other side and tells the new state at the end; dropped while sliding.</summary>
+    /// <summary>
+    /// The player's switch: slides to the other side (in real time, as its screen pauses the game) and tells the
+    /// new state at the end; dropped while sliding.
+    /// </summary>
     public void Switch()
     {
         if (IsAnimating) return;
@@ -49,8 +52,8 @@ public sealed class UIVirtualToggle : Component, IPointerClickHandler
         FadeAndSwap(BackgroundImage, target ? BackgroundOn : BackgroundOff, d);
         if (HandleRectTransform is { } handle)
             Tweens.To(() => handle.AnchoredPosition.X, x => handle.AnchoredPosition = handle.AnchoredPosition with { X = x }, target ? PositionOn : PositionOff, d)
-                .SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() => Finish(target));
-        else Tweens.DelayedCall(d, () => Finish(target)).SetTarget(this);
+                .SetEase(Ease.OutQuad).SetIgnoreTimeScale().SetTarget(this).OnComplete(() => Finish(target));
+        else Tweens.DelayedCall(d, () => Finish(target), ignoreTimeScale: true).SetTarget(this);
     }
 
     /// <summary>Puts the switch in <paramref name="state"/> at once, without the slide or the event.</summary>
@@ -73,10 +76,10 @@ public sealed class UIVirtualToggle : Component, IPointerClickHandler
     private void FadeAndSwap(Image? image, Sprite? sprite, float d)
     {
         if (image == null) return;
-        Tweens.Fade(() => image.Color, c => image.Color = c, FadedAlpha, d / 2f).SetTarget(this).OnComplete(() =>
+        Tweens.Fade(() => image.Color, c => image.Color = c, FadedAlpha, d / 2f).SetIgnoreTimeScale().SetTarget(this).OnComplete(() =>
         {
             image.Sprite = sprite;
-            Tweens.Fade(() => image.Color, c => image.Color = c, 1f, d / 2f).SetTarget(this);
+            Tweens.Fade(() => image.Color, c => image.Color = c, 1f, d / 2f).SetIgnoreTimeScale().SetTarget(this);
         });
     }
 }
