@@ -4,6 +4,7 @@ using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Injection;
 using Engine.Scenes;
 

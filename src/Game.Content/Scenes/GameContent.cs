@@ -1,4 +1,5 @@
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using _Game.Code.Save;
 using _Game.Content;
 using _Game.Scenes.Templates;

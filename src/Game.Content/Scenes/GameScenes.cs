@@ -1,12 +1,14 @@
 using _Game.Audio.Scripts;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Player;
+using _Game.Code.Gameplay.Popup;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Installers;
 using _Game.Code.Lobby;
 using _Game.Code.Scopes;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Code.UI.Base;
 using _Game.Code.UI.Screens;
 using System.Numerics;
@@ -58,6 +60,7 @@ public static class GameScenes
         GameLayers.Define(world.Physics.Layers);
         var context = SceneContext<GameInstaller>(world, content);
         context.GetComponent<SceneScope>()!.AssetInstallers.Add(new LayoutLevelTemplates());
+        context.GetComponent<SceneScope>()!.AssetInstallers.Add(new PopupInstaller());
         GameplayCameras(Child<CameraService>(context, "CameraService"));
         var input = Child<InputService>(context, "InputService");
         var tutorial = Child<GameTutorialService>(context, "GameTutorialService");

@@ -1,3 +1,4 @@
+using Game.Tests.Levels;
 using System.Reflection;
 using _Game.Code.Autoplay;
 using _Game.Code.Levels;
@@ -24,7 +25,7 @@ public class AutoplayerTests
     {
         var (run, player) = Play(wired: true);
         using var _ = run;
-        var map = run.World.FindFirst<Level>()!.MapScreen;
+        var map = run.World.FindFirst<Level>()!.MapView();
         Assert.True(map.IsHided);
         Assert.Contains(run.Log.Entries, e => e.Message.StartsWith("Autoplay taps"));
 
@@ -52,7 +53,7 @@ public class AutoplayerTests
         var entranceCentre = f.Room("entrance").Transform.Position;
         f.Teleport(entranceCentre);
         // Nothing over the level: the map that opened at the start and the perk choice of the clear.
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         f.Screen<_Game.Code.UI.Perks.PerkSelectScreen>().Hide();
         f.Run.Host.Frames(2);
         Assert.Same(f.Room("hall"), f.Level.CurrentRoom);
@@ -75,7 +76,7 @@ public class AutoplayerTests
         f.Level.SetRoom(f.Room("entrance"));
         f.KillAll(f.Room("hall"));
         f.Seconds(10f);
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         f.Screen<_Game.Code.UI.Perks.PerkSelectScreen>().Hide();
         f.Run.Host.Frames(2);
         Assert.Same(f.Room("entrance"), f.Level.CurrentRoom);
@@ -92,7 +93,7 @@ public class AutoplayerTests
     {
         var (run, player) = Play(wired: false);
         using var _ = run;
-        Assert.False(run.World.FindFirst<Level>()!.MapScreen.IsHided);
+        Assert.False(run.World.FindFirst<Level>()!.MapView().IsHided);
         Assert.NotNull(player.LastSight.MainButton);
     }
 

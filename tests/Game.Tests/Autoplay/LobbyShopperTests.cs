@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Code.Autoplay;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Input;
 using Game.Tests.Lobby;
 

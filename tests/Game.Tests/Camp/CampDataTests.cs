@@ -1,6 +1,6 @@
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using _Game.Code.Gameplay.Units;
-using _Game.Code.Gameplay.Zones;
 using Game.Tests.Data;
 
 namespace Game.Tests.Camp;

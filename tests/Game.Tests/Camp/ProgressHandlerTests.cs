@@ -1,3 +1,4 @@
+using _Game.Code.Gameplay.Units;
 using _Game.Code.UI;
 using Engine.Core;
 using Engine.UI;

@@ -1,6 +1,6 @@
 using _Game.Code.FSM;
 using _Game.Code.Services;
-using _Game.Code.Save;
+using _Game.Code.Services.Play;
 using _Game.Desktop;
 using Engine.Logging;
 

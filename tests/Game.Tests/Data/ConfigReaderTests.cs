@@ -1,5 +1,6 @@
 using System.Text.Json;
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using _Game.Code.Gameplay.Units;
 
 namespace Game.Tests.Data;

@@ -1,4 +1,5 @@
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using _Game.Code.Experience;
 using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Popup;

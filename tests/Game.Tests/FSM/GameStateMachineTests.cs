@@ -43,7 +43,7 @@ public class GameStateMachineTests
     {
         using var f = new LevelFixture();
         f.Level.Config = new LevelConfig { LoseActionType = LevelConfig.LoseAction.Teleport };
-        f.Level.MapScreen.CurrentRoomUIPos = new Vector3(7, 8, 0);
+        f.Level.MapView().CurrentRoomUIPos = new Vector3(7, 8, 0);
 
         f.Fight.RaisePlayerDied();
         Assert.Equal(EState.Gameplay, f.Machine.GetCurrentState());
@@ -71,7 +71,7 @@ public class GameStateMachineTests
         var level = f.Storage.Data.LevelData;
         level.CurrentLevelID = 2;
         level.HasMap = true;
-        f.Level.MapScreen.CurrentRoomUIPos = new Vector3(3, 4, 0);
+        f.Level.MapView().CurrentRoomUIPos = new Vector3(3, 4, 0);
 
         f.Fight.RaisePlayerDied();
         Assert.True(f.Machine.IsCurrentState(EState.Lose));
@@ -80,7 +80,7 @@ public class GameStateMachineTests
         Assert.Equal(1, f.Run.Log.Count(GameStateMachine.HeroFellLine));
 
         f.Seconds(1.05f);
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         Assert.True(map.IsShowed);
         Assert.True(map.PlayerDiedShown);
         Assert.False(map.CloseAvailable);

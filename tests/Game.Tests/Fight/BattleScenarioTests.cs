@@ -1,3 +1,4 @@
+using Game.Tests.Levels;
 using _Game.Scenes;
 using Engine.Logging;
 
@@ -49,6 +50,6 @@ public class BattleScenarioTests
         BattleArena.Build(run.SceneContainer(), 4, seed: 5);
         var level = run.Resolve<_Game.Code.Levels.LevelBuilder>().CurrentLevel;
         run.Host.Frames((int)(60 * (level.Config.MapShowAtStartDelay + 1f)));
-        Assert.False(level.MapScreen.IsShowed);
+        Assert.False(level.MapView().IsShowed);
     }
 }

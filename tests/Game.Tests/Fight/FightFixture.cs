@@ -1,8 +1,8 @@
 using System.Numerics;
-using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Scenes;
 using Game.Tests.Levels;
 

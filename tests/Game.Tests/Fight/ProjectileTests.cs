@@ -13,7 +13,7 @@ public class ProjectileTests
     private static (Unit shooter, ProjectileLauncher launcher) Shooter(FightFixture f, string kind, bool enemy = true)
     {
         var shooter = enemy ? f.Enemy(kind, Vector3.Zero, attackable: false) : f.Player(kind, Vector3.Zero, attackable: false);
-        var launcher = ((UnitRangeAttack)shooter.AttackComponent).ProjectileLauncher!;
+        var launcher = (ProjectileLauncher)((UnitRangeAttack)shooter.AttackComponent).ProjectileLauncher!;
         launcher.MaxAngleDeviationX = 0f;
         return (shooter, launcher);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
-using _Game.Code.Gameplay.WorldItems;
+using _Game.Code.Services.Play;
 using R3;
 using Unit = _Game.Code.Gameplay.Units.Unit;
 

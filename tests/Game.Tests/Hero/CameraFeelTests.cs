@@ -1,8 +1,8 @@
 using System.Numerics;
-using _Game.Code.Levels;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Data;
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Services.Play;
 using _Game.Scenes.Templates;
 using _Game.Code.Services;
 using Engine.Input;

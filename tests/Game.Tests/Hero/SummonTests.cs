@@ -1,11 +1,13 @@
 using System.Numerics;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Code.UI;
 using Engine.Core;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Fight;
+using Game.Tests.Levels;
 using R3;
 
 namespace Game.Tests.Hero;
@@ -133,11 +135,11 @@ public class SummonHoldTests : IDisposable
     {
         SetSouls(5);
         timer.SetSummonInterval(0.05f);
-        f.Level.MapScreen.Show();
+        f.Level.MapView().Show();
         HoldSpace(30);
         Assert.Equal(0, Summoned);
 
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         HoldSpace(30);
         Assert.True(Summoned > 0);
     }

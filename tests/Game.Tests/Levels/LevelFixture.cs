@@ -6,6 +6,7 @@ using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Code.UI.Base;
 using _Game.Scenes.Templates;
 

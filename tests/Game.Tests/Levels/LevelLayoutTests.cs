@@ -1,5 +1,5 @@
 using System.Numerics;
-using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels.Layout;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using _Game.Code.Levels;
-using _Game.Code.UI.Screens;
 using Engine.UI;
 
 namespace Game.Tests.Levels;
@@ -16,7 +14,7 @@ public class LevelMapScreenTests
     public void A_first_attempt_shows_only_the_first_room_as_the_level_comes_up_on_a_card_fitted_round_it()
     {
         using var f = new LevelFixture();
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
 
         Assert.Equal(new[] { "Map_entrance", "Map_hall", "Map_boss" }, map.Entries.Select(e => e.Name));
         Assert.Equal(new[] { true, false, false }, map.Entries.Select(e => e.SceneObject.ActiveSelf));
@@ -47,7 +45,7 @@ public class LevelMapScreenTests
     public void The_marker_follows_the_hero_and_a_cleared_room_gets_its_tick()
     {
         using var f = new LevelFixture();
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         var hall = map.EntryOf(f.Room("hall"))!;
         Assert.Equal(PositionOf(map.Entries[0]), map.GetCurrentRoomUIPos());
 
@@ -71,14 +69,14 @@ public class LevelMapScreenTests
     public void After_a_death_with_the_map_the_death_marker_stands_where_the_hero_fell_until_the_room_is_cleared()
     {
         using var f = new LevelFixture();
-        var hallPosition = PositionOf(f.Level.MapScreen.EntryOf(f.Room("hall"))!);
+        var hallPosition = PositionOf(f.Level.MapView().EntryOf(f.Room("hall"))!);
         var save = f.Storage.Data.LevelData;
         save.HasMap = true;
         save.DeathPos = hallPosition;
 
         f.Builder.BuildLevel(0);
         f.Run.Host.Frames(2);
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         var hall = map.EntryOf(f.Room("hall"))!;
         f.Seconds(f.Level.Config.MapShowAtStartDelay);
 
@@ -102,22 +100,22 @@ public class LevelMapScreenTests
         using var f = new LevelFixture();
         var save = f.Storage.Data.LevelData;
         save.HasMap = true;
-        save.DeathPos = PositionOf(f.Level.MapScreen.EntryOf(f.Room("hall"))!);
+        save.DeathPos = PositionOf(f.Level.MapView().EntryOf(f.Room("hall"))!);
         f.Builder.BuildLevel(0);
         f.Run.Host.Frames(2);
-        Assert.True(f.Level.MapScreen.DeathIcon!.SceneObject.ActiveSelf);
+        Assert.True(f.Level.MapView().DeathIcon!.SceneObject.ActiveSelf);
 
         f.WalkInto(f.Door("entrance", "hall"));
         f.Teleport(f.Room("hall").Transform.Position);
 
-        Assert.False(f.Level.MapScreen.DeathIcon.SceneObject.ActiveSelf);
+        Assert.False(f.Level.MapView().DeathIcon.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void After_the_heros_death_the_map_reveals_the_first_cleared_and_death_rooms_and_cannot_be_closed()
     {
         using var f = new LevelFixture();
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         f.WalkInto(f.Door("entrance", "hall"));
         f.Teleport(f.Room("hall").Transform.Position);
         f.Storage.Data.LevelData.DeathPos = map.GetCurrentRoomUIPos();

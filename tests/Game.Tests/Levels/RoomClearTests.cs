@@ -7,6 +7,7 @@ using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Perks;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using static Game.Tests.Levels.LevelFixture;
 
 namespace Game.Tests.Levels;
@@ -78,7 +79,7 @@ public class RoomClearTests
         var time = new Timeline(f);
 
         f.KillAll(room);
-        Assert.True(f.Level.MapScreen.EntryOf(room)!.IsCleared);
+        Assert.True(f.Level.MapView().EntryOf(room)!.IsCleared);
         Assert.Equal(hero.MaxHealth * 0.6f, hero.CurrentHealth, 3);
 
         time.Until(0.9f);

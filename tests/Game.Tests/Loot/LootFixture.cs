@@ -2,6 +2,7 @@ using System.Numerics;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.WorldItems;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Game.Tests.Levels;
 using static Game.Tests.Levels.LevelFixture;
 

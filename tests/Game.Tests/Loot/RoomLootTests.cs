@@ -2,6 +2,7 @@ using System.Numerics;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Content;
 using Game.Tests.Levels;
 using static Game.Tests.Levels.LevelFixture;

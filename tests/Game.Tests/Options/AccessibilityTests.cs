@@ -42,8 +42,8 @@ public class AccessibilityTests
         Assert.True(Lightness(safeEnemy) - Lightness(safeAlly) > 0.3f, "the sides differ in lightness, not only in hue");
         Assert.True(enemy.GetComponent<SidePaint>()!.SafeMark!.ActiveSelf, "the enemy is marked by a shape");
         Assert.Null(ally.GetComponent<SidePaint>()!.SafeMark);
-        Assert.Same(enemy.StatusBar!.SafeEnemyFill, BarFill(enemy));
-        Assert.Same(ally.StatusBar!.SafePlayerFill, BarFill(ally));
+        Assert.Same(((StatusBar)enemy.StatusBar!).SafeEnemyFill, BarFill(enemy));
+        Assert.Same(((StatusBar)ally.StatusBar!).SafePlayerFill, BarFill(ally));
 
         // A fighter that comes later starts in the palette of the day.
         var later = f.Enemy("EnemySoldier", new Vector3(-6f, 0f, 6f));
@@ -54,10 +54,10 @@ public class AccessibilityTests
         Assert.Equal(usualAlly, BodyColour(ally));
         Assert.Equal(usualEnemy, BodyColour(enemy));
         Assert.False(enemy.GetComponent<SidePaint>()!.SafeMark!.ActiveSelf);
-        Assert.Same(enemy.StatusBar!.EnemyFill, BarFill(enemy));
+        Assert.Same(((StatusBar)enemy.StatusBar!).EnemyFill, BarFill(enemy));
     }
 
-    private static Engine.UI.Sprite? BarFill(Unit unit) => unit.StatusBar!.HealthView!.HpFill!.FillImage!.Sprite;
+    private static Engine.UI.Sprite? BarFill(Unit unit) => ((StatusBar)unit.StatusBar!).HealthView!.HpFill!.FillImage!.Sprite;
 
     [Fact]
     public void At_a_ui_scale_of_150_the_hud_is_half_as_large_again_and_the_options_card_still_shows_whole()

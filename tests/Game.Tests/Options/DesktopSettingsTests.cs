@@ -1,4 +1,3 @@
-using System.Numerics;
 using _Game.Code.Services;
 using _Game.Code.UI.Screens;
 using Engine.Input;
@@ -51,7 +50,7 @@ public class DesktopSettingsTests
         {
             var input = new ScriptedInputBackend();
             f.Run.World.Input.Backend = input;
-            if (f.Level.MapScreen.IsShowed) f.Level.MapScreen.Hide();
+            if (f.Level.MapView().IsShowed) f.Level.MapView().Hide();
             var options = f.Screen<OptionsScreenView>();
             Assert.True(options.ShakeToggle!.SwitchState);
             options.Show();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Services;
 using _Game.Code.UI.Screens;
@@ -16,7 +15,7 @@ public class OptionsScreenTests
     {
         var input = new ScriptedInputBackend();
         f.Run.World.Input.Backend = input;
-        if (f.Level.MapScreen.IsShowed) f.Level.MapScreen.Hide();
+        if (f.Level.MapView().IsShowed) f.Level.MapView().Hide();
         return input;
     }
 
@@ -63,7 +62,7 @@ public class OptionsScreenTests
     {
         using var f = new LevelFixture();
         var input = Input(f);
-        f.Level.MapScreen.Show();
+        f.Level.MapView().Show();
 
         input.TapKey(Key.Escape);
         f.Run.Host.Frames(2);

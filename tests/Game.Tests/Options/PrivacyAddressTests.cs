@@ -1,4 +1,5 @@
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using Engine.Application;
 using Game.Tests.Data;
 

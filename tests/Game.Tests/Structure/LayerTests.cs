@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Game.Tests.Structure;
 
 /// <summary>
@@ -11,18 +9,29 @@ public class LayerTests
 {
     private static readonly Layer[] RulesLayers =
     [
-        new("parts", "Content.Scripts", "Content.Scripts.UI", "_Game.Code", "_Game.Code.Analytics", "_Game.Code.Gameplay",
-            "_Game.Code.Pool", "_Game.Code.Utils"),
-        // Still one knot: its groups use each other round a cycle (the rules open screens, screens call services).
-        new("game", "_Game.Audio.Scripts", "_Game.Code.Buffs", "_Game.Code.Data", "_Game.Code.Experience", "_Game.Code.FSM",
-            "_Game.Code.Gameplay.Effects", "_Game.Code.Gameplay.Movement", "_Game.Code.Gameplay.Player",
-            "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.Projectiles", "_Game.Code.Gameplay.Room",
-            "_Game.Code.Gameplay.Tutorial", "_Game.Code.Gameplay.Units", "_Game.Code.Gameplay.Waves",
-            "_Game.Code.Gameplay.WorldItems", "_Game.Code.Gameplay.Zones", "_Game.Code.HealthSys", "_Game.Code.Installers",
-            "_Game.Code.Levels", "_Game.Code.Levels.Layout", "_Game.Code.Lobby", "_Game.Code.Perks", "_Game.Code.Save",
-            "_Game.Code.Services", "_Game.Code.UI", "_Game.Code.UI.Base", "_Game.Code.UI.Lobby", "_Game.Code.UI.Perks",
-            "_Game.Code.UI.Screens"),
-        new("drivers", "_Game.Code.Autoplay", "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Replays", "_Game.Code.Scopes"),
+        new("parts", "_Game.Code", "_Game.Code.Analytics", "_Game.Code.Data", "_Game.Code.Gameplay", "_Game.Code.Pool",
+            "_Game.Code.Screens", "_Game.Code.Utils"),
+        // The save and the services use each other (the storage keeps the save, the save holds currency kinds);
+        // the rest of the layer uses them.
+        new("services", "_Game.Audio.Scripts", "_Game.Code.Experience", "_Game.Code.Gameplay.Effects",
+            "_Game.Code.Gameplay.Movement", "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.WorldItems",
+            "_Game.Code.HealthSys", "_Game.Code.Save", "_Game.Code.Services"),
+        // Still one knot: a level, its rooms, the hero, the units, their buffs and the services of play use each other.
+        new("play", "_Game.Code.Buffs", "_Game.Code.Gameplay.Player", "_Game.Code.Gameplay.Room", "_Game.Code.Gameplay.Units",
+            "_Game.Code.Gameplay.Waves", "_Game.Code.Gameplay.Zones", "_Game.Code.Levels", "_Game.Code.Levels.Layout",
+            "_Game.Code.Perks", "_Game.Code.Services.Play"),
+        new("built on play", "_Game.Code.FSM", "_Game.Code.Gameplay.Projectiles", "_Game.Code.Gameplay.Tutorial",
+            "_Game.Code.Gameplay.Units.Tank", "_Game.Code.Lobby"),
+        new("drivers", "_Game.Code.Data.Loading", "_Game.Code.Installers", "_Game.Code.Replays", "_Game.Code.Scopes"),
+    ];
+
+    private static readonly Layer[] ViewLayers =
+    [
+        new("parts", "Content.Scripts", "Content.Scripts.UI", "_Game.Code", "_Game.Code.Experience", "_Game.Code.UI.Base",
+            "_Game.Code.UI.Lobby"),
+        new("fighters", "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.Units", "_Game.Code.HealthSys"),
+        new("screens", "_Game.Code.UI", "_Game.Code.UI.Perks", "_Game.Code.UI.Screens"),
+        new("drivers", "_Game.Code.Autoplay"),
     ];
 
     private static readonly Layer[] ContentLayers =
@@ -32,7 +41,7 @@ public class LayerTests
         new("scenes", "_Game.Scenes"),
     ];
 
-    public static TheoryData<string> Assemblies => ["Game", "Game.Content"];
+    public static TheoryData<string> Assemblies => ["Game", "Game.Views", "Game.Content"];
 
     [Theory]
     [MemberData(nameof(Assemblies))]
@@ -66,9 +75,14 @@ public class LayerTests
 
     private static (NamespaceGraph Graph, Layer[] Layers) Read(string assembly)
     {
-        var loaded = assembly == "Game" ? typeof(_Game.Code.Levels.LevelBuilder).Assembly : typeof(_Game.Scenes.GameScenes).Assembly;
+        var (loaded, layers) = assembly switch
+        {
+            "Game" => (typeof(_Game.Code.Levels.LevelBuilder).Assembly, RulesLayers),
+            "Game.Views" => (typeof(_Game.Code.UI.Base.UIService).Assembly, ViewLayers),
+            _ => (typeof(_Game.Scenes.GameScenes).Assembly, ContentLayers),
+        };
         Assert.Equal(assembly, loaded.GetName().Name);
-        return (NamespaceGraph.Read(loaded.Location), assembly == "Game" ? RulesLayers : ContentLayers);
+        return (NamespaceGraph.Read(loaded.Location), layers);
     }
 
     private static int LayerOf(Layer[] layers, string group) => Array.FindIndex(layers, l => l.Groups.Contains(group));

@@ -135,7 +135,7 @@ public class GameTutorialTests
     public void The_prompts_give_way_to_a_screen_over_the_level_and_come_back_when_it_goes()
     {
         using var f = new LevelFixture();
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         var tutorial = f.Run.Resolve<GameTutorialService>();
         tutorial.CollectSoulsTutor!.SetActive(true);
         var perkScreen = f.Screen<_Game.Code.UI.Perks.PerkSelectScreen>();
@@ -160,7 +160,7 @@ public class GameTutorialTests
         var input = new ScriptedInputBackend();
         f.Run.World.Input.Backend = input;
         input.SetScreenSize(540, 960);
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         var tutorial = f.Run.Resolve<GameTutorialService>();
         var view = f.Screen<MainScreenView>();
         tutorial.CollectSoulsTutor!.SetActive(true);

@@ -29,7 +29,7 @@ public class MainScreenTests
     {
         using var f = new LevelFixture();
         var view = f.Screen<MainScreenView>();
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         Assert.Equal("FightButton", view.FightButton!.Name);
         Assert.False(view.MapButton!.SceneObject.ActiveSelf);
 
@@ -52,7 +52,7 @@ public class MainScreenTests
         using var f = new LevelFixture();
         var input = new Engine.Input.ScriptedInputBackend();
         f.Run.World.Input.Backend = input;
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         if (map.IsShowed) map.Hide();
 
         input.TapKey(key);

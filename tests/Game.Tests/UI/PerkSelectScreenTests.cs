@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Room;
-using _Game.Code.Gameplay.Units;
 using _Game.Code.Perks;
 using _Game.Code.Services;
 using _Game.Code.UI.Perks;
@@ -26,7 +25,7 @@ public class PerkSelectScreenTests
             Level.Run.World.Input.Backend = Input;
             Input.SetScreenSize(540, 960);
             Level.Seconds(Level.Level.Config.MapShowAtStartDelay);
-            Level.Level.MapScreen.Hide();
+            Level.Level.MapView().Hide();
             Level.Run.Host.Frames(1);
         }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Gameplay.Popup;
 using _Game.Code.Save;
 using _Game.Code.Services;
-using _Game.Code.UI;
 using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Input;
@@ -72,7 +71,7 @@ public class ResultScreenTests
     public void A_result_screen_comes_up_alone_with_no_map_card_drawn_under_it(Type screenType)
     {
         using var f = new LevelFixture();
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         map.Show();
         map.OnPlayerDied();
         map.SetCloseAvailability(false);

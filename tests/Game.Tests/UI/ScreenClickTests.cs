@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.UI.Screens;
 using Engine.Input;
 using Game.Tests.Levels;
 
@@ -33,7 +32,7 @@ public class ScreenClickTests
     {
         using var f = new LevelFixture();
         var input = Portrait(f);
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         f.Seconds(f.Level.Config.MapShowAtStartDelay);
         Assert.True(map.IsShowed);
 
@@ -48,7 +47,7 @@ public class ScreenClickTests
     {
         using var f = new LevelFixture();
         var input = Portrait(f);
-        var map = f.Level.MapScreen;
+        var map = f.Level.MapView();
         map.Show();
         map.OnPlayerDied();
 

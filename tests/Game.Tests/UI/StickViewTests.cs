@@ -17,7 +17,7 @@ public class StickViewTests
         using var f = new LevelFixture();
         var input = new ScriptedInputBackend(540, 960);
         f.Run.World.Input.Backend = input;
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         var stick = f.Run.World.FindFirst<VirtualJoystick>()!;
         var press = new Vector2(x, y);
 

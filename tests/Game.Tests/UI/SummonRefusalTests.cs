@@ -12,7 +12,7 @@ public class SummonRefusalTests
     public void A_summon_with_no_souls_shakes_the_button_and_says_so_for_a_moment()
     {
         using var f = new LevelFixture();
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         var wallet = f.Run.Resolve<CurrencyService>();
         wallet.Withdraw(CurrencyType.Soul, wallet.GetAmount(CurrencyType.Soul));
         var button = f.Screen<MainScreenView>().FightButton!;
@@ -42,7 +42,7 @@ public class SummonRefusalTests
     public void A_summon_that_spends_the_last_soul_brings_no_refusal()
     {
         using var f = new LevelFixture();
-        f.Level.MapScreen.Hide();
+        f.Level.MapView().Hide();
         var wallet = f.Run.Resolve<CurrencyService>();
         var units = f.Run.Resolve<_Game.Code.Gameplay.Units.UnitsService>();
         f.WalkInto(f.Door("entrance", "hall"));

@@ -1,5 +1,5 @@
 using _Game.Code.Gameplay.Units;
-using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Game.Tests.Data;
 
 namespace Game.Tests.Upgrades;

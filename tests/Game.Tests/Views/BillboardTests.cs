@@ -3,7 +3,6 @@ using Content.Scripts;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Scenes;
 
 namespace Game.Tests.Views;
 

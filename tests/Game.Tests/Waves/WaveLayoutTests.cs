@@ -1,8 +1,8 @@
 using System.Numerics;
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
-using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using Game.Tests.Data;
 

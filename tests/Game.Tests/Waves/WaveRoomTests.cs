@@ -5,6 +5,7 @@ using _Game.Code.Gameplay.Waves;
 using _Game.Code.Levels;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using _Game.Code.UI.Screens;
 using Engine.Rendering;
 using Game.Tests.Levels;

@@ -1,4 +1,5 @@
 using _Game.Code.Data;
+using _Game.Code.Data.Loading;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Perks;
 using Engine.Scenes;

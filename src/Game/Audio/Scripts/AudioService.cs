@@ -1,9 +1,7 @@
 using System.Numerics;
 using _Game.Code.Pool;
-using _Game.Code.Services;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Injection;
 using Engine.Scenes;
 
 namespace _Game.Audio.Scripts;
@@ -25,10 +23,6 @@ public sealed class AudioService : Component
     private const float PickupRunVolume = 0.6f;
     // Each pickup of a run a step higher on a major pentatonic scale (semitones).
     private static readonly int[] PickupSteps = { 0, 2, 4, 7, 9, 12, 9, 7, 4, 2 };
-
-#pragma warning disable CS0414, IDE0051 // wired with the project's services; the switches arrive through Init
-    [Inject] private StorageService storageService = null!;
-#pragma warning restore CS0414, IDE0051
 
     private readonly List<AudioSourceObject> playing = new();
     private double nextPickup, lastPickup = double.NegativeInfinity;

@@ -144,13 +144,6 @@ public interface ICheckedConfig
     DataProblem? Check();
 }
 
-/// <summary>A configuration record whose unit kinds must be in the unit catalogue, checked once it is read.</summary>
-[SharedInterface]
-public interface IUnitCatalogueChecked
-{
-    DataProblem? Check(Gameplay.Units.UnitStorageConfig catalogue);
-}
-
 /// <summary>An absolute http or https address: the only pages the game opens in a browser.</summary>
 public sealed class WebAddressAttribute : DataCheckAttribute
 {

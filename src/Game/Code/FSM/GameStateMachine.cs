@@ -2,12 +2,13 @@ using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Experience;
 using _Game.Code.Gameplay.Tutorial;
+using _Game.Code.Gameplay.Zones;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Save;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
+using _Game.Code.Services.Play;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Tweening;
@@ -28,9 +29,9 @@ public enum EState
 }
 
 /// <summary>Drives one visit of the game scene: start-up, the fight, and the two ends of a level.</summary>
-public sealed class GameStateMachine : IInitializable, IDisposable
+public sealed class GameStateMachine : IInitializable, IDisposable, IFightPhase
 {
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private StorageService storageService = null!;
     [Inject] private ExperienceService experienceService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
@@ -65,6 +66,8 @@ public sealed class GameStateMachine : IInitializable, IDisposable
 
     public void Dispose() => stateMachine?.Dispose();
 
+    public bool BeforeFight => IsCurrentState(EState.Prepare);
+
     public bool IsCurrentState(EState state) => stateMachine != null && EqualityComparer<EState>.Default.Equals(stateMachine.CurrentKey, state);
 
     public EState GetCurrentState() => stateMachine?.CurrentKey ?? EState.Init;
@@ -73,8 +76,8 @@ public sealed class GameStateMachine : IInitializable, IDisposable
 
     private SaveData Data => storageService.Data;
 
-    private T Screen<T>() where T : UIScreen =>
-        uiService.Get<T>() ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name}.");
+    private T Screen<T>() where T : class =>
+        screens.Get<T>() ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name}.");
     private Level CurrentLevel => levelBuilder.CurrentLevel;
 
     private void InitStateHandler(IStateMachineTransitor<EState> machine, CompositeDisposable composite)
@@ -86,8 +89,8 @@ public sealed class GameStateMachine : IInitializable, IDisposable
         levelBuilder.Init();
         experienceService.Init();
         unitSummonService.Init();
-        uiService.InitScreens();
-        Screen<MainScreenView>().Show();
+        screens.InitScreens();
+        Screen<IFightHud>().Show();
         perkService.Init();
         CurrentLevel.InitZones();
         gameTutorialService.Init();
@@ -99,7 +102,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
 
     private void GameplayHandler(IStateMachineTransitor<EState> machine, CompositeDisposable composite)
     {
-        Screen<MainScreenView>().ShowFight(true);
+        Screen<IFightHud>().ShowFight(true);
         CurrentLevel.OnLevelWin.Subscribe(_ => machine.EnterTo(EState.Win)).AddTo(composite);
         fightService.OnPlayerDied.Subscribe(_ => OnPlayerDied(machine)).AddTo(composite);
         fightService.StartFight();
@@ -132,7 +135,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
             level.DeathPos = Vector3.Zero;
             level.HasMap = false;
             level.HasKey = false;
-            Screen<WinScreen>().Show();
+            Screen<IWinScreen>().Show();
             level.AdvanceAfterWin();
             // The win and its rewards are on disk before the player even reads them.
             storageService.Save();
@@ -149,7 +152,7 @@ public sealed class GameStateMachine : IInitializable, IDisposable
             map.Show();
             map.OnPlayerDied();
             map.SetCloseAvailability(false);
-            Tweens.DelayedCall(config.LoseScreenDelay, () => Screen<LoseScreen>().Show(), ignoreTimeScale: true);
+            Tweens.DelayedCall(config.LoseScreenDelay, () => Screen<ILoseScreen>().Show(), ignoreTimeScale: true);
         }, ignoreTimeScale: true);
     }
 }

@@ -1,14 +1,13 @@
 using _Game.Code.Experience;
 using _Game.Code.FSM;
 using _Game.Code.Gameplay.Effects;
-using _Game.Code.Gameplay.Popup;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Save;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Installers;
 
@@ -31,12 +30,10 @@ public sealed class GameInstaller : MonoBinder
         BindPlain<UnitSummonService>();
         BindPlain<UnitUpgradeService>();
         BindPlain<EffectsService>();
-        BindPlain<PopupService>();
 
         BindService<CameraService>();
         BindService<CameraFeel>();
         BindService<InputService>();
         BindService<GameTutorialService>();
-        BindService<UIService>();
     }
 }

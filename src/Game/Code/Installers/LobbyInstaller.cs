@@ -2,7 +2,7 @@ using _Game.Code.Experience;
 using _Game.Code.Lobby;
 using _Game.Code.Save;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
+using _Game.Code.Services.Play;
 
 namespace _Game.Code.Installers;
 
@@ -17,7 +17,6 @@ public sealed class LobbyInstaller : MonoBinder
         BindPlain<CurrencyService>();
         BindPlain<UnitUpgradeService>();
 
-        BindService<UIService>();
         BindService<LobbyLevelService>();
         BindService<LobbyTutorialService>();
     }

@@ -1,13 +1,10 @@
 using _Game.Code.Analytics;
-using _Game.Code.FSM;
 using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Gameplay.Zones;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using _Game.Code.Utils;
 using System.Numerics;
 using Engine.Core;
@@ -31,8 +28,6 @@ public sealed class Level : Component
     private const float ArmyRingRadius = 2.5f;
 
 #pragma warning disable CS0414, IDE0051 // wired with the level's services; nothing on the level reads these yet
-    [Inject] private UIService uiService = null!;
-    [Inject] private GameStateMachine stateMachine = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder builder = null!;
 #pragma warning restore CS0414, IDE0051
@@ -43,7 +38,7 @@ public sealed class Level : Component
 
     public LevelConfig Config { get; set; } = new();
     /// <summary>Set by its builder: the level's map screen.</summary>
-    public LevelMapScreen MapScreen { get; set; } = null!;
+    public ILevelMap MapScreen { get; set; } = null!;
     /// <summary>Set by its builder: the walkable floor and the walls, for the navigation mesh built at <see cref="Init"/>.</summary>
     public List<NavRect> WalkableArea { get; } = new();
     public List<NavBox> StaticBlocks { get; } = new();

@@ -1,3 +1,6 @@
+using System.Numerics;
+using _Game.Code.Gameplay.Movement;
+using _Game.Code.Gameplay.Room;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Services;
 using Engine.Injection;
@@ -7,7 +10,7 @@ using Engine.Scenes;
 namespace _Game.Code.Levels;
 
 /// <summary>Builds the level of the saved level number and holds it.</summary>
-public sealed class LevelBuilder
+public sealed class LevelBuilder : IWalkGuide
 {
     [Inject] private LevelsStorageConfig levelsStorage = null!;
     [Inject] private AssetFactory assetFactory = null!;
@@ -18,6 +21,10 @@ public sealed class LevelBuilder
     private Level? currentLevelInstance;
 
     public Level CurrentLevel => currentLevelInstance!;
+
+    /// <summary>The hero's walk, bent into a doorway of the current level beside it.</summary>
+    public Vector3 Steer(Vector3 position, Vector3 walk, float radius) =>
+        currentLevelInstance is { } level ? DoorwayAssist.Steer(level.Rooms, position, walk, radius) : walk;
 
     public void Init() => BuildLevel(storageService.Data.LevelData.CurrentLevelID);
 

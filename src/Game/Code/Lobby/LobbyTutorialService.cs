@@ -1,7 +1,6 @@
 using _Game.Code.Gameplay.Units;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Injection;
 using R3;
@@ -16,11 +15,11 @@ namespace _Game.Code.Lobby;
 public sealed class LobbyTutorialService : Component
 {
     [Inject] private StorageService storage = null!;
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
 
     private readonly CompositeDisposable disposables = new();
-    private LobbyShopView? shopView;
-    private LobbyTutorialView? tutorView;
+    private ILobbyShop? shopView;
+    private ILobbyTutorHints? tutorView;
     private bool isTutorFinished;
 
     /// <summary>The unit kind whose first upgrade is taught.</summary>
@@ -30,8 +29,8 @@ public sealed class LobbyTutorialService : Component
 
     public void Init()
     {
-        shopView = uiService.Get<LobbyShopView>();
-        tutorView = uiService.Get<LobbyTutorialView>();
+        shopView = screens.Get<ILobbyShop>();
+        tutorView = screens.Get<ILobbyTutorHints>();
         if (UnitToUpgrade == null || shopView == null || tutorView == null)
         {
             World.Log.Warning("The lobby tutorial has no unit to teach or no screens to show it on; it does not start.");
@@ -57,7 +56,7 @@ public sealed class LobbyTutorialService : Component
         {
             tutorView!.EnableTutor(LobbyTutorType.UpgradeUnit, false);
             CurrentHint = null;
-            uiService.Get<LobbyLevelView>()?.HoldTutorHand(false);
+            screens.Get<ILobbyLevelScreen>()?.HoldTutorHand(false);
         }).AddTo(disposables);
     }
 
@@ -71,7 +70,7 @@ public sealed class LobbyTutorialService : Component
     {
         CurrentHint = type;
         tutorView!.EnableTutor(type, true);
-        uiService.Get<LobbyLevelView>()?.HoldTutorHand(true);
+        screens.Get<ILobbyLevelScreen>()?.HoldTutorHand(true);
     }
 
     protected override void OnDestroyed() => disposables.Dispose();

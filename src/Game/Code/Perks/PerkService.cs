@@ -4,9 +4,8 @@ using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Perks;
 using _Game.Code.Utils;
 using Engine.Core;
 using Engine.Injection;
@@ -37,9 +36,9 @@ public sealed class PerkService : IDisposable
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private EffectsService effectsService = null!;
     [Inject] private UnitStorageConfig unitStorageConfig = null!;
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
 
-    private PerkSelectScreen? perkSelectScreen;
+    private IPerkChoice? perkSelectScreen;
 
     private PerkStorageType currentPerkStorage = PerkStorageType.Default;
     private bool isFirstRoll = true;
@@ -56,7 +55,7 @@ public sealed class PerkService : IDisposable
 
     public void Init()
     {
-        perkSelectScreen = uiService.Get<PerkSelectScreen>();
+        perkSelectScreen = screens.Get<IPerkChoice>();
         IsInitialized = true;
     }
 

@@ -1,8 +1,8 @@
 using _Game.Audio.Scripts;
 using _Game.Code.Lobby;
 using _Game.Code.Save;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
 using Engine.Core;
 using Engine.Injection;
 
@@ -11,7 +11,7 @@ namespace _Game.Code.Scopes;
 /// <summary>Starts the lobby: reloads the save, the wallet, the settings and the lobby music, the screens and the tutorial.</summary>
 public sealed class LobbyScope : Component
 {
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private StorageService storageService = null!;
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private SaveDataHandler dataHandler = null!;
@@ -24,7 +24,7 @@ public sealed class LobbyScope : Component
         currencyService.Init(storageService.Data.General.Currencies);
         dataHandler.LoadData(storageService.Data);
         audioService.PlayMusicLobby();
-        uiService.InitScreens();
+        screens.InitScreens();
         lobbyTutor.Init();
     }
 }

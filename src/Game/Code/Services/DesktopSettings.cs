@@ -1,4 +1,3 @@
-using _Game.Code.Gameplay.Units;
 using Engine.Application;
 using Engine.Core;
 using Engine.Input;
@@ -97,8 +96,7 @@ public sealed class DesktopSettingsService : Component
         if (paintedSafe != s.ColourBlindPalette)
         {
             paintedSafe = s.ColourBlindPalette;
-            foreach (var paint in World.FindAll<SidePaint>(includeInactive: true)) paint.Paint(s.ColourBlindPalette);
-            foreach (var bar in World.FindAll<StatusBar>(includeInactive: true)) bar.Paint(s.ColourBlindPalette);
+            foreach (var paint in World.FindAll<ISidePaint>(includeInactive: true)) paint.Paint(s.ColourBlindPalette);
         }
         World.Clock.TargetFrameRate = s.FrameCap;
         World.App.FullScreen = s.FullScreen;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.Levels;
 using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
@@ -19,7 +18,7 @@ public sealed class CharacterMovement : Component, IMovement
     private const float DeadZoneSquared = 0.001f;
 
     [Inject] private InputService inputService = null!;
-    [Inject] private LevelBuilder levelBuilder = null!;
+    [Inject] private IWalkGuide walkGuide = null!;
 
     private Vector3 movementVector;
     private float verticalVelocity;
@@ -65,8 +64,7 @@ public sealed class CharacterMovement : Component, IMovement
         if (enabled && axis.LengthSquared() > DeadZoneSquared)
         {
             movementVector = FloorDirection(axis) * axis.Length();
-            if (levelBuilder.CurrentLevel is { } level)
-                movementVector = DoorwayAssist.Steer(level.Rooms, Transform.Position, movementVector, CharacterController.Radius);
+            movementVector = walkGuide.Steer(Transform.Position, movementVector, CharacterController.Radius);
             Turn(dt);
         }
 

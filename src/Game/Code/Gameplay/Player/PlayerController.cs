@@ -6,6 +6,7 @@ using _Game.Code.Gameplay.Zones;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
@@ -75,7 +76,7 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public Health Health { get; set; } = null!;
     public UnitAttack AttackComponent { get; set; } = null!;
     public PlayerAnimations? Animations { get; set; }
-    public StatusBar? StatusBar { get; set; }
+    public IStatusBar? StatusBar { get; set; }
     public Transform? ModelHolder { get; set; }
     public PlayerArmyContainer? ArmyContainer { get; set; }
     public BuffVisualsHandler? BuffVisualsHandler { get; set; }

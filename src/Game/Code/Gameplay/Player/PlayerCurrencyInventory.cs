@@ -3,6 +3,7 @@ using System.Numerics;
 using _Game.Audio.Scripts;
 using _Game.Code.Gameplay.WorldItems;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Input;

@@ -4,7 +4,7 @@ using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
-using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;

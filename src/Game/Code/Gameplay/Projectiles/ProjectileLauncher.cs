@@ -15,7 +15,7 @@ namespace _Game.Code.Gameplay.Projectiles;
 /// <see cref="UsePooling"/> the projectiles are kept under the launcher between shots and fired again: a spent
 /// one comes back instead of being destroyed, so a long fight makes no new ones once the pool has warmed up.
 /// </summary>
-public sealed class ProjectileLauncher : Component
+public sealed class ProjectileLauncher : Component, IProjectileLauncher
 {
     /// <summary>Shots a launcher has in flight at once at the usual rates; the pool grows past it when needed.</summary>
     private const int InitialPoolSize = 4;
@@ -62,6 +62,9 @@ public sealed class ProjectileLauncher : Component
         this.damagable = damagable;
         this.timeWhenProjectileIsMelee = timeWhenProjectileIsMelee;
     }
+
+    // A ranged attack fires and forgets; the projectile itself is for the tests that follow it.
+    void IProjectileLauncher.Shoot() => Shoot();
 
     /// <summary>One projectile, turned sideways by the spread about the muzzle's up axis, with the shot sound.</summary>
     public Projectile Shoot()

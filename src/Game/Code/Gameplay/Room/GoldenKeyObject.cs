@@ -1,6 +1,5 @@
 using _Game.Code.Levels;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
 using Engine.Core;
 using Engine.Injection;
 
@@ -11,7 +10,6 @@ public sealed class GoldenKeyObject : Component
 {
 #pragma warning disable CS0414, IDE0051 // wired with the key's services; taking the key goes through the key currency
     [Inject] private LevelBuilder builder = null!;
-    [Inject] private UIService uiService = null!;
 #pragma warning restore CS0414, IDE0051
     [Inject] private StorageService storage = null!;
 

@@ -1,8 +1,7 @@
 using _Game.Code.Gameplay.Player;
 using _Game.Code.Levels;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
@@ -19,7 +18,7 @@ public sealed class LevelMapObject : Component
 #pragma warning disable CS0414, IDE0051 // wired with the pickup's services; the map itself is reached through the main screen
     [Inject] private LevelBuilder builder = null!;
 #pragma warning restore CS0414, IDE0051
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private StorageService storage = null!;
 
     private bool isTaken;
@@ -36,7 +35,7 @@ public sealed class LevelMapObject : Component
         Transform.TweenJump(hero.Transform.Position, JumpPower, 1, JumpTime).OnComplete(() =>
         {
             storage.Data.LevelData.HasMap = true;
-            uiService.Get<MainScreenView>()?.UpdateMapBtn();
+            screens.Get<IFightHud>()?.UpdateMapBtn();
             SceneObject.Destroy();
         });
     }

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using _Game.Code.Gameplay.Waves;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Screens;
+using _Game.Code.Services.Play;
 using Engine.Injection;
 using Engine.Tweening;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
@@ -36,7 +37,7 @@ public partial class LevelRoom
         if (!HasWaves) return;
         waves!.LoadWaves();
         Level.Round.Value = roundsBeaten;
-        uiService.Get<MainScreenView>()?.ShowRounds(waves.RoundsCount);
+        screens.Get<IFightHud>()?.ShowRounds(waves.RoundsCount);
         LoadRoundWave();
     }
 
@@ -89,7 +90,7 @@ public partial class LevelRoom
                 return;
             }
             wave.OnWaveFinished();
-            uiService.Get<MainScreenView>()?.HideRounds();
+            screens.Get<IFightHud>()?.HideRounds();
         }, ignoreTimeScale: true).SetLink(SceneObject);
     }
 
@@ -111,7 +112,7 @@ public partial class LevelRoom
         Tweens.DelayedCall(Level.Config.WaitForCurrencyDrop, () => Level.Player?.Inventory?.GatherAllCurrency(), ignoreTimeScale: true)
             .SetLink(SceneObject);
 
-        if (uiService.Get<WaveClearView>() is { } banner)
+        if (screens.Get<IWaveClearBanner>() is { } banner)
         {
             banner.SetRewardAmount(wave.Gold);
             banner.Show();
@@ -123,6 +124,6 @@ public partial class LevelRoom
     {
         if (!WavesAhead) return;
         Level.Round.Value = roundsBeaten;
-        uiService.Get<MainScreenView>()?.ShowRounds(waves!.RoundsCount);
+        screens.Get<IFightHud>()?.ShowRounds(waves!.RoundsCount);
     }
 }

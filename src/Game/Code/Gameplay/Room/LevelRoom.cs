@@ -7,9 +7,9 @@ using _Game.Code.Gameplay.Waves;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Perks;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
@@ -36,7 +36,7 @@ public partial class LevelRoom : Component
 
     [Inject] private UnitsService unitsService = null!;
     [Inject] private PerkService perkService = null!;
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private RoomDataConfig roomData = null!;
     [Inject] private LevelBuilder builder = null!;
     [Inject] private StorageService storage = null!;
@@ -275,7 +275,7 @@ public partial class LevelRoom : Component
     /// <summary>The cards come up over the level; a scene without the screen goes on as if one was taken.</summary>
     private void OfferPerks()
     {
-        if (uiService.Get<PerkSelectScreen>() is not { } screen)
+        if (screens.Get<IPerkChoice>() is not { } screen)
         {
             World.Log.Warning("The scene has no perk selection screen; the perk choice is skipped");
             return;

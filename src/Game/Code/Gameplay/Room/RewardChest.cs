@@ -1,4 +1,5 @@
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Injection;

@@ -2,9 +2,8 @@ using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Injection;
 using Engine.UI;
@@ -32,7 +31,7 @@ public sealed class GameTutorialService : Component
 {
     [Inject] private StorageService storageService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private PerkService perkService = null!;
     [Inject] private UnitsService unitsService = null!;
     [Inject] private CurrencyService currencyService = null!;
@@ -100,13 +99,13 @@ public sealed class GameTutorialService : Component
     private void WaitForPerkSelect() => Wait(GameTutorialStep.WaitingForPerk, perkService.OnPerkSelected, () =>
     {
         CollectSoulsTutor?.SetActive(false);
-        uiService.Get<MainScreenView>()?.SetSummonHintEnabled(true);
+        screens.Get<IFightHud>()?.SetSummonHintEnabled(true);
         WaitForSummon();
     });
 
     private void WaitForSummon() => Wait(GameTutorialStep.WaitingForSummon, unitsService.OnSummonFailed, () =>
     {
-        uiService.Get<MainScreenView>()?.SetSummonHintEnabled(false);
+        screens.Get<IFightHud>()?.SetSummonHintEnabled(false);
         Step = GameTutorialStep.Done;
         World.Log.Info("Gameplay tutorial completed");
     });
@@ -121,7 +120,7 @@ public sealed class GameTutorialService : Component
         stepSubscription = null;
         AttackTutor?.SetActive(false);
         CollectSoulsTutor?.SetActive(false);
-        uiService.Get<MainScreenView>()?.SetSummonHintEnabled(false);
+        screens.Get<IFightHud>()?.SetSummonHintEnabled(false);
         Step = GameTutorialStep.Done;
     }
 
@@ -133,9 +132,7 @@ public sealed class GameTutorialService : Component
     /// <summary>A perk choice, the map, a result or the options: a prompt showing through it would read as part of it.</summary>
     private bool LevelIsCovered(int promptsOrder)
     {
-        foreach (var screen in uiService.Screens)
-            if (screen.IsShowed && screen.Canvas is { } canvas && canvas.SortOrder > promptsOrder) return true;
-        return levelBuilder.CurrentLevel?.MapScreen is { IsShowed: true };
+        return screens.CoversOrder(promptsOrder) || levelBuilder.CurrentLevel?.MapScreen is { IsShowed: true };
     }
 
     /// <summary>One-shot wait: the first <paramref name="notification"/> ends the subscription, then runs <paramref name="then"/>.</summary>

@@ -12,7 +12,7 @@ public sealed record SidePart(MeshRenderer Renderer, Color Usual, Color Safe);
 /// The side's colours on a fighter, in one of two palettes: the usual blue against red, or the colour-blind-safe
 /// one, blue against orange of a different lightness, the enemy also marked by a square under it.
 /// </summary>
-public sealed class SidePaint : Component
+public sealed class SidePaint : Component, ISidePaint
 {
     [Inject] private DesktopSettingsService settings = null!;
 

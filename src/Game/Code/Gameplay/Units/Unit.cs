@@ -6,7 +6,7 @@ using _Game.Code.Gameplay.Movement;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
-using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Navigation;
@@ -87,11 +87,11 @@ public class Unit : Component, IAttackable, IBaseUnit
     /// <summary>Set by its builder: the body's mesh and the companion components on the unit's object.</summary>
     public MeshRenderer? Renderer { get; set; }
     public Health Health { get; set; } = null!;
-    public StatusBar? StatusBar { get; set; }
+    public IStatusBar? StatusBar { get; set; }
     public UnitAnimations Animations { get; set; } = null!;
     public UnitMovement Movement { get; set; } = null!;
     public UnitAttack AttackComponent { get; set; } = null!;
-    public MeshFlash? MeshFlash { get; set; }
+    public IHitFlash? MeshFlash { get; set; }
     public NavMeshAgent Agent { get; set; } = null!;
     /// <summary>Set by its builder, may be absent: the buff visuals.</summary>
     public BuffVisualsHandler? BuffVisualsHandler { get; set; }
@@ -144,7 +144,7 @@ public class Unit : Component, IAttackable, IBaseUnit
         Movement ??= SceneObject.GetComponent<UnitMovement>()!;
         AttackComponent ??= SceneObject.GetComponent<UnitAttack>()!;
         Agent ??= SceneObject.GetComponent<NavMeshAgent>()!;
-        MeshFlash ??= SceneObject.GetComponent<MeshFlash>();
+        MeshFlash ??= SceneObject.GetComponent<IHitFlash>();
         if (InitOnAwake) SelfInit();
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using _Game.Code.Buffs;
-using _Game.Code.Gameplay.Projectiles;
 using _Game.Code.HealthSys;
 using _Game.Code.Levels;
 using Engine.Core;
@@ -321,7 +320,7 @@ public sealed class UnitRangeAttack : UnitAttack
 {
     private const float BurstInterval = 0.1f;
 
-    public ProjectileLauncher? ProjectileLauncher { get; set; }
+    public IProjectileLauncher? ProjectileLauncher { get; set; }
     /// <summary>A projectile that hits within this many seconds counts as a melee hit.</summary>
     public float TimeWhenProjectileIsMelee { get; set; } = 0.7f;
 

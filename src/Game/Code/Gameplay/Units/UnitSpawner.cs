@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
-using _Game.Code.UI;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Tweening;

@@ -6,6 +6,7 @@ using _Game.Code.Gameplay.Room;
 using _Game.Code.Levels;
 using _Game.Code.Perks;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Logging;

@@ -1,7 +1,6 @@
 using _Game.Code.Levels;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Injection;
 using R3;
@@ -18,7 +17,7 @@ public sealed class BaseUpgradeZone : Component, IZone
     private readonly CompositeDisposable disposables = new();
 
     [Inject] private LevelBuilder levelBuilder = null!;
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private BaseLevelService baseLevelService = null!;
 
     private int currentUpgradeIndex;
@@ -49,7 +48,7 @@ public sealed class BaseUpgradeZone : Component, IZone
         baseLevelService.IncreaseLevel();
         if (HaveZonesForBuild())
         {
-            if (uiService.Get<SelectBuildingView>() is { } screen) screen.StartSelecting(Upgrades[currentUpgradeIndex].Reward, this);
+            if (screens.Get<IBuildingChoice>() is { } screen) screen.StartSelecting(Upgrades[currentUpgradeIndex].Reward, CheckUpgradeAvailability);
             else World.Log.Warning("The scene has no building screen; the base upgrade builds nothing");
         }
         currentUpgradeIndex++;

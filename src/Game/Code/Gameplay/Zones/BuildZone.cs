@@ -2,7 +2,6 @@ using System.Numerics;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Tweening;
@@ -16,7 +15,6 @@ public sealed class BuildZone : Component
     private IDisposable? subscription;
 
 #pragma warning disable CS0414, IDE0051 // wired with the site's services; raising the building needs none of them
-    [Inject] private UIService uiService = null!;
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
 #pragma warning restore CS0414, IDE0051

@@ -1,8 +1,7 @@
 using _Game.Code.Levels;
 using _Game.Code.Perks;
+using _Game.Code.Screens;
 using _Game.Code.Services;
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Perks;
 using Engine.Core;
 using Engine.Injection;
 using R3;
@@ -18,7 +17,7 @@ public sealed class PerkBuyZone : Component, IZone
     private readonly CompositeDisposable disposables = new();
 
     [Inject] private LevelBuilder levelBuilder = null!;
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
     [Inject] private PerkService perkService = null!;
 
     private int currentUpgradeIndex;
@@ -54,7 +53,7 @@ public sealed class PerkBuyZone : Component, IZone
     {
         if (!perkService.HasPerks) return;
         perkService.SetPerkStorage(PerkStorageType.Default);
-        uiService.Get<PerkSelectScreen>()?.ShowPerks();
+        screens.Get<IPerkChoice>()?.ShowPerks();
     }
 
     protected override void OnDestroyed() => disposables.Dispose();

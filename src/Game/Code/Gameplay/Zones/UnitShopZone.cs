@@ -1,8 +1,7 @@
-using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using Engine.Core;
 using Engine.Injection;
 using R3;
+using _Game.Code.Screens;
 
 namespace _Game.Code.Gameplay.Zones;
 
@@ -11,15 +10,15 @@ public sealed class UnitShopZone : Component, IZone
 {
     private readonly CompositeDisposable disposables = new();
 
-    [Inject] private UIService uiService = null!;
+    [Inject] private IScreens screens = null!;
 
     /// <summary>Set by its builder: the listener of the zone's volume, letting the hero's layer through.</summary>
     public ColliderListener ColliderListener { get; set; } = null!;
 
     public void Init()
     {
-        ColliderListener.OnEnter.Subscribe(_ => uiService.Get<SelectBuildingView>()?.Show()).AddTo(disposables);
-        ColliderListener.OnExit.Subscribe(_ => uiService.Get<SelectBuildingView>()?.Hide()).AddTo(disposables);
+        ColliderListener.OnEnter.Subscribe(_ => screens.Get<IBuildingChoice>()?.Show()).AddTo(disposables);
+        ColliderListener.OnExit.Subscribe(_ => screens.Get<IBuildingChoice>()?.Hide()).AddTo(disposables);
     }
 
     protected override void OnDestroyed() => disposables.Dispose();

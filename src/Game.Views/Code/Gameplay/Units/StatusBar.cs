@@ -1,0 +1,77 @@
+using _Game.Code.Buffs;
+using _Game.Code.HealthSys;
+using _Game.Code.Services;
+using Engine.Core;
+using Engine.Injection;
+using Engine.UI;
+
+namespace _Game.Code.Gameplay.Units;
+
+/// <summary>
+/// The bar over a fighter's head: its health view, level badge and shield, coloured by team (in the colour-blind-safe
+/// palette, blue against orange instead of green against red).
+/// </summary>
+public sealed class StatusBar : Component, IStatusBar, ISidePaint
+{
+    [Inject] private DesktopSettingsService settings = null!;
+    private ETeam? team;
+
+    /// <summary>Parts its builder sets.</summary>
+    public UnitLevelDisplay? LevelDisplay { get; set; }
+    public HealthView? HealthView { get; set; }
+    public ShieldBuffView? ShieldView { get; set; }
+    public Sprite? EnemyBG { get; set; }
+    public Sprite? EnemyFill { get; set; }
+    public Sprite? PlayerBG { get; set; }
+    public Sprite? PlayerFill { get; set; }
+    public Sprite? SafeEnemyFill { get; set; }
+    public Sprite? SafePlayerFill { get; set; }
+    public Color EnemyTextColor { get; set; } = Color.White;
+    public Color PlayerTextColor { get; set; } = Color.White;
+    public Text? SellText { get; set; }
+
+    /// <summary>Shows the level (hidden for level 0) and dresses the bar in the side's colours.</summary>
+    public void Init(int level, ETeam team)
+    {
+        if (LevelDisplay != null)
+        {
+            LevelDisplay.SetLevel(level, team);
+            if (level == 0) LevelDisplay.SceneObject.SetActive(false);
+        }
+        this.team = team;
+        Paint(settings is not null && settings.Settings.ColourBlindPalette);
+    }
+
+    /// <summary>Dresses the bar in its side's colours of the usual or the safe palette.</summary>
+    public void Paint(bool safe)
+    {
+        if (HealthView == null) return;
+        switch (team)
+        {
+            case ETeam.Enemy: Dress(EnemyBG, safe ? SafeEnemyFill ?? EnemyFill : EnemyFill, EnemyTextColor); break;
+            case ETeam.Player: Dress(PlayerBG, safe ? SafePlayerFill ?? PlayerFill : PlayerFill, PlayerTextColor); break;
+        }
+    }
+
+    public void Hide()
+    {
+        HealthView?.SceneObject.SetActive(false);
+        LevelDisplay?.SceneObject.SetActive(false);
+    }
+
+    public void SetSellText(string text)
+    {
+        if (SellText == null) return;
+        SellText.Value = text;
+        SellText.SceneObject.SetActive(true);
+    }
+
+    public void DisableSellText() => SellText?.SceneObject.SetActive(false);
+
+    private void Dress(Sprite? background, Sprite? fill, Color textColor)
+    {
+        if (background != null) HealthView!.SetBackground(background);
+        if (fill != null) HealthView!.SetFillSprite(fill);
+        HealthView!.SetTextColor(textColor);
+    }
+}

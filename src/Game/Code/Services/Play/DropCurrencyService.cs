@@ -1,0 +1,81 @@
+using System.Numerics;
+using _Game.Code.Gameplay.WorldItems;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace _Game.Code.Services.Play;
+
+/// <summary>
+/// Currency dropped in the level, waiting to be gathered. Collected pieces come back here, switched off, and the
+/// next drop of their kind takes one of them before it builds a new piece.
+/// </summary>
+public sealed class DropCurrencyService
+{
+    private readonly List<WorldCurrency> droppedCurrency = new();
+    private readonly Dictionary<CurrencyType, Stack<WorldCurrency>> idle = new();
+    private readonly HashSet<CurrencyType> reportedMissing = new();
+
+    [Inject] private AssetFactory assetFactory = null!;
+    [Inject] private CurrencyDataConfig currencyDataConfig = null!;
+
+    /// <summary>Items dropped and not yet collected.</summary>
+    public IReadOnlyList<WorldCurrency> Currencies => droppedCurrency;
+
+    /// <summary>
+    /// Drops one piece of <paramref name="type"/>: it jumps to a scattered point on the floor and becomes
+    /// collectable on landing when <paramref name="pickable"/>. A currency without a pickup template drops
+    /// nothing (said once per currency).
+    /// </summary>
+    public void SpawnCurrencyWithAnimation(Vector3 position, CurrencyType type, bool pickable)
+    {
+        var item = TakeIdle(type, position) ?? Build(type, position);
+        if (item == null) return;
+        item.SetPickuped();
+        droppedCurrency.Add(item);
+
+        var config = currencyDataConfig;
+        float r = config.RandomRadius;
+        var landing = new Vector3(position.X + Rand.Range(-r, r), 0f, position.Z + Rand.Range(-r, r));
+        item.Jump(landing, config.DropJumpPower, config.DropDuration, pickable);
+
+        var spin = config.DropRotation;
+        if (config.UseRandomRotation) spin.Y = Rand.Range(-spin.Y, spin.Y);
+        item.Spin(spin, config.DropRotationDuration);
+    }
+
+    /// <summary>Takes a collected item off the list.</summary>
+    public void RemoveCurrency(WorldCurrency item) => droppedCurrency.Remove(item);
+
+    /// <summary>Keeps a collected piece, switched off, for the next drop of its kind.</summary>
+    public void Recycle(WorldCurrency item)
+    {
+        // Gone with its level, or already kept.
+        if (item.IsDestroyed || !item.SceneObject.ActiveSelf) return;
+        item.PutAway();
+        if (!idle.TryGetValue(item.Type, out var pieces)) idle[item.Type] = pieces = new Stack<WorldCurrency>();
+        pieces.Push(item);
+    }
+
+    private WorldCurrency? TakeIdle(CurrencyType type, Vector3 position)
+    {
+        if (!idle.TryGetValue(type, out var pieces)) return null;
+        while (pieces.TryPop(out var piece))
+        {
+            // A piece destroyed while it waited (its level unloaded) is never handed out again.
+            if (piece.IsDestroyed) continue;
+            piece.Renew(position);
+            return piece;
+        }
+        return null;
+    }
+
+    private WorldCurrency? Build(CurrencyType type, Vector3 position)
+    {
+        var template = currencyDataConfig.GetData(type).PickableTemplate.Get<SceneTemplate>();
+        if (template != null) return assetFactory.InstantiateAndInject<WorldCurrency>(template, position, Quaternion.Identity, null);
+        if (reportedMissing.Add(type)) Log.Error($"The currency {type} has no pickup template; its drops are skipped.");
+        return null;
+    }
+}
