@@ -3,6 +3,7 @@ using _Game.Code.Data;
 using _Game.Code.Replays;
 using _Game.Content;
 using _Game.Code.Save;
+using _Game.Code.Services;
 using _Game.Desktop.Showcase;
 using _Game.Scenes;
 using Engine.Application;
@@ -11,6 +12,7 @@ using Engine.Hosting;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Replays;
 using Engine.Raylib.Hosting;
 using Engine.Scenes;
 
@@ -21,6 +23,8 @@ public static class GameLauncher
 {
     public const int ExitOk = 0;
     public const int ExitStartupFailed = 2;
+    /// <summary>An unhandled error ended the run; its report is in the data folder.</summary>
+    public const int ExitCrashed = 3;
     /// <summary>In the data folder: held by the copy of the game that plays on it.</summary>
     public const string LockFileName = "SoulLegion.lock";
 
@@ -29,7 +33,11 @@ public static class GameLauncher
         Run(args, GameContent.DefaultDataFolder, Console.Error, extraSinks);
 
     /// <summary>Runs the game on the data files of <paramref name="contentFolder"/>; start-up failures go to <paramref name="errors"/>.</summary>
-    public static int Run(string[] args, string contentFolder, TextWriter errors, params ILogSink[] extraSinks)
+    public static int Run(string[] args, string contentFolder, TextWriter errors, params ILogSink[] extraSinks) =>
+        Run(args, contentFolder, errors, prepare: null, extraSinks);
+
+    /// <summary>As above; <paramref name="prepare"/> is handed the started world before its first frame.</summary>
+    public static int Run(string[] args, string contentFolder, TextWriter errors, Action<World>? prepare, params ILogSink[] extraSinks)
     {
         LaunchOptions options;
         try
@@ -95,7 +103,13 @@ public static class GameLauncher
             errors.WriteLine(FolderProblem(dataPath, e));
             return ExitStartupFailed;
         }
-        using var world = new World(new WorldOptions { Seed = options.Seed ?? (options.Headless ? 0 : null), DataPath = dataPath });
+        if (options.ReplayPath != null) return Replaying.Run(options, content!, contentFolder, dataPath, errors, prepare, extraSinks);
+
+        int seed = options.Seed ?? (options.Headless ? 0 : System.Random.Shared.Next());
+        var startFiles = ReadStartFiles(dataPath);
+        using var world = new World(new WorldOptions { Seed = seed, DataPath = dataPath });
+        var recent = new RecentLinesSink(CrashReport.LogLines);
+        world.Log.AddSink(recent);
         world.Log.AddSink(new ConsoleSink());
         world.Log.AddSink(new FileSink(Path.Combine(dataPath, "Player.log")));
         foreach (var sink in extraSinks) world.Log.AddSink(sink);
@@ -106,14 +120,104 @@ public static class GameLauncher
         else GameScenes.Register(world, content);
 
         using var signals = new ShutdownSignals(world.App);
-        world.Start();
-        if (options.Battle is int fighters) StartBattle(world, fighters, options.Seed ?? 1);
-        var autoplay = options.Autoplay ? new ScriptedInputBackend() : null;
-        if (autoplay != null) Autoplayer.Start(world, autoplay, options.Seed ?? 1);
-        if (options.Headless && autoplay != null) world.Input.Backend = autoplay;
-        int code = options.Headless ? RunHeadless(world, options) : RunWindow(world, options, autoplay, dataPath);
+        ReplayRecorder? recorder = null;
+        int code;
+        try
+        {
+            world.Start();
+            AnnounceLastCrash(world, dataPath);
+            if (options.Battle is int fighters) StartBattle(world, fighters, options.Seed ?? 1);
+            var autoplay = options.Autoplay ? new ScriptedInputBackend() : null;
+            if (autoplay != null) Autoplayer.Start(world, autoplay, options.Seed ?? 1);
+            if (options.Headless && autoplay != null) world.Input.Backend = autoplay;
+            if (content != null && options.Battle == null) recorder = StartRecording(world, options, dataPath, contentFolder, seed, startFiles);
+            prepare?.Invoke(world);
+            code = options.Headless ? RunHeadless(world, options) : RunWindow(world, options, autoplay, dataPath);
+            recorder?.Finish();
+        }
+        catch (Exception e)
+        {
+            recorder?.Crashed(OneLine(e));
+            return Crashed(world, e, dataPath, recorder?.Path, recent, errors);
+        }
+        finally
+        {
+            recorder?.Dispose();
+        }
         if (signals.Received is { } signal) world.Log.Info($"Quit on {signal}.");
         return code;
+    }
+
+    /// <summary>Writes the crash report (and ends the replay at the last whole frame); the exit code says the run crashed.</summary>
+    internal static int Crashed(World world, Exception error, string dataPath, string? replayPath, RecentLinesSink recent, TextWriter errors)
+    {
+        string line = OneLine(error);
+        world.Log.Error($"The game crashed: {line}");
+        var report = CrashReport.Write(dataPath, error, GameVersion.Current, replayPath, recent.Lines, DateTime.Now);
+        errors.WriteLine(report != null
+            ? $"The game crashed ({line}); the report is {report}"
+            : $"The game crashed ({line}); no report could be written to {dataPath}");
+        return ExitCrashed;
+    }
+
+    private static string OneLine(Exception error) => $"{error.GetType().Name}: {error.Message}".ReplaceLineEndings(" ");
+
+    /// <summary>Tells the player once, in the log and on screen, where the last run's crash report is.</summary>
+    private static void AnnounceLastCrash(World world, string dataPath)
+    {
+        if (CrashReport.TakeUnannounced(dataPath) is not { } report) return;
+        world.Log.Warning(CrashNotice.MessageFor(report));
+        CrashNotice.Show(world, report);
+    }
+
+    /// <summary>The replay of this run: where <c>--record</c> says, else a fresh one in the data folder's "Replays" (the newest five kept).</summary>
+    private static ReplayRecorder? StartRecording(World world, LaunchOptions options, string dataPath, string contentFolder, int seed, IReadOnlyDictionary<string, string> startFiles)
+    {
+        var path = options.RecordPath ?? ReplayArchive.NewPath(dataPath, DateTime.Now);
+        var header = new ReplayHeader
+        {
+            GameVersion = GameVersion.Current,
+            DataHash = ContentHash.OfFolder(contentFolder),
+            Seed = seed,
+            Host = options.Headless ? "headless" : "window",
+            Recorded = DateTimeOffset.Now,
+            StartFiles = startFiles,
+            StateParts = GameReplayState.Instance.PartNames,
+        };
+        try
+        {
+            var recorder = ReplayRecorder.Start(world, path, header, GameReplayState.Instance);
+            if (options.RecordPath == null) ReplayArchive.Prune(dataPath, path);
+            world.Log.Info($"Recording the replay to {path}");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"This run is not recorded: the replay {path} cannot be written ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>The files of the data folder that decide how a run plays: the save and the desktop settings.</summary>
+    internal static readonly string[] StartFileNames = { StorageDB.SaveFileName, DesktopSettingsService.FileName };
+
+    /// <summary>Those files as this run found them, for its replay to start from; a missing or unreadable one is left out.</summary>
+    private static Dictionary<string, string> ReadStartFiles(string dataPath)
+    {
+        var files = new Dictionary<string, string>();
+        foreach (var name in StartFileNames)
+        {
+            var path = Path.Combine(dataPath, name);
+            try
+            {
+                if (File.Exists(path)) files[name] = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The start-up check has read the save; a file that fails now is one the run cannot read either.
+            }
+        }
+        return files;
     }
 
     /// <summary>What <c>--version</c> prints and the log starts with: "Soul Legion 1.0.0 (commit abc1234)".</summary>

@@ -27,6 +27,10 @@ public sealed record LaunchOptions
     public const int MaxBattleFighters = 10_000;
     /// <summary>The built-in player plays the game through the input layer.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Where this run's replay goes instead of the data folder's "Replays".</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A replay to play back instead of playing.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Prints the version and commit and exits.</summary>
     public bool PrintVersion { get; init; }
     /// <summary>Writes the game's icon files (PNGs and a Windows icon) into this folder and exits: the release build ships them.</summary>
@@ -51,15 +55,21 @@ public sealed record LaunchOptions
                 "--showcase" => options with { Showcase = true },
                 "--battle" => options with { Battle = BattleFighters(flag, Value()) },
                 "--autoplay" => options with { Autoplay = true },
+                "--record" => options with { RecordPath = FullPath(flag, Value()) },
+                "--replay" => options with { ReplayPath = FullPath(flag, Value()) },
                 "--version" => options with { PrintVersion = true },
                 "--write-icons" => options with { IconFolder = FullPath(flag, Value()) },
-                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay --version --write-icons DIR"),
+                _ => throw new LaunchException($"Unknown flag '{flag}'. Flags: --headless --frames N --seconds S --data-dir DIR --seed N --screenshot FILE --window WxH --showcase --battle N --autoplay --record FILE --replay FILE --version --write-icons DIR"),
             };
         }
         if (options.Showcase && options.Battle != null)
             throw new LaunchException("--battle plays in the game scene; it cannot be used with --showcase.");
         if (options.Autoplay && options.Showcase)
             throw new LaunchException("--autoplay plays the game; it cannot be used with --showcase.");
+        if (options.RecordPath != null && (options.Showcase || options.Battle != null))
+            throw new LaunchException("--record records the game; it cannot be used with --showcase or --battle.");
+        if (options.ReplayPath != null && (options.Showcase || options.Battle != null || options.Autoplay || options.Seed != null || options.RecordPath != null || options.Frames != null || options.Seconds != null))
+            throw new LaunchException("--replay plays the recorded run as it was; it takes only --headless, --data-dir, --window and --screenshot.");
         if (options.Headless && options.ScreenshotPath != null)
             throw new LaunchException("--screenshot needs the window; it cannot be used with --headless.");
         return options;

@@ -21,6 +21,8 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>A scripted player whose input is merged with the window's devices (the autoplayer).</summary>
     public Engine.Input.ScriptedInputBackend? ScriptedInput { get; init; }
+    /// <summary>A replay to play instead of the devices: the world steps by its frame times (see <see cref="PlaybackControl"/>).</summary>
+    public Engine.Replays.ReplayPlayer? Playback { get; init; }
     /// <summary>Told the window's last size outside full screen when the run ends, to open at it next time.</summary>
     public Action<int, int>? WindowClosed { get; init; }
     /// <summary>The window's icon at the sizes the desktop picks from (title bar, task bar, switcher).</summary>
@@ -66,7 +68,9 @@ public static class WindowHost
         try
         {
             if (!renderer.ShaderReady) world.Log.Error("The lit shader did not compile; meshes will not be drawn.");
-            world.Input.Backend = options.ScriptedInput is { } script ? new Engine.Input.MergedInputBackend(input, script) : input;
+            world.Input.Backend = options.Playback is { } playback ? playback
+                : options.ScriptedInput is { } script ? new Engine.Input.MergedInputBackend(input, script)
+                : input;
             // The font, the first atlas page and the scene's GPU programs are the window's, not the first frame's, to make.
             RaylibUiRenderer.Load();
             renderer.WarmUp();
@@ -134,6 +138,7 @@ public static class WindowHost
         var split = new FrameSplit();
         var wall = Stopwatch.StartNew();
         double lastStart = 0.0;
+        var playback = options.Playback is { } player ? new PlaybackControl(player) : null;
         while (true)
         {
             split.BeginFrame();
@@ -145,15 +150,17 @@ public static class WindowHost
             var camera = Engine.Rendering.Camera.GetMain(world);
             SizeViewport(camera, width, height);
             double start = wall.Elapsed.TotalSeconds;
-            world.Step(frames == 0 ? 0f : (float)(start - lastStart));
+            if (playback != null) playback.Frame(world, frames == 0 ? 0.0 : start - lastStart);
+            else world.Step(frames == 0 ? 0f : (float)(start - lastStart));
             lastStart = start;
             frames++;
-            if (world.Input.GetKeyDown(Engine.Input.Key.F11)) world.App.FullScreen = !world.App.FullScreen;
+            if (playback == null && world.Input.GetKeyDown(Engine.Input.Key.F11)) world.App.FullScreen = !world.App.FullScreen;
             FollowDisplayWishes(world.App, windowed);
             split.End(FramePart.Step);
 
             bool last = world.QuitRequested
-                || limits.IsReached(world);
+                || limits.IsReached(world)
+                || playback?.Finished == true;
 
             RL.BeginDrawing();
             camera = Engine.Rendering.Camera.GetMain(world);
@@ -162,6 +169,7 @@ public static class WindowHost
             if (camera != null) renderer.Draw(world, camera);
             split.End(FramePart.Scene);
             RaylibUiRenderer.Draw(world, width, height);
+            playback?.Draw(width, height);
             split.End(FramePart.Ui);
             if (last && options.ScreenshotPath != null) shotWritten = SaveScreenshot(world, options.ScreenshotPath);
             else if (world.App.TakeScreenshotRequest() is { } asked) SaveScreenshot(world, asked);

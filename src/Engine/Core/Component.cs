@@ -78,7 +78,11 @@ public abstract class Component
     {
         if (sceneObject != null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{sceneObject.Name}'.");
         sceneObject = owner;
+        OnAttached();
     }
+
+    /// <summary>The engine's own components number themselves in their world here (in the order they were made).</summary>
+    internal virtual void OnAttached() { }
 
     internal void TryAwaken()
     {

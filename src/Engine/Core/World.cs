@@ -107,6 +107,12 @@ public sealed class World : IDisposable
     public bool QuitRequested => App.QuitRequested;
 
     /// <summary>
+    /// Raised in each step once the input is polled, before the clock advances, with the frame time the step was
+    /// given: what the step runs on, which is what a replay records.
+    /// </summary>
+    public event Action<World, float>? InputPolled;
+
+    /// <summary>
     /// Makes this world the current one of the calling thread until the scope is disposed, which gives the
     /// previous one back; steps, scene loads and the application notifications enter it themselves.
     /// </summary>
@@ -124,6 +130,7 @@ public sealed class World : IDisposable
     {
         using var scope = Enter();
         Input.BeginFrame();
+        InputPolled?.Invoke(this, unscaledDeltaTime);
         Clock.Advance(unscaledDeltaTime);
 
         Clock.BeginPhysics();

@@ -20,6 +20,9 @@ public sealed class InputState
 
     public IInputBackend Backend { get; set; } = NullInputBackend.Instance;
 
+    /// <summary>The device state of this frame as the backend left it (edges included).</summary>
+    internal InputFrame Frame => current;
+
     public bool GetKey(Key key) => current.IsKeyHeld(key);
     public bool GetKeyDown(Key key) => current.WasKeyPressed(key) || (current.IsKeyHeld(key) && !previous.IsKeyHeld(key));
     public bool GetKeyUp(Key key) => current.WasKeyReleased(key) || (!current.IsKeyHeld(key) && previous.IsKeyHeld(key));

@@ -15,9 +15,10 @@ public sealed class NavMeshAgent : Component
     // Every so often an agent checks that its corner is still in sight and whether it can cut to the next.
     private const float SightCheckInterval = 0.25f;
 
-    private static int created;
-    // Spreads the sight checks of agents ordered in the same frame over different frames.
-    private readonly float sightCheckPhase = (Interlocked.Increment(ref created) * 0.618034f) % 1f;
+    // Spreads the sight checks of agents ordered in the same frame over different frames. Numbered per world, so
+    // a world plays the same whatever other worlds the process made before it.
+    private float sightCheckPhase;
+    internal float SightCheckPhase => sightCheckPhase;
     private readonly NavMeshPath path = new();
     private readonly List<float> distanceAfterCorner = new();
     private int cornerIndex;
@@ -120,6 +121,8 @@ public sealed class NavMeshAgent : Component
     }
 
     internal const float WarpSnapDistance = 3f;
+
+    internal override void OnAttached() => sightCheckPhase = (World.Navigation.NumberAgent() * 0.618034f) % 1f;
 
     protected internal override void OnEnabled() => World.Navigation.AddAgent(this);
 

@@ -11,6 +11,7 @@ public sealed class NavigationWorld
 {
     private readonly World world;
     private readonly List<NavMeshAgent> agents = new();
+    private int agentsNumbered;
     // Membership beside the ordered list: a check by list search made filling a level quadratic in its fighters.
     private readonly HashSet<NavMeshAgent> agentSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<NavMeshObstacle> obstacles = new();
@@ -27,6 +28,9 @@ public sealed class NavigationWorld
     private int buildVersion;
 
     internal NavigationWorld(World world) => this.world = world;
+
+    /// <summary>The next number of an agent made in this world (1, 2, ...).</summary>
+    internal int NumberAgent() => ++agentsNumbered;
 
     public bool HasMesh => grid != null;
     public NavMeshBuildSettings? Settings => grid?.Settings;
