@@ -17,7 +17,6 @@ namespace _Game.Content;
 public static class FighterViews
 {
     /// <summary>Over the level, under its screens and the damage numbers.</summary>
-    public const int BarSortOrder = 5;
     /// <summary>Canvas units (1080×1920 reference): 90×16 pixels in a 540×960 window.</summary>
     public static readonly Vector2 BarSize = new(180f, 32f);
     private const float Inset = 4f;
@@ -44,7 +43,7 @@ public static class FighterViews
         barObject.Transform.LocalPosition = new Vector3(0f, height, 0f);
         // A bar only shows: the pointer passes through it to the level.
         var canvas = barObject.AddComponent<Canvas>();
-        canvas.SortOrder = BarSortOrder;
+        canvas.SortOrder = ScreenOrder.FighterBars;
         canvas.ReceivesPointer = false;
 
         var view = Element(barObject.Transform, "Health", Vector2.Zero, Vector2.Zero, BarSize, new Vector2(0.5f, 0.5f));
@@ -70,29 +69,34 @@ public static class FighterViews
         // The badge sits on the bar and comes and goes with it; built before the view, which may hide the bar as it wakes.
         var levelDisplay = AddLevelBadge(frame.Transform);
 
-        var healthView = view.SceneObject.AddComponent<HealthView>();
-        healthView.Health = health;
-        healthView.Background = background;
-        healthView.HpFill = fill;
-        healthView.WhiteFill = white;
-        healthView.HealthAmountText = amount;
-        healthView.Popup = popup;
-        healthView.InfoText = info;
-        healthView.DisplayIfFull = alwaysShown;
-        healthView.ForceShowAtStart = alwaysShown;
-        healthView.DisplayReceivedDamage = !alwaysShown;
+        var healthView = view.SceneObject.AddComponent(new HealthView
+        {
+            Health = health,
+            Background = background,
+            HpFill = fill,
+            WhiteFill = white,
+            HealthAmountText = amount,
+            Popup = popup,
+            InfoText = info,
+            DisplayIfFull = alwaysShown,
+            ForceShowAtStart = alwaysShown,
+            DisplayReceivedDamage = !alwaysShown,
+        });
 
-        var statusBar = barObject.AddComponent<StatusBar>();
-        statusBar.HealthView = healthView;
-        statusBar.LevelDisplay = levelDisplay;
-        statusBar.SellText = sell;
-        statusBar.PlayerBG = statusBar.EnemyBG = Back.Value;
-        statusBar.PlayerFill = PlayerFill.Value;
-        statusBar.EnemyFill = EnemyFill.Value;
-        statusBar.SafePlayerFill = SafePlayerFill.Value;
-        statusBar.SafeEnemyFill = SafeEnemyFill.Value;
-        statusBar.PlayerTextColor = statusBar.EnemyTextColor = TextColor;
-        return statusBar;
+        return barObject.AddComponent(new StatusBar
+        {
+            HealthView = healthView,
+            LevelDisplay = levelDisplay,
+            SellText = sell,
+            PlayerBG = Back.Value,
+            EnemyBG = Back.Value,
+            PlayerFill = PlayerFill.Value,
+            EnemyFill = EnemyFill.Value,
+            SafePlayerFill = SafePlayerFill.Value,
+            SafeEnemyFill = SafeEnemyFill.Value,
+            PlayerTextColor = TextColor,
+            EnemyTextColor = TextColor,
+        });
     }
 
     private static CustomFill Bar(UiRect frame, string name, Sprite sprite)
@@ -109,13 +113,12 @@ public static class FighterViews
     {
         float size = BarSize.Y + 16f;
         var badge = Element(view, "Level", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(size, size), new Vector2(1f, 0.5f));
-        var display = badge.SceneObject.AddComponent<UnitLevelDisplay>();
-        display.LevelIcon = AddImage(badge, Color.White, PlayerBadge.Value);
-        display.LevelIcons.Add(new LevelIconData(PlayerBadge.Value, EnemyBadge.Value));
+        var icon = AddImage(badge, Color.White, PlayerBadge.Value);
         var number = AddText(Stretched(badge.Transform, "Number"), "1", 28f, TextColor);
         number.Shadow = Shadow;
         number.Wrap = false;
-        display.LevelText = number;
+        var display = badge.SceneObject.AddComponent(new UnitLevelDisplay { LevelIcon = icon, LevelText = number });
+        display.LevelIcons.Add(new LevelIconData(PlayerBadge.Value, EnemyBadge.Value));
         return display;
     }
 }

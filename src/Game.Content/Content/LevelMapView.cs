@@ -21,7 +21,6 @@ public static class LevelMapView
     private const float MarkerSize = 64f;
     private const float LinkPixelsPerUnit = 0.5f;
     private const float LinkWidth = 14f;
-    private const int SortOrder = 40;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     // Sides, the title above the rooms and the hint below them.
     private static readonly Vector2 PanelMargin = new(140f, 380f);
@@ -34,11 +33,19 @@ public static class LevelMapView
 
     private static readonly SceneTemplate ClearedTick = new("MapCleared", root => Marker(root, RoomIcons.Cleared));
 
-    public static LevelMapScreen Build(Transform parent, IReadOnlyList<MapEntry> map, IReadOnlyDictionary<string, LevelRoom> rooms)
+    /// <summary>The screen on its canvas, still empty: <see cref="Lay"/> fills it once the rooms are built.</summary>
+    public static LevelMapScreen Screen(Transform parent)
     {
         var obj = new SceneObject("LevelMapScreen", parent);
-        obj.AddComponent<Canvas>().SortOrder = SortOrder;
-        var screen = obj.AddComponent<LevelMapScreen>();
+        obj.AddComponent<Canvas>().SortOrder = ScreenOrder.LevelMap;
+        return obj.AddComponent<LevelMapScreen>();
+    }
+
+    /// <summary>Lays out the rooms' icons and links; the screen moves back after the level's rooms, where it has always stood.</summary>
+    public static void Lay(LevelMapScreen screen, IReadOnlyList<MapEntry> map, IReadOnlyDictionary<string, LevelRoom> rooms)
+    {
+        var obj = screen.SceneObject;
+        obj.Transform.SetAsLastSibling();
 
         // The whole backdrop is the close button: while the map says "Tap to continue", a tap anywhere closes it.
         var dim = Stretched(obj.Transform, "CloseButton");
@@ -82,7 +89,6 @@ public static class LevelMapView
         var start = map.Count > 0 ? PositionOf(map[0], rows, holderSize.X) : Vector2.Zero;
         screen.GeneralIcon = Icon(holder.Transform, "CurrentRoom", RoomIcons.CurrentRoom, new Vector2(IconSize + 44f), start);
         screen.IconDoneTemplate = ClearedTick;
-        return screen;
     }
 
     // The rooms' enemies are collected when the room wakes; while building, the holder's children tell.

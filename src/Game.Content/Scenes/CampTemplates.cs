@@ -26,7 +26,6 @@ namespace _Game.Scenes;
 public static class CampTemplates
 {
     /// <summary>Over the level and the fighters' bars, under the screens.</summary>
-    public const int LabelSortOrder = 6;
     private const float PadSize = 2.6f;
     private const float FoundationHeight = 0.3f;
     private static readonly Vector3 BuildingSize = new(3f, 2.2f, 2.6f);
@@ -56,16 +55,12 @@ public static class CampTemplates
         if (camp.Base is { } baseZone)
         {
             var pad = Pad(holder.Transform, "BaseZone", Local(baseZone.Position), PadBase, "BASE");
-            var zone = pad.SceneObject.AddComponent<BaseUpgradeZone>();
-            zone.BuyZone = pad;
-            zone.CurrencyType = baseZone.Currency;
+            pad.SceneObject.AddComponent(new BaseUpgradeZone { BuyZone = pad, CurrencyType = baseZone.Currency });
         }
         if (camp.Perks is { } perks)
         {
             var pad = Pad(holder.Transform, "PerkZone", Local(perks.Position), PadPerks, "PERK");
-            var zone = pad.SceneObject.AddComponent<PerkBuyZone>();
-            zone.BuyZone = pad;
-            zone.CurrencyType = perks.Currency;
+            pad.SceneObject.AddComponent(new PerkBuyZone { BuyZone = pad, CurrencyType = perks.Currency });
         }
         if (camp.Shop is { } shop) AddShop(holder.Transform, shop);
         for (int i = 0; i < camp.Spawners.Count; i++)
@@ -92,7 +87,7 @@ public static class CampTemplates
         var canvasObject = new SceneObject("Label", obj.Transform);
         canvasObject.Transform.LocalPosition = new Vector3(0f, 0.6f, PadSize / 2f + 0.5f);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = LabelSortOrder;
+        canvas.SortOrder = ScreenOrder.WorldLabels;
         canvas.ReceivesPointer = false;
         var label = Element(canvasObject.Transform, "Panel", Vector2.Zero, Vector2.Zero, LabelSize, new Vector2(0.5f, 0.5f));
         label.SceneObject.AddComponent<WorldFollower>().Target = canvasObject.Transform;
@@ -124,7 +119,7 @@ public static class CampTemplates
         trigger.Center = new Vector3(0f, 1.5f, 0f);
         var listener = obj.AddComponent<ColliderListener>();
         listener.SetLayerMask(1 << GameLayers.PlayerSide);
-        obj.AddComponent<UnitShopZone>().ColliderListener = listener;
+        obj.AddComponent(new UnitShopZone { ColliderListener = listener });
         LevelVisuals.Box(obj.Transform, "Rim", new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Y), PadRim);
         LevelVisuals.Box(obj.Transform, "Pad", new Vector3(0f, 0.04f, 0f), new Vector3(size.X - 0.4f, 0.04f, size.Y - 0.4f), PadShop);
     }
@@ -160,14 +155,15 @@ public static class CampTemplates
         var progress = obj.AddComponent<ProgressHandler>();
         var bar = ProductionBar(obj, progress);
         var grid = AddGrid(parent, layout.Grid, index);
-        var spawner = obj.AddComponent<UnitSpawner>();
-        spawner.Config = kind;
-        spawner.Spawnpoint = spawnpoint;
-        spawner.UnitsGrid = grid;
-        spawner.SpawnProgress = progress;
-        spawner.ActiveAtStart = layout.ActiveAtStart;
-        spawner.ProgressView = bar;
-        return spawner;
+        return obj.AddComponent(new UnitSpawner
+        {
+            Config = kind,
+            Spawnpoint = spawnpoint,
+            UnitsGrid = grid,
+            SpawnProgress = progress,
+            ActiveAtStart = layout.ActiveAtStart,
+            ProgressView = bar,
+        });
     }
 
     private static SceneObject ProductionBar(SceneObject spawner, ProgressHandler progress)
@@ -175,7 +171,7 @@ public static class CampTemplates
         var anchor = new SceneObject("ProductionBar", spawner.Transform);
         anchor.Transform.LocalPosition = new Vector3(0f, BuildingSize.Y + 1.1f, 0f);
         var canvas = anchor.AddComponent<Canvas>();
-        canvas.SortOrder = LabelSortOrder;
+        canvas.SortOrder = ScreenOrder.WorldLabels;
         canvas.ReceivesPointer = false;
         var frame = Element(anchor.Transform, "Frame", Vector2.Zero, Vector2.Zero, new Vector2(200f, 26f), new Vector2(0.5f, 0.5f));
         frame.SceneObject.AddComponent<WorldFollower>().Target = anchor.Transform;
@@ -217,10 +213,6 @@ public static class CampTemplates
         tower.Transform.LocalPosition = Local(site.Position) + new Vector3(0f, 0f, PadSize / 2f + 1.2f);
         LevelVisuals.StandingBox(tower.Transform, "Post", Vector3.Zero, new Vector3(1.2f, 3.2f, 1.2f), Foundation);
         LevelVisuals.StandingBox(tower.Transform, "Top", new Vector3(0f, 3.2f, 0f), new Vector3(1.8f, 0.5f, 1.8f), Roof);
-        var zone = pad.SceneObject.AddComponent<BuildZone>();
-        zone.BuyZone = pad;
-        zone.BuildPoint = tower.Transform;
-        zone.Type = site.Currency;
-        zone.Price = site.Price;
+        pad.SceneObject.AddComponent(new BuildZone { BuyZone = pad, BuildPoint = tower.Transform, Type = site.Currency, Price = site.Price });
     }
 }

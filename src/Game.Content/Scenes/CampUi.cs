@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Code.UI;
 using _Game.Code.UI.Screens;
+using _Game.Content;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
@@ -19,9 +20,9 @@ internal static class CampUi
 
     public static SelectBuildingView SelectBuilding(Transform screens, Sprite? silver)
     {
-        // Over the perk choice (30), under the level map (40) and the result screens (50).
+        // Over the perk choice, under the level map and the result screens.
         var canvas = new SceneObject("SelectBuildingView", screens).AddComponent<Canvas>();
-        canvas.SortOrder = 35;
+        canvas.SortOrder = ScreenOrder.SelectBuilding;
         AddImage(Stretched(canvas.Transform, "Dim"), Color.Black.WithAlpha(0.6f));
         var card = Element(canvas.Transform, "Card", Centre, Vector2.Zero, new Vector2(960f, 1300f));
         AddImage(card, Color.White, SpriteFactory.RoundedPanel(36, OpaquePanel, PanelEdge, 5f), ImageType.Sliced);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.UI.Screens;
+using _Game.Content;
 using Engine.Core;
 using Engine.UI;
 using static Engine.UI.UiBuild;
@@ -34,7 +35,7 @@ internal static partial class GameSceneUi
     /// <summary>The red edge of low health, over the in-level overlay and under every other screen; hidden until the hero's health runs low.</summary>
     public static LowHealthWarning LowHealthEdge(Transform screens)
     {
-        var canvas = ScreenCanvas(screens, "LowHealthWarning", sortOrder: 1);
+        var canvas = ScreenCanvas(screens, "LowHealthWarning", ScreenOrder.LowHealthEdge);
         var edge = AddImage(Stretched(canvas.Transform, "Edge"), Color.White, RedEdge.Value, ImageType.Sliced);
         edge.RaycastTarget = false;
         edge.SceneObject.SetActive(false);
@@ -47,7 +48,7 @@ internal static partial class GameSceneUi
     /// <summary>The once-only prompts for keys and chests, styled as the tutorial's and under them, so both can be up at once.</summary>
     public static FirstMeetingHints FirstMeetingPrompts(Transform screens)
     {
-        var canvas = ScreenCanvas(screens, "FirstMeetingHints", sortOrder: 10);
+        var canvas = ScreenCanvas(screens, "FirstMeetingHints", ScreenOrder.Prompts);
         var key = Prompt(canvas.Transform, "KeyHint", new Vector2(860f, 160f), KeyHintText, out _);
         var chest = Prompt(canvas.Transform, "ChestHint", new Vector2(760f, 160f), ChestHintText, out _);
         key.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 470f);

@@ -10,7 +10,6 @@ using _Game.Code.Scopes;
 using _Game.Code.Services;
 using _Game.Code.Services.Play;
 using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using System.Numerics;
 using _Game.Code.Analytics;
 using Engine.Core;
@@ -61,7 +60,7 @@ public static class GameScenes
         var context = SceneContext<GameInstaller>(world, content);
         context.GetComponent<SceneScope>()!.AssetInstallers.Add(new LayoutLevelTemplates());
         context.GetComponent<SceneScope>()!.AssetInstallers.Add(new PopupInstaller());
-        GameplayCameras(Child<CameraService>(context, "CameraService"));
+        GameplayCameras(new SceneObject("CameraService", context.Transform));
         var input = Child<InputService>(context, "InputService");
         var tutorial = Child<GameTutorialService>(context, "GameTutorialService");
         var ui = Child<UIService>(context, "UIService");
@@ -75,8 +74,8 @@ public static class GameScenes
         GameSceneUi.WaveClear(ui.UiParent);
         GameSceneUi.PerkSelect(ui.UiParent, icon(CurrencyType.GoldTicket));
         CampUi.SelectBuilding(ui.UiParent, icon(CurrencyType.SilverTicket));
-        GameSceneUi.VictoryBurst(GameSceneUi.ResultScreen<WinScreen>(ui.UiParent, "VICTORY", Color.FromHex("#F2B233"), icon));
-        GameSceneUi.ResultScreen<LoseScreen>(ui.UiParent, "DEFEAT", Color.FromHex("#E5534B"), icon);
+        GameSceneUi.VictoryBurst(GameSceneUi.Victory(ui.UiParent, icon));
+        GameSceneUi.Defeat(ui.UiParent, icon);
         GameSceneUi.OptionsScreen(ui.UiParent);
 
         new SceneObject("Analytics", world: world).AddComponent<AnalyticsManager>();
@@ -110,27 +109,28 @@ public static class GameScenes
     }
 
     /// <summary>The main camera with its rig, and the rig's views: the gameplay one follows the hero, the cut-scene one waits below the others.</summary>
-    private static void GameplayCameras(CameraService cameras)
+    private static void GameplayCameras(SceneObject holder)
     {
-        var main = new SceneObject("Main Camera", world: cameras.World) { Tag = Camera.MainCameraTag };
+        var main = new SceneObject("Main Camera", world: holder.World) { Tag = Camera.MainCameraTag };
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = Color.FromHex("#1B2030");
         main.AddComponent<CameraRig>().BlendTime = 0.6f;
 
-        cameras.GameplayCam = new SceneObject("Gameplay Camera", cameras.Transform).AddComponent<VirtualCamera>();
-        cameras.GameplayCam.FollowOffset = new Vector3(0f, 21f, -13f);
-        cameras.GameplayCam.LookAtOffset = new Vector3(0f, 0f, 4.5f);
-        cameras.GameplayCam.FieldOfView = 50f;
-        cameras.PrepareCam = new SceneObject("Prepare Camera", cameras.Transform).AddComponent<VirtualCamera>();
-        cameras.PrepareCam.Transform.Position = new Vector3(0f, 30f, -14f);
-        cameras.PrepareCam.Transform.LookAt(new Vector3(0f, 0f, 10f));
-        cameras.CutsceneCam = new SceneObject("Cutscene Camera", cameras.Transform).AddComponent<VirtualCamera>();
-        cameras.CutsceneCam.FollowOffset = new Vector3(0f, 16f, -10f);
-        cameras.CutsceneCam.FieldOfView = 50f;
-        cameras.CutsceneCam.Priority = -PlayerController.LiveCameraPriority;
+        var gameplay = new SceneObject("Gameplay Camera", holder.Transform).AddComponent<VirtualCamera>();
+        gameplay.FollowOffset = new Vector3(0f, 21f, -13f);
+        gameplay.LookAtOffset = new Vector3(0f, 0f, 4.5f);
+        gameplay.FieldOfView = 50f;
+        var prepare = new SceneObject("Prepare Camera", holder.Transform).AddComponent<VirtualCamera>();
+        prepare.Transform.Position = new Vector3(0f, 30f, -14f);
+        prepare.Transform.LookAt(new Vector3(0f, 0f, 10f));
+        var cutscene = new SceneObject("Cutscene Camera", holder.Transform).AddComponent<VirtualCamera>();
+        cutscene.FollowOffset = new Vector3(0f, 16f, -10f);
+        cutscene.FieldOfView = 50f;
+        cutscene.Priority = -PlayerController.LiveCameraPriority;
+        var cameras = holder.AddComponent(new CameraService { GameplayCam = gameplay, PrepareCam = prepare, CutsceneCam = cutscene });
         cameras.SetGameplayCam();
-        cameras.SceneObject.AddComponent<CameraFeel>();
+        holder.AddComponent<CameraFeel>();
     }
 
     private static SceneObject SceneContext<TInstaller>(World world, GameContent content) where TInstaller : MonoBinder, new()

@@ -41,7 +41,9 @@ public static class LevelTemplates
 
     public static void Build(SceneObject root, LevelLayout layout, AssetFactory factory, SceneTemplate? hero)
     {
-        var level = root.AddComponent<Level>();
+        // The rooms know their level and the map knows the rooms: the map's screen comes first, its layout last.
+        var mapScreen = LevelMapView.Screen(root.Transform);
+        var level = root.AddComponent(new Level { MapScreen = mapScreen });
         var rooms = new Dictionary<string, LevelRoom>(StringComparer.Ordinal);
         var doors = new Dictionary<(string From, string To), RoomDoor>();
 
@@ -62,7 +64,7 @@ public static class LevelTemplates
         if (hero != null && layout.FindRoom(layout.StartPoint.Room) is { } startRoom)
             factory.InstantiateAndInject<PlayerController>(hero, startRoom.ToWorld(layout.StartPoint.Position), Quaternion.Identity, root.Transform);
 
-        level.MapScreen = LevelMapView.Build(root.Transform, layout.Map, rooms);
+        LevelMapView.Lay(mapScreen, layout.Map, rooms);
     }
 
     private static void AddGround(Transform parent, LevelLayout layout)

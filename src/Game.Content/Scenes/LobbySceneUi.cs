@@ -2,6 +2,7 @@ using System.Numerics;
 using _Game.Code.Services;
 using _Game.Code.UI.Lobby;
 using _Game.Code.UI.Screens;
+using _Game.Content;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Scenes;
@@ -41,7 +42,7 @@ internal static partial class GameSceneUi
 
     public static LobbyMainView LobbyMain(Transform screens, Func<CurrencyType, Sprite?> icon)
     {
-        var canvas = ScreenCanvas(screens, "LobbyMainView", sortOrder: 5);
+        var canvas = ScreenCanvas(screens, "LobbyMainView", ScreenOrder.LobbyMain);
         var experience = ExperienceLabel(canvas.Transform);
         var row = Element(canvas.Transform, "Counters", new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(2 * 236f + 12f, 84f), new Vector2(0.5f, 0f));
         var soft = Counter(row.Transform, CurrencyType.Soft, icon(CurrencyType.Soft), 0f);
@@ -108,7 +109,7 @@ internal static partial class GameSceneUi
     /// <summary>The level tab's card: "WORLD n", the level's icon and name, a marker per level, PLAY and what a win pays.</summary>
     public static LobbyLevelView LobbyLevel(Transform screens, Sprite? soft)
     {
-        var canvas = ScreenCanvas(screens, "LobbyLevelView", sortOrder: 0);
+        var canvas = ScreenCanvas(screens, "LobbyLevelView", ScreenOrder.Hud);
         var card = Element(canvas.Transform, "Card", new Vector2(0.5f, 1f), new Vector2(0f, -PanelBottom), new Vector2(1040f, 560f), new Vector2(0.5f, 1f));
         AddImage(card, Color.White, SpriteFactory.RoundedPanel(40, LobbyPanel, PanelEdge, 4f), ImageType.Sliced);
 
@@ -173,7 +174,7 @@ internal static partial class GameSceneUi
     /// <summary>The shop: the selected unit's figures and buy button over a scrolling list of unit cards.</summary>
     public static LobbyShopView LobbyShop(Transform screens, Sprite? soft)
     {
-        var canvas = ScreenCanvas(screens, "LobbyShopView", sortOrder: 0);
+        var canvas = ScreenCanvas(screens, "LobbyShopView", ScreenOrder.Hud);
         var card = Element(canvas.Transform, "Card", new Vector2(0.5f, 1f), new Vector2(0f, -PanelBottom), new Vector2(1040f, ShopHeight), new Vector2(0.5f, 1f));
         AddImage(card, Color.White, SpriteFactory.RoundedPanel(40, LobbyPanel, PanelEdge, 4f), ImageType.Sliced);
 
@@ -277,14 +278,14 @@ internal static partial class GameSceneUi
 
     private static SelectUnitOverlayView SelectUnitOverlay(Transform screens)
     {
-        var canvas = ScreenCanvas(screens, "SelectUnitOverlayView", sortOrder: 12);
+        var canvas = ScreenCanvas(screens, "SelectUnitOverlayView", ScreenOrder.LobbyOverlays);
         AddImage(Stretched(canvas.Transform, "Dim"), Color.Black.WithAlpha(0.6f));
         var close = TextButton(canvas.Transform, "CloseButton", "CLOSE", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 150f));
         return canvas.SceneObject.AddComponent(new SelectUnitOverlayView { CloseButton = close });
     }
 
     private static T Hidden<T>(Transform screens, string name) where T : Code.UI.Base.UIScreen, new() =>
-        ScreenCanvas(screens, name, sortOrder: 12).SceneObject.AddComponent<T>();
+        ScreenCanvas(screens, name, ScreenOrder.LobbyOverlays).SceneObject.AddComponent<T>();
 
     /// <summary>
     /// The lobby tutorial's two hints: a pointer at the shop tab and one at the upgrade button, each with a word.
@@ -292,7 +293,7 @@ internal static partial class GameSceneUi
     /// </summary>
     private static void LobbyTutorialHints(Transform screens)
     {
-        var canvas = ScreenCanvas(screens, "LobbyTutorialView", sortOrder: 20);
+        var canvas = ScreenCanvas(screens, "LobbyTutorialView", ScreenOrder.LobbyTutorial);
         canvas.SceneObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         // Over the level card's reward corner, which it hides while it shows.
         var toShop = Hint(canvas.Transform, "NavigationTutorial", "OPEN THE SHOP", new Vector2(330f, -(TabBarBottom + TabBarHeight - 16f)), new Vector2(330f, 160f), 104f);

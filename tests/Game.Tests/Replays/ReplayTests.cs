@@ -1,6 +1,7 @@
 using _Game.Code.Replays;
 using _Game.Desktop;
 using _Game.Scenes;
+using _Game.Content;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Replays;

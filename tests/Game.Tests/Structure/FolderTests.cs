@@ -73,7 +73,7 @@ public partial class FolderTests
     }
 
     // A project's own files: not its build output, not a nested project's.
-    private static IEnumerable<string> SourceFiles(string folder)
+    internal static IEnumerable<string> SourceFiles(string folder)
     {
         foreach (var file in Directory.EnumerateFiles(folder, "*.cs")) yield return file;
         foreach (var sub in Directory.EnumerateDirectories(folder))
@@ -84,7 +84,7 @@ public partial class FolderTests
         }
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "SoulLegion.slnx"))) return dir.FullName;

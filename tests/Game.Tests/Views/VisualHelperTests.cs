@@ -172,9 +172,9 @@ public class VisualHelperTests : IDisposable
     {
         var icons = Enumerable.Range(0, 3).Select(i => (Player: SpriteFactory.White(), Enemy: SpriteFactory.White())).ToArray();
         var obj = new SceneObject("Level");
-        var display = obj.AddComponent<UnitLevelDisplay>();
-        display.LevelIcon = obj.AddComponent<Image>();
-        display.LevelText = new SceneObject("Number", obj.Transform).AddComponent<Text>();
+        var icon = obj.AddComponent<Image>();
+        var number = new SceneObject("Number", obj.Transform).AddComponent<Text>();
+        var display = obj.AddComponent(new UnitLevelDisplay { LevelIcon = icon, LevelText = number });
         display.LevelIcons.AddRange(icons.Select(i => new LevelIconData(i.Player, i.Enemy)));
 
         Assert.Same(icons[0].Player, display.GetLevelIcon(0, ETeam.Player));

@@ -20,7 +20,6 @@ public static class HeroGear
     /// <summary>How far from the hero's centre an arrow lies on the floor, clear of its ring.</summary>
     public const float ArrowReach = 1.4f;
     /// <summary>Over the level's bars, under its screens.</summary>
-    public const int IconSortOrder = 6;
     /// <summary>Canvas units (1080×1920 reference): 44 pixels in a 540×960 window.</summary>
     public static readonly Vector2 IconSize = new(88f, 88f);
 
@@ -44,9 +43,7 @@ public static class HeroGear
         // Stack places add the holder's own offset once more, so the column starts twice this high and far back.
         var holder = new SceneObject("ItemsHolder", back).Transform;
         holder.LocalPosition = new Vector3(0f, 0.45f, -0.4f);
-        var inventory = root.AddComponent<PlayerCurrencyInventory>();
-        inventory.ItemsHolder = holder;
-        inventory.CurrencyLayer = LayerMask.FromLayers(GameLayers.Pickups);
+        var inventory = root.AddComponent(new PlayerCurrencyInventory { ItemsHolder = holder, CurrencyLayer = LayerMask.FromLayers(GameLayers.Pickups) });
         AddPileCount(holder, inventory);
         return inventory;
     }
@@ -57,7 +54,7 @@ public static class HeroGear
         var top = new SceneObject("PileTop", holder).Transform;
         var canvas = new SceneObject("PileCountCanvas", holder);
         var c = canvas.AddComponent<Canvas>();
-        c.SortOrder = IconSortOrder;
+        c.SortOrder = ScreenOrder.WorldLabels;
         c.ReceivesPointer = false;
         var rect = Element(canvas.Transform, "PileCount", Vector2.Zero, Vector2.Zero, new Vector2(200f, 70f), new Vector2(0.5f, 0.5f));
         rect.SceneObject.AddComponent<WorldFollower>().Target = top;
@@ -74,19 +71,12 @@ public static class HeroGear
         var carrier = FloorCarrier(root, "TargetIndicator");
         var holder = new SceneObject("IndicatorHolder", carrier).Transform;
         var arrow = ArrowShape(holder, EnemyArrow);
-        var indicator = root.AddComponent<TargetIndicator>();
-        indicator.Carrier = carrier;
-        indicator.IndicatorHolder = holder;
-        indicator.Arrow = arrow;
-        return indicator;
+        return root.AddComponent(new TargetIndicator { Carrier = carrier, IndicatorHolder = holder, Arrow = arrow });
     }
 
     private static RoomsIndactor AddRoomsIndicator(SceneObject root)
     {
-        var indicator = root.AddComponent<RoomsIndactor>();
-        indicator.Carrier = FloorCarrier(root, "RoomsIndicator");
-        indicator.IndicatorTemplate = ExitArrowTemplate;
-        return indicator;
+        return root.AddComponent(new RoomsIndactor { Carrier = FloorCarrier(root, "RoomsIndicator"), IndicatorTemplate = ExitArrowTemplate });
     }
 
     private static Transform FloorCarrier(SceneObject root, string name)
@@ -98,19 +88,19 @@ public static class HeroGear
 
     private static void BuildExitArrow(SceneObject root)
     {
-        var arrow = root.AddComponent<IndicatorArrow>();
-        arrow.Arrow = ArrowShape(root.Transform, ExitArrow);
+        var shape = ArrowShape(root.Transform, ExitArrow);
 
         // The icon floats over the arrow's head, drawn on the screen so it stays upright and readable.
         var tip = new SceneObject("IconAnchor", root.Transform).Transform;
         tip.LocalPosition = new Vector3(0f, 0.5f, ArrowReach + 1.7f);
         var canvas = new SceneObject("IconCanvas", root.Transform);
-        canvas.AddComponent<Canvas>().SortOrder = IconSortOrder;
+        canvas.AddComponent<Canvas>().SortOrder = ScreenOrder.WorldLabels;
         var rect = Element(canvas.Transform, "Icon", Vector2.Zero, Vector2.Zero, IconSize, new Vector2(0.5f, 0.5f));
         rect.SceneObject.AddComponent<WorldFollower>().Target = tip;
-        arrow.Icon = AddImage(rect, Color.White);
-        arrow.Icon.PreserveAspect = true;
+        var icon = AddImage(rect, Color.White);
+        icon.PreserveAspect = true;
         rect.SceneObject.SetActive(false);
+        root.AddComponent(new IndicatorArrow { Arrow = shape, Icon = icon });
     }
 
     /// <summary>A flat arrow lying on the floor <see cref="ArrowReach"/> ahead of its parent, pointing away from it.</summary>

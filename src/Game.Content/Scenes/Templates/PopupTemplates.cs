@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Code.Gameplay.Popup;
 using _Game.Code.HealthSys;
+using _Game.Content;
 using Engine.Core;
 using Engine.UI;
 using static Engine.UI.UiBuild;
@@ -10,9 +11,6 @@ namespace _Game.Scenes.Templates;
 /// <summary>Floating texts: the information pop-up and the damage numbers, one colour per damage source.</summary>
 public static class PopupTemplates
 {
-    /// <summary>Above the level's screens, below the modal ones.</summary>
-    private const int SortOrder = 15;
-
     public static Engine.Scenes.SceneTemplate<InfoPopup> Info() =>
         Floating("InfoPopup", Color.FromHex("#F4F1E8"), fontSize: 56f, lifeTime: 1.2f, maxY: 2f);
 
@@ -24,7 +22,7 @@ public static class PopupTemplates
     {
         // The point that carries the number is its own canvas.
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
+        canvas.SortOrder = ScreenOrder.Popups;
         var label = Element(canvas.Transform, "Label", Vector2.Zero, Vector2.Zero, new Vector2(300f, 66f), new Vector2(0.5f, 0.5f));
         var text = AddText(label, "", source == DamageSource.Default ? 50f : 56f, DamageColour(source));
         text.Shadow = Color.Black.WithAlpha(0.7f);
@@ -51,16 +49,18 @@ public static class PopupTemplates
     private static Engine.Scenes.SceneTemplate<InfoPopup> Floating(string name, Color colour, float fontSize, float lifeTime, float maxY) => new(name, root =>
     {
         var canvas = new SceneObject("Canvas", root.Transform).AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
+        canvas.SortOrder = ScreenOrder.Popups;
         var label = Element(canvas.Transform, "Label", Vector2.Zero, Vector2.Zero, new Vector2(600f, fontSize * 1.5f), new Vector2(0.5f, 0.5f));
         var text = AddText(label, "", fontSize, colour);
         text.Shadow = Color.Black.WithAlpha(0.6f);
         label.SceneObject.AddComponent<WorldFollower>().Target = root.Transform;
-        var popup = root.AddComponent<InfoPopup>();
-        popup.Popup = label.SceneObject.AddComponent<global::Content.Scripts.Popup>();
-        popup.AmountText = text;
-        popup.LifeTime = lifeTime;
-        popup.MoveTime = lifeTime;
-        popup.MaxY = maxY;
+        root.AddComponent(new InfoPopup
+        {
+            Popup = label.SceneObject.AddComponent<global::Content.Scripts.Popup>(),
+            AmountText = text,
+            LifeTime = lifeTime,
+            MoveTime = lifeTime,
+            MaxY = maxY,
+        });
     });
 }

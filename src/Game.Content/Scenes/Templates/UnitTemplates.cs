@@ -59,19 +59,11 @@ public static class UnitTemplates
         var attack = AddAttack(root, config, parts, shot);
         var animations = vehicle ? TankLook(root, config, parts, attack) : FootLook(root, config, parts, attack);
 
-        var unit = vehicle ? root.AddComponent<TankUnit>() : root.AddComponent<Unit>();
+        var unit = root.AddComponent(vehicle
+            ? new TankUnit { Health = health, Agent = agent, Movement = movement, AttackComponent = attack, Animations = animations, Head = parts.Turret, Body = parts.Model }
+            : new Unit { Health = health, Agent = agent, Movement = movement, AttackComponent = attack, Animations = animations });
         unit.IsBoss = config.Boss;
-        if (unit is TankUnit tank)
-        {
-            tank.Head = parts.Turret;
-            tank.Body = parts.Model;
-        }
         unit.Params = Unit.UnitSelfInitializationParams.From(config);
-        unit.Health = health;
-        unit.Agent = agent;
-        unit.Movement = movement;
-        unit.AttackComponent = attack;
-        unit.Animations = animations;
         unit.MeshFlash = Flash(root, parts);
         unit.StatusBar = FighterViews.AddStatusBar(root, health, (vehicle ? 2.1f : 2.5f) * scale, alwaysShown: false);
         unit.Renderer = parts.Renderers[0];
@@ -110,25 +102,24 @@ public static class UnitTemplates
         animations.AttackClip = attackClip;
         animations.SummoningFX = SummoningGlow(root.Transform);
 
-        var movement = root.AddComponent<CharacterMovement>();
-        movement.CharacterController = controller;
-        movement.ModelHolder = holder.Transform;
+        var movement = root.AddComponent(new CharacterMovement { CharacterController = controller, ModelHolder = holder.Transform, RotationSpeed = HeroTurnRate });
         movement.SetSpeed(config.Speed);
-        movement.RotationSpeed = HeroTurnRate;
 
         var army = root.AddComponent<PlayerArmyContainer>();
         army.ModelTransform = holder.Transform;
 
         // The hero's ears, with left and right as the camera shows them.
         root.AddComponent<AudioListener>().FacesCamera = true;
-        var hero = root.AddComponent<PlayerController>();
-        hero.Size = controller.Radius;
-        hero.Config = PlayerConfig.From(config);
-        hero.Health = health;
-        hero.AttackComponent = attack;
-        hero.Animations = animations;
-        hero.ModelHolder = holder.Transform;
-        hero.ArmyContainer = army;
+        var hero = root.AddComponent(new PlayerController
+        {
+            Size = controller.Radius,
+            Config = PlayerConfig.From(config),
+            Health = health,
+            AttackComponent = attack,
+            Animations = animations,
+            ModelHolder = holder.Transform,
+            ArmyContainer = army,
+        });
         hero.StatusBar = FighterViews.AddStatusBar(root, health, 2.6f, alwaysShown: true);
         hero.BuffVisualsHandler = BuffVisualTemplates.Add(root.Transform, controller.Radius, controller.Height);
         HeroGear.Equip(root, holder.Transform, hero);

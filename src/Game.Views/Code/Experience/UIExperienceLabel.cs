@@ -17,9 +17,9 @@ public sealed class UIExperienceLabel : Component
     private bool listening;
     private int cachedLevel;
 
-    public Image ExperienceFill { get; set; } = null!;
-    public Text ExperienceAmountText { get; set; } = null!;
-    public Text LevelText { get; set; } = null!;
+    public required Image ExperienceFill { get; init; }
+    public required Text ExperienceAmountText { get; init; }
+    public required Text LevelText { get; init; }
     /// <summary>Shown before the level number.</summary>
     public string LevelPreffix { get; set; } = "LVL";
     /// <summary>The total shown last.</summary>

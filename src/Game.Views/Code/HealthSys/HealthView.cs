@@ -34,18 +34,18 @@ public sealed class HealthView : Component
     private IDisposable? damageSubscription;
 
     /// <summary>Parts and flags its builder sets.</summary>
-    public Health? Health { get; set; }
-    public Image? Background { get; set; }
-    public CustomFill? HpFill { get; set; }
-    public CustomFill? WhiteFill { get; set; }
-    public Text? HealthAmountText { get; set; }
-    public Popup? Popup { get; set; }
+    public required Health Health { get; init; }
+    public required Image Background { get; init; }
+    public required CustomFill HpFill { get; init; }
+    public required CustomFill WhiteFill { get; init; }
+    public required Text HealthAmountText { get; init; }
+    public required Popup Popup { get; init; }
     public float AnimationDuration { get; set; } = 1f;
     public bool UpdateWhenPaused { get; set; }
     public bool DisplayReceivedDamage { get; set; }
     public bool DisplayIfFull { get; set; }
     public bool ForceShowAtStart { get; set; } = true;
-    public Text? InfoText { get; set; }
+    public required Text InfoText { get; init; }
     /// <summary>Kept as set; the numbers come from the injected storage by damage source.</summary>
     public SceneTemplate? DamagePopup { get; set; }
 
@@ -54,19 +54,16 @@ public sealed class HealthView : Component
 
     protected override void OnCreated()
     {
-        if (Health != null)
-        {
-            subscribed = Health;
-            // One handler for both events and both ways: a dying crowd unsubscribes without making delegates.
-            refresh = UpdateVisuals;
-            Health.OnHealthChanged += refresh;
-            Health.OnHealthIsZero += refresh;
-            if (DisplayReceivedDamage) damageSubscription = Health.OnChagedWithSource.Subscribe(DisplayTakedDamage);
-        }
-        HpFill?.Init();
-        WhiteFill?.Init();
-        cachedHealth = Health?.CurrentHealth ?? 0f;
-        Popup?.SetVisibilityAtStart(ForceShowAtStart);
+        subscribed = Health;
+        // One handler for both events and both ways: a dying crowd unsubscribes without making delegates.
+        refresh = UpdateVisuals;
+        Health.OnHealthChanged += refresh;
+        Health.OnHealthIsZero += refresh;
+        if (DisplayReceivedDamage) damageSubscription = Health.OnChagedWithSource.Subscribe(DisplayTakedDamage);
+        HpFill.Init();
+        WhiteFill.Init();
+        cachedHealth = Health.CurrentHealth;
+        Popup.SetVisibilityAtStart(ForceShowAtStart);
         UpdateVisuals();
     }
 
@@ -74,24 +71,22 @@ public sealed class HealthView : Component
     public void UpdateVisuals()
     {
         AnimateHealthBar();
-        if (Popup == null || Health == null) return;
         bool show = (DisplayIfFull || Health.CurrentHealth < Health.MaxHealth) && !Health.IsDead;
         Popup.Switch(show);
     }
 
     private void AnimateHealthBar()
     {
-        if (Health == null) return;
         if (Health.CurrentHealth <= 0f)
         {
-            HpFill?.Dispose();
-            WhiteFill?.Dispose();
+            HpFill.Dispose();
+            WhiteFill.Dispose();
             textUpdateTween?.Kill();
             return;
         }
         float fraction = Health.CurrentHealth / Health.MaxHealth;
-        HpFill?.Fill(fraction, 0f, UpdateWhenPaused);
-        WhiteFill?.Fill(fraction, AnimationDuration, UpdateWhenPaused);
+        HpFill.Fill(fraction, 0f, UpdateWhenPaused);
+        WhiteFill.Fill(fraction, AnimationDuration, UpdateWhenPaused);
 
         countFrom = cachedHealth;
         if (textUpdateTween == null) textUpdateTween = Tweens.To(() => countFrom, ShowCount, Health.CurrentHealth, AnimationDuration).SetLink(SceneObject);
@@ -103,7 +98,7 @@ public sealed class HealthView : Component
     {
         int shown = (int)value;
         // The text is rebuilt only when the whole number changes, not at every step of the count.
-        if (HealthAmountText != null && (shown != (int)cachedHealth || HealthAmountText.Value.Length == 0))
+        if (shown != (int)cachedHealth || HealthAmountText.Value.Length == 0)
             HealthAmountText.Value = healthTexts.Get(shown);
         cachedHealth = shown;
     }
@@ -122,7 +117,6 @@ public sealed class HealthView : Component
     /// <summary>Pops <paramref name="info"/> up, and down again <paramref name="duration"/> seconds of real time later.</summary>
     public void SetInfo(string info, float duration)
     {
-        if (InfoText == null) return;
         var transform = InfoText.Transform;
         infoTween?.Kill();
         transform.LocalScale = Vector3.Zero;
@@ -134,26 +128,26 @@ public sealed class HealthView : Component
             .SetIgnoreTimeScale().SetLink(SceneObject);
     }
 
-    public void SetEnabledText(bool enabled) => HealthAmountText?.SceneObject.SetActive(enabled);
+    public void SetEnabledText(bool enabled) => HealthAmountText.SceneObject.SetActive(enabled);
 
     public void SetBackground(Sprite sprite)
     {
-        if (Background != null) Background.Sprite = sprite;
+        Background.Sprite = sprite;
     }
 
-    public void SetFillSprite(Sprite sprite) => HpFill?.SetSprite(sprite);
+    public void SetFillSprite(Sprite sprite) => HpFill.SetSprite(sprite);
 
     public void SetTextColor(Color colour)
     {
-        if (HealthAmountText != null) HealthAmountText.Color = colour;
+        HealthAmountText.Color = colour;
     }
 
     protected override void OnDestroyed()
     {
         textUpdateTween?.Kill();
         infoTween?.Kill();
-        HpFill?.Dispose();
-        WhiteFill?.Dispose();
+        HpFill.Dispose();
+        WhiteFill.Dispose();
         damageSubscription?.Dispose();
         if (subscribed == null) return;
         subscribed.OnHealthChanged -= refresh;

@@ -10,8 +10,8 @@ public sealed class RewardUI : Component
 {
     [Inject] private CurrencyService currencyService = null!;
 
-    public Image? Icon { get; set; }
-    public Text AmountText { get; set; } = null!;
+    public required Image Icon { get; init; }
+    public required Text AmountText { get; init; }
     /// <summary>Set by its builder: the currency shown.</summary>
     public CurrencyType CurrencyType { get; set; }
     public CurrencyType Type => CurrencyType;
@@ -26,6 +26,6 @@ public sealed class RewardUI : Component
 
     public void SetIcon(Sprite sprite)
     {
-        if (Icon != null) Icon.Sprite = sprite;
+        Icon.Sprite = sprite;
     }
 }

@@ -22,8 +22,8 @@ public sealed class SummonRefusalView : Component
     [Inject] private CurrencyService currencyService = null!;
 
     /// <summary>Editor references: the hint over the button and its text.</summary>
-    public SceneObject? Hint { get; set; }
-    public Text? HintText { get; set; }
+    public required SceneObject Hint { get; init; }
+    public required Text HintText { get; init; }
     public float ShakeDuration { get; set; } = 0.35f;
     /// <summary>Sideways swing of the shake, canvas units.</summary>
     public float ShakeAmplitude { get; set; } = 22f;
@@ -38,16 +38,16 @@ public sealed class SummonRefusalView : Component
 
     protected override void OnStart()
     {
-        Hint?.SetActive(false);
+        Hint.SetActive(false);
         subscription = unitsService.OnSummonRefused.Subscribe(_ => Answer());
     }
 
     private void Answer()
     {
-        if (HintText != null) HintText.Value = currencyService.GetAmount(CurrencyType.Soul) <= 0 ? NoSouls : NothingQueued;
-        Hint?.SetActive(true);
+        HintText.Value = currencyService.GetAmount(CurrencyType.Soul) <= 0 ? NoSouls : NothingQueued;
+        Hint.SetActive(true);
         hintTimer?.Kill();
-        hintTimer = Tweens.DelayedCall(HintDuration, () => Hint?.SetActive(false), ignoreTimeScale: true).SetLink(SceneObject);
+        hintTimer = Tweens.DelayedCall(HintDuration, () => Hint.SetActive(false), ignoreTimeScale: true).SetLink(SceneObject);
         if (IsShaking || GetComponent<UiRect>() is not { } rect) return;
         restPosition = rect.AnchoredPosition;
         // A few swings that die away, in real time: the answer comes even while the game is slowed.
@@ -61,7 +61,7 @@ public sealed class SummonRefusalView : Component
     protected override void OnDisabled()
     {
         hintTimer?.Kill();
-        Hint?.SetActive(false);
+        Hint.SetActive(false);
         if (!IsShaking) return;
         shake!.Kill();
         if (GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = restPosition;

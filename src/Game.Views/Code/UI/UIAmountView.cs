@@ -11,7 +11,7 @@ public sealed class UIAmountView : Component
     private float lastAmount;
 
     /// <summary>Set by its builder: the number's text.</summary>
-    public Text TextAmount { get; set; } = null!;
+    public required Text TextAmount { get; init; }
     /// <summary>The value the text last settled on.</summary>
     public float LastAmount => lastAmount;
 

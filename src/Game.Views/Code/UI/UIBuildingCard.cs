@@ -24,15 +24,15 @@ public sealed class UIBuildingCard : Component
     private int levelToUnlock;
 
     /// <summary>Visuals its builder sets.</summary>
-    public Button BuildButton { get; set; } = null!;
-    public Image? Icon { get; set; }
-    public Text? NameText { get; set; }
-    public Text? CostText { get; set; }
-    public Text? LockedCostText { get; set; }
-    public Text? SlotsAmountText { get; set; }
-    public SceneObject? LockedVisuals { get; set; }
-    public SceneObject? TutorVisuals { get; set; }
-    public Text? LevelToUnlockText { get; set; }
+    public required Button BuildButton { get; init; }
+    public required Image Icon { get; init; }
+    public required Text NameText { get; init; }
+    public required Text CostText { get; init; }
+    public required Text LockedCostText { get; init; }
+    public required Text SlotsAmountText { get; init; }
+    public required SceneObject LockedVisuals { get; init; }
+    public required SceneObject TutorVisuals { get; init; }
+    public required Text LevelToUnlockText { get; init; }
     public Color NotEnoughColor { get; set; } = Color.FromHex("#E5534B");
     public Color EnoughColor { get; set; } = Color.FromHex("#F4F1E8");
 
@@ -45,10 +45,10 @@ public sealed class UIBuildingCard : Component
         data = spawnerData;
         selectBuildingView = view;
         levelToUnlock = spawnerData.Level;
-        if (Icon != null) Icon.Sprite = Config.Icon.Get<Sprite>();
-        if (NameText != null) NameText.Value = Config.Name;
+        Icon.Sprite = Config.Icon.Get<Sprite>();
+        NameText.Value = Config.Name;
         BuildButton.OnClick.AddListener(Build);
-        if (SlotsAmountText != null) SlotsAmountText.Value = $"X{levelBuilder.CurrentLevel.GetSpawnSlotsAmount(Config)}";
+        SlotsAmountText.Value = $"X{levelBuilder.CurrentLevel.GetSpawnSlotsAmount(Config)}";
         UpdateVisuals();
     }
 
@@ -60,11 +60,11 @@ public sealed class UIBuildingCard : Component
         if (data == null) return;
         cost = GetSpawnerCost();
         string shown = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (CostText != null) CostText.Value = shown;
-        if (LockedCostText != null) LockedCostText.Value = shown;
-        LockedVisuals?.SetActive(IsLocked);
-        if (IsLocked && LevelToUnlockText != null) LevelToUnlockText.Value = $"Need {levelToUnlock} lvl";
-        if (CostText != null) CostText.Color = currencyService.HasEnough(CurrencyType.SilverTicket, cost) ? EnoughColor : NotEnoughColor;
+        CostText.Value = shown;
+        LockedCostText.Value = shown;
+        LockedVisuals.SetActive(IsLocked);
+        if (IsLocked) LevelToUnlockText.Value = $"Need {levelToUnlock} lvl";
+        CostText.Color = currencyService.HasEnough(CurrencyType.SilverTicket, cost) ? EnoughColor : NotEnoughColor;
     }
 
     /// <summary>Builds the kind's first unbuilt spawner and starts it producing; the level lock does not stop it.</summary>
@@ -82,7 +82,7 @@ public sealed class UIBuildingCard : Component
         selectBuildingView.CheckCardsAvailability();
     }
 
-    public void SetTutorialFinger(bool isEnabled) => TutorVisuals?.SetActive(isEnabled);
+    public void SetTutorialFinger(bool isEnabled) => TutorVisuals.SetActive(isEnabled);
 
     protected override void OnDestroyed() => BuildButton.OnClick.RemoveListener(Build);
 }

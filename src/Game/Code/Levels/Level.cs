@@ -38,7 +38,7 @@ public sealed class Level : Component
 
     public LevelConfig Config { get; set; } = new();
     /// <summary>Set by its builder: the level's map screen.</summary>
-    public ILevelMap MapScreen { get; set; } = null!;
+    public required ILevelMap MapScreen { get; init; }
     /// <summary>Set by its builder: the walkable floor and the walls, for the navigation mesh built at <see cref="Init"/>.</summary>
     public List<NavRect> WalkableArea { get; } = new();
     public List<NavBox> StaticBlocks { get; } = new();

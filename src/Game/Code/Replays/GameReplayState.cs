@@ -27,7 +27,7 @@ public sealed class GameReplayState : IReplayState
         hashes[0] = scene.Value;
 
         var save = new StateHasher();
-        if (world.FindFirst<StorageService>(includeInactive: true) is { Data: { } data }) save.Add(SaveJson.Serialize(data));
+        if (world.FindFirst<StorageService>(includeInactive: true) is { HasLoaded: true } storage) save.Add(SaveJson.Serialize(storage.Data));
         hashes[1] = save.Value;
 
         // One pass over the world's components, in creation order, for both parts.

@@ -12,9 +12,9 @@ public sealed class CameraService : Component
     public const int LivePriority = 1000;
 
     /// <summary>Follows the hero.</summary>
-    public VirtualCamera GameplayCam { get; set; } = null!;
+    public required VirtualCamera GameplayCam { get; init; }
     /// <summary>The overview before the fight.</summary>
-    public VirtualCamera PrepareCam { get; set; } = null!;
+    public required VirtualCamera PrepareCam { get; init; }
     /// <summary>Shows a point of interest for a moment; at rest below every other view.</summary>
     public VirtualCamera? CutsceneCam { get; set; }
 

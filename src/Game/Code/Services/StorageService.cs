@@ -18,8 +18,17 @@ public sealed class StorageService : Component
     /// <summary>Names of the unit kinds: upgrade entries of any other name are dropped on load; null keeps them all.</summary>
     public IReadOnlySet<string>? UnitNames { get; set; }
 
-    /// <summary>The live tree, replaced as a whole by each load; null until the first one.</summary>
-    public SaveData Data { get; set; } = null!;
+    private SaveData? data;
+
+    /// <summary>The live tree, replaced as a whole by each load; the boot scene loads it before anything reads it.</summary>
+    public SaveData Data
+    {
+        get => data ?? throw new InvalidOperationException("The save is read before the first load.");
+        set => data = value;
+    }
+
+    /// <summary>Whether a load has made the live tree yet (a run that ends before its boot has none).</summary>
+    public bool HasLoaded => data != null;
 
     /// <summary>The tree handed to the file at the last save, for inspection only.</summary>
     public SaveData? DebugSaveData { get; private set; }
@@ -39,7 +48,7 @@ public sealed class StorageService : Component
     /// </summary>
     public SaveData LoadData()
     {
-        if (Data != null && LastSaveFailed) return KeepLive("the last save did not reach the disk, so the file is behind");
+        if (data != null && LastSaveFailed) return KeepLive("the last save did not reach the disk, so the file is behind");
         string? text;
         try
         {
@@ -47,7 +56,7 @@ public sealed class StorageService : Component
         }
         catch (FileNotFoundException e)
         {
-            if (Data != null) return KeepLive("there is no save file any more");
+            if (data != null) return KeepLive("there is no save file any more");
             World.Log.Info($"No save yet at {StorageDB.SavePath(World.App.PersistentDataPath)}: a new game starts ({e.GetType().FullName})");
             return CreateInitialData();
         }
@@ -56,9 +65,9 @@ public sealed class StorageService : Component
             // Start-up refuses such a file; one that turns unreadable during play keeps the tree in memory.
             World.Log.Error(e.Message + " Nothing is saved until the game is restarted.");
             IsWriteBlocked = true;
-            return Data ?? CreateInitialData();
+            return data ?? CreateInitialData();
         }
-        if (string.IsNullOrWhiteSpace(text)) return Data != null ? KeepLive(text == null ? "the data folder is gone" : "the save file is empty") : CreateInitialData();
+        if (string.IsNullOrWhiteSpace(text)) return data != null ? KeepLive(text == null ? "the data folder is gone" : "the save file is empty") : CreateInitialData();
         try
         {
             return Accept(text);
@@ -68,7 +77,7 @@ public sealed class StorageService : Component
             // Whatever the parser throws, the player gets a playable save and keeps the bad file.
             World.Log.Error("Error when attempt to load existing saves!: " + e.Message);
             if (!StorageDB.KeepCorrupt(World.App.PersistentDataPath)) IsWriteBlocked = true;
-            return Data != null ? KeepLive("the file does not read as a save") : CreateInitialData();
+            return data != null ? KeepLive("the file does not read as a save") : CreateInitialData();
         }
     }
 
@@ -185,7 +194,7 @@ public sealed class StorageService : Component
     public void Save()
     {
         // Before the first load there is nothing of the player's to write, and a file on disk may hold progress.
-        if (Data == null)
+        if (data == null)
         {
             World.Log.Warning("Save skipped: no save has been loaded yet.");
             return;

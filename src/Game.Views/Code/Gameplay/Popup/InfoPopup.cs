@@ -20,7 +20,7 @@ public sealed class InfoPopup : Component
     /// <summary>Set by its builder: what scales the view in and out; without one the popup just goes.</summary>
     public global::Content.Scripts.Popup? Popup { get; set; }
     /// <summary>Set by its builder: the label.</summary>
-    public Text AmountText { get; set; } = null!;
+    public required Text AmountText { get; init; }
     public float LifeTime { get; set; } = 1.2f;
     public float MoveTime { get; set; } = 1f;
     /// <summary>World units risen over <see cref="MoveTime"/>.</summary>

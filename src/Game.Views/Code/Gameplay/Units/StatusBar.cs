@@ -17,8 +17,8 @@ public sealed class StatusBar : Component, IStatusBar, ISidePaint
     private ETeam? team;
 
     /// <summary>Parts its builder sets.</summary>
-    public UnitLevelDisplay? LevelDisplay { get; set; }
-    public HealthView? HealthView { get; set; }
+    public required UnitLevelDisplay LevelDisplay { get; init; }
+    public required HealthView HealthView { get; init; }
     public ShieldBuffView? ShieldView { get; set; }
     public Sprite? EnemyBG { get; set; }
     public Sprite? EnemyFill { get; set; }
@@ -28,16 +28,13 @@ public sealed class StatusBar : Component, IStatusBar, ISidePaint
     public Sprite? SafePlayerFill { get; set; }
     public Color EnemyTextColor { get; set; } = Color.White;
     public Color PlayerTextColor { get; set; } = Color.White;
-    public Text? SellText { get; set; }
+    public required Text SellText { get; init; }
 
     /// <summary>Shows the level (hidden for level 0) and dresses the bar in the side's colours.</summary>
     public void Init(int level, ETeam team)
     {
-        if (LevelDisplay != null)
-        {
-            LevelDisplay.SetLevel(level, team);
-            if (level == 0) LevelDisplay.SceneObject.SetActive(false);
-        }
+        LevelDisplay.SetLevel(level, team);
+        if (level == 0) LevelDisplay.SceneObject.SetActive(false);
         this.team = team;
         Paint(settings is not null && settings.Settings.ColourBlindPalette);
     }
@@ -45,7 +42,6 @@ public sealed class StatusBar : Component, IStatusBar, ISidePaint
     /// <summary>Dresses the bar in its side's colours of the usual or the safe palette.</summary>
     public void Paint(bool safe)
     {
-        if (HealthView == null) return;
         switch (team)
         {
             case ETeam.Enemy: Dress(EnemyBG, safe ? SafeEnemyFill ?? EnemyFill : EnemyFill, EnemyTextColor); break;
@@ -55,23 +51,22 @@ public sealed class StatusBar : Component, IStatusBar, ISidePaint
 
     public void Hide()
     {
-        HealthView?.SceneObject.SetActive(false);
-        LevelDisplay?.SceneObject.SetActive(false);
+        HealthView.SceneObject.SetActive(false);
+        LevelDisplay.SceneObject.SetActive(false);
     }
 
     public void SetSellText(string text)
     {
-        if (SellText == null) return;
         SellText.Value = text;
         SellText.SceneObject.SetActive(true);
     }
 
-    public void DisableSellText() => SellText?.SceneObject.SetActive(false);
+    public void DisableSellText() => SellText.SceneObject.SetActive(false);
 
     private void Dress(Sprite? background, Sprite? fill, Color textColor)
     {
-        if (background != null) HealthView!.SetBackground(background);
-        if (fill != null) HealthView!.SetFillSprite(fill);
-        HealthView!.SetTextColor(textColor);
+        if (background != null) HealthView.SetBackground(background);
+        if (fill != null) HealthView.SetFillSprite(fill);
+        HealthView.SetTextColor(textColor);
     }
 }

@@ -11,13 +11,13 @@ public sealed record LevelIconData(Sprite? PlayerLevelIcon, Sprite? EnemyLevelIc
 public sealed class UnitLevelDisplay : Component
 {
     /// <summary>Parts its builder sets.</summary>
-    public Image? LevelIcon { get; set; }
+    public required Image LevelIcon { get; init; }
     public List<LevelIconData> LevelIcons { get; set; } = new();
-    public Text? LevelText { get; set; }
+    public required Text LevelText { get; init; }
 
     public void SetLevel(int amount, ETeam team)
     {
-        if (LevelText != null) LevelText.Value = (amount + 1).ToString(CultureInfo.InvariantCulture);
+        LevelText.Value = (amount + 1).ToString(CultureInfo.InvariantCulture);
         UpdateLevelIcon(amount, team);
     }
 
@@ -36,6 +36,6 @@ public sealed class UnitLevelDisplay : Component
 
     public void UpdateLevelIcon(int level, ETeam team)
     {
-        if (LevelIcon != null) LevelIcon.Sprite = GetLevelIcon(level, team);
+        LevelIcon.Sprite = GetLevelIcon(level, team);
     }
 }

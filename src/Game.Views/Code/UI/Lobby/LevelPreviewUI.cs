@@ -6,10 +6,10 @@ namespace _Game.Code.UI.Lobby;
 /// <summary>One level's marker on the lobby's strip of levels: cleared, current or still ahead.</summary>
 public sealed class LevelPreviewUI : Component
 {
-    public Image? Icon { get; set; }
+    public required Image Icon { get; init; }
 
     public void SetSprite(Sprite? sprite)
     {
-        if (Icon != null) Icon.Sprite = sprite;
+        Icon.Sprite = sprite;
     }
 }

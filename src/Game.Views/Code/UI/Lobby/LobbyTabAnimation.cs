@@ -16,9 +16,9 @@ public sealed class LobbyTabAnimation : Component
     public const string ShownState = "Shown", HiddenState = "Hidden";
     private const float ClipLength = 0.2f, SmallScale = 0.92f;
 
-    public Animator? Animator { get; set; }
+    public required Animator Animator { get; init; }
     /// <summary>The tab's face, coloured by the clip.</summary>
-    public Image? Face { get; set; }
+    public required Image Face { get; init; }
     public Color ChosenColor { get; set; } = Color.White;
     public Color IdleColor { get; set; } = Color.White;
     /// <summary>The tab the lobby opens on starts shown; the others start hidden.</summary>
@@ -41,17 +41,16 @@ public sealed class LobbyTabAnimation : Component
     protected override void OnCreated()
     {
         // Settled from the first frame: the lobby opens on one tab without playing anything.
-        Animator?.Play(StartsShown ? ShownState : HiddenState, 1f);
+        Animator.Play(StartsShown ? ShownState : HiddenState, 1f);
     }
 
     protected override void OnLateFrame()
     {
-        if (Animator == null) return;
         var state = Animator.GetCurrentStateInfo(0);
         float t = Math.Clamp(state.NormalizedTime, 0f, 1f);
         float shown = state.IsName(ShownState) ? Easing.Evaluate(Ease.OutBack, t) : 1f - Easing.Evaluate(Ease.OutQuad, t);
         float scale = SmallScale + (1f - SmallScale) * shown;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
-        if (Face != null) Face.Color = Color.Lerp(IdleColor, ChosenColor, Math.Clamp(shown, 0f, 1f));
+        Face.Color = Color.Lerp(IdleColor, ChosenColor, Math.Clamp(shown, 0f, 1f));
     }
 }

@@ -15,16 +15,16 @@ public sealed class NavigationalButtonUI : Component
 
     /// <summary>The level number (the save's current level) from which the button is open.</summary>
     public int UnlockLevel { get; set; }
-    public Button? Button { get; set; }
-    public Image? Icon { get; set; }
-    public SceneObject? LockedVisuals { get; set; }
+    public required Button Button { get; init; }
+    public required Image Icon { get; init; }
+    public required SceneObject LockedVisuals { get; init; }
 
     public bool IsAvailable => storageService.Data.LevelData.CurrentLevelID >= UnlockLevel;
 
     protected override void OnCreated()
     {
         bool available = IsAvailable;
-        LockedVisuals?.SetActive(!available);
-        if (Icon != null) Icon.Grayscale = !available;
+        LockedVisuals.SetActive(!available);
+        Icon.Grayscale = !available;
     }
 }

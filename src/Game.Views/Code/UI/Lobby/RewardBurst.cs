@@ -12,20 +12,15 @@ public sealed class RewardBurst : Component
 {
     private Action? landed;
 
-    public UiParticleBurst? Burst { get; set; }
+    public required UiParticleBurst Burst { get; init; }
     /// <summary>Where the icons land: the counter or bar that shows the reward.</summary>
-    public UiRect? Target { get; set; }
+    public required UiRect Target { get; init; }
     public int Count { get; set; } = 12;
     public bool IsPlaying { get; private set; }
 
     /// <summary>Plays the burst; <paramref name="onLanded"/> runs once, after the last icon arrives.</summary>
     public void Play(Action onLanded)
     {
-        if (Burst == null || Target == null)
-        {
-            onLanded();
-            return;
-        }
         landed = onLanded;
         IsPlaying = true;
         Burst.OnCompleted.RemoveListener(Land);
@@ -38,7 +33,7 @@ public sealed class RewardBurst : Component
 
     private void Land()
     {
-        Burst?.OnCompleted.RemoveListener(Land);
+        Burst.OnCompleted.RemoveListener(Land);
         IsPlaying = false;
         var then = landed;
         landed = null;

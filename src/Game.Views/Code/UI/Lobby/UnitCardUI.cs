@@ -15,35 +15,35 @@ public sealed class UnitCardUI : Component
     private readonly Subject<UnitCardUI> onCardClicked = new();
     private UnitConfig? config;
 
-    public Text? UnitNameText { get; set; }
-    public Text? UnitLevelText { get; set; }
-    public Image? UnitIcon { get; set; }
+    public required Text UnitNameText { get; init; }
+    public required Text UnitLevelText { get; init; }
+    public required Image UnitIcon { get; init; }
     /// <summary>The highlight shown while the card is the selected one.</summary>
-    public SceneObject? SelectBG { get; set; }
-    public Button? ClickButton { get; set; }
+    public required SceneObject SelectBG { get; init; }
+    public required Button ClickButton { get; init; }
 
     public UnitConfig Config => config ?? throw new InvalidOperationException("The unit card has not been given its unit yet.");
     public Observable<UnitCardUI> OnCardClicked => onCardClicked;
-    public bool IsSelected => SelectBG?.ActiveSelf ?? false;
+    public bool IsSelected => SelectBG.ActiveSelf;
 
     public void Init(UnitConfig unit)
     {
         config = unit;
-        if (UnitNameText != null) UnitNameText.Value = unit.Name;
-        if (UnitIcon != null) UnitIcon.Sprite = unit.Icon.Get<Sprite>();
-        ClickButton?.OnClick.AddListener(() => onCardClicked.OnNext(this));
+        UnitNameText.Value = unit.Name;
+        UnitIcon.Sprite = unit.Icon.Get<Sprite>();
+        ClickButton.OnClick.AddListener(() => onCardClicked.OnNext(this));
     }
 
     public void UpdateVisuals()
     {
-        if (UnitLevelText != null) UnitLevelText.Value = $"Lv. {upgradeService.GetUnitUpgradeLevel(Config.Name) + 1}";
+        UnitLevelText.Value = $"Lv. {upgradeService.GetUnitUpgradeLevel(Config.Name) + 1}";
     }
 
-    public void SetSelected(bool isSelected) => SelectBG?.SetActive(isSelected);
+    public void SetSelected(bool isSelected) => SelectBG.SetActive(isSelected);
 
     protected override void OnDestroyed()
     {
-        ClickButton?.OnClick.RemoveAllListeners();
+        ClickButton.OnClick.RemoveAllListeners();
         onCardClicked.Dispose();
     }
 }

@@ -7,12 +7,12 @@ namespace _Game.Code.UI.Perks;
 /// <summary>One face of a card's roulette column.</summary>
 public sealed class PerkRouletteIcon : Component
 {
-    public Image? Icon { get; set; }
+    public required Image Icon { get; init; }
     public PerkData? Data { get; private set; }
 
     public void Init(PerkData data)
     {
         Data = data;
-        if (Icon != null) Icon.Sprite = data.Icon.Get<Sprite>();
+        Icon.Sprite = data.Icon.Get<Sprite>();
     }
 }

@@ -32,14 +32,14 @@ public sealed class PerkSelectScreen : UIScreen, IPerkChoice
     private bool listening;
     private int highlighted;
 
-    public SceneTemplate? PerkCardTemplate { get; set; }
-    public UIAmountView? GoldTickets { get; set; }
-    public Transform? CardParent { get; set; }
-    public Text? RoundText { get; set; }
+    public required SceneTemplate PerkCardTemplate { get; init; }
+    public required UIAmountView GoldTickets { get; init; }
+    public required Transform CardParent { get; init; }
+    public required Text RoundText { get; init; }
     /// <summary>Entry i spins card i; a card past the end spins like the last entry.</summary>
     public List<PerkRouletteData> RouletteData { get; } = new();
-    public SceneTemplate? PerkDebugPreviewTemplate { get; set; }
-    public Transform? DebugPerksHolder { get; set; }
+    public required SceneTemplate PerkDebugPreviewTemplate { get; init; }
+    public required Transform DebugPerksHolder { get; init; }
     /// <summary>Distance between the centres of neighbouring cards, in canvas units.</summary>
     public float CardSpacing { get; set; } = 350f;
     public float DelayToShowFull { get; set; } = 0.5f;
@@ -66,8 +66,7 @@ public sealed class PerkSelectScreen : UIScreen, IPerkChoice
         }
         Show();
         audioService.PlayFxSound(ESoundFxType.PerksAppear, Vector3.Zero, 1f, 1f, 500f);
-        if (RoundText != null)
-            RoundText.Value = string.Format(CultureInfo.InvariantCulture, "ROUND {0}", levelBuilder.CurrentLevel.Round.Value + 1);
+        RoundText.Value = string.Format(CultureInfo.InvariantCulture, "ROUND {0}", levelBuilder.CurrentLevel.Round.Value + 1);
         GenereteCards(offers);
         if (!listening)
         {
@@ -102,9 +101,8 @@ public sealed class PerkSelectScreen : UIScreen, IPerkChoice
     /// <summary>The gold tickets held, what each card's price means now, and the taken-perks list.</summary>
     public void UpdateVisuals()
     {
-        GoldTickets?.UpdateAmount(currencyService.GetAmount(CurrencyType.GoldTicket), 0f);
+        GoldTickets.UpdateAmount(currencyService.GetAmount(CurrencyType.GoldTicket), 0f);
         foreach (var card in currentPerkCards) card.UpdateAffordability();
-        if (DebugPerksHolder == null || PerkDebugPreviewTemplate == null) return;
         foreach (var child in DebugPerksHolder.Children.ToArray()) child.SceneObject.Destroy();
         foreach (var perk in perkService.SelectedPerks)
             PerkDebugPreviewTemplate.Instantiate(DebugPerksHolder).GetComponent<PerkDebugPreview>()?.Init(perk);
@@ -121,9 +119,7 @@ public sealed class PerkSelectScreen : UIScreen, IPerkChoice
     internal void GenereteCards(List<Perk> offers)
     {
         currentPerkCards.Clear();
-        if (CardParent != null)
-            foreach (var child in CardParent.Children.ToArray()) child.SceneObject.Destroy();
-        if (PerkCardTemplate == null || CardParent == null) return;
+        foreach (var child in CardParent.Children.ToArray()) child.SceneObject.Destroy();
 
         for (int i = 0; i < offers.Count; i++)
         {
@@ -183,7 +179,7 @@ public sealed class PerkSelectScreen : UIScreen, IPerkChoice
         if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadDpadRight)) Highlight(highlighted + 1);
         if (input.GetKeyDown(Key.G) && perkService.GetWeightedPerks() is { Count: > 0 } offers) GenereteCards(offers);
         if (input.GetKeyDown(Key.P)) ShowPerks();
-        if (input.GetKeyDown(Key.I) && DebugPerksHolder != null) DebugPerksHolder.SceneObject.SetActive(!DebugPerksHolder.SceneObject.ActiveSelf);
+        if (input.GetKeyDown(Key.I)) DebugPerksHolder.SceneObject.SetActive(!DebugPerksHolder.SceneObject.ActiveSelf);
     }
 
     protected override void OnDestroyed()

@@ -35,27 +35,27 @@ public sealed class UIPerkCard : Component
     private bool spinEnded;
 
     /// <summary>Copied once per face of the roulette column.</summary>
-    public SceneTemplate? PerkIconTemplate { get; set; }
-    public Button? SelectButton { get; set; }
-    public Transform? CardParent { get; set; }
-    public PerkCardAnimator? Animator { get; set; }
-    public Image? PerkIcon { get; set; }
-    public Image? CardBackground { get; set; }
-    public Image? RarityBand { get; set; }
-    public Image? UnitIcon { get; set; }
-    public Text? DescriptionText { get; set; }
-    public Text? VirusDescText { get; set; }
-    public Text? NameText { get; set; }
-    public Text? RoulettePerkText { get; set; }
-    public Text? CostText { get; set; }
+    public required SceneTemplate PerkIconTemplate { get; init; }
+    public required Button SelectButton { get; init; }
+    public required Transform CardParent { get; init; }
+    public required PerkCardAnimator Animator { get; init; }
+    public required Image PerkIcon { get; init; }
+    public required Image CardBackground { get; init; }
+    public required Image RarityBand { get; init; }
+    public required Image UnitIcon { get; init; }
+    public required Text DescriptionText { get; init; }
+    public required Text VirusDescText { get; init; }
+    public required Text NameText { get; init; }
+    public required Text RoulettePerkText { get; init; }
+    public required Text CostText { get; init; }
     /// <summary>Its children are the level stars; each star's first child is its lit image.</summary>
-    public Transform? StarsHolder { get; set; }
+    public required Transform StarsHolder { get; init; }
     /// <summary>The roulette column, moved up inside its masked window.</summary>
-    public UiRect? PerkIconsHolder { get; set; }
+    public required UiRect PerkIconsHolder { get; init; }
     /// <summary>The height of one face of the column, in canvas units.</summary>
     public float IconStep { get; set; } = 220f;
     /// <summary>The frame of the card the keyboard and gamepad would take.</summary>
-    public SceneObject? Highlight { get; set; }
+    public required SceneObject Highlight { get; init; }
 
     public Perk? Data => data;
     public float SpinDuration => spinDuration;
@@ -75,12 +75,11 @@ public sealed class UIPerkCard : Component
         view = screen;
         additionalTime = additional;
         SetVisuals(perk);
-        SelectButton?.OnClick.RemoveAllListeners();
-        SelectButton?.OnClick.AddListener(OnClick);
-        Animator?.SetTrigger(PerkCardAnimator.Appear);
+        SelectButton.OnClick.RemoveAllListeners();
+        SelectButton.OnClick.AddListener(OnClick);
+        Animator.SetTrigger(PerkCardAnimator.Appear);
 
         int level = perkService.GetPerkLevel(perk.Data);
-        if (StarsHolder == null) return;
         int i = 0;
         foreach (var star in StarsHolder.Children)
         {
@@ -96,31 +95,28 @@ public sealed class UIPerkCard : Component
     {
         var perkData = perk.Data;
         bool virus = perkData.Rarity == PerkRarity.Virus;
-        VirusDescText?.SceneObject.SetActive(virus);
-        DescriptionText?.SceneObject.SetActive(!virus);
+        VirusDescText.SceneObject.SetActive(virus);
+        DescriptionText.SceneObject.SetActive(!virus);
 
         var entry = perkService.GetBuffDataForLevel(perkData);
-        if (CostText != null) CostText.Value = perk.IsFree || entry.Cost <= 0 ? Free : entry.Cost.ToString(CultureInfo.InvariantCulture);
+        CostText.Value = perk.IsFree || entry.Cost <= 0 ? Free : entry.Cost.ToString(CultureInfo.InvariantCulture);
         UpdateAffordability();
 
-        if (UnitIcon != null)
-        {
-            var id = perkData.IsPlayerPerk ? UnitID.Player : perkData.ID;
-            UnitIcon.Sprite = perksStorage.UnitUIDatas.FirstOrDefault(u => u.ID == id)?.Icon.Get<Sprite>();
-            UnitIcon.SceneObject.SetActive(!virus && UnitIcon.Sprite != null);
-        }
+        var id = perkData.IsPlayerPerk ? UnitID.Player : perkData.ID;
+        UnitIcon.Sprite = perksStorage.UnitUIDatas.FirstOrDefault(u => u.ID == id)?.Icon.Get<Sprite>();
+        UnitIcon.SceneObject.SetActive(!virus && UnitIcon.Sprite != null);
 
-        if (PerkIcon != null) PerkIcon.Sprite = perkData.Icon.Get<Sprite>();
-        if (NameText != null) NameText.Value = perkData.Name;
-        if (RoulettePerkText != null) RoulettePerkText.Value = perkData.Name;
+        PerkIcon.Sprite = perkData.Icon.Get<Sprite>();
+        NameText.Value = perkData.Name;
+        RoulettePerkText.Value = perkData.Name;
         var looks = perksStorage.GetUIData(perkData.Rarity);
-        if (CardBackground != null && looks.Background.Get<Sprite>() is { } background) CardBackground.Sprite = background;
-        if (RarityBand != null && looks.RarityBG.Get<Sprite>() is { } band) RarityBand.Sprite = band;
+        if (looks.Background.Get<Sprite>() is { } background) CardBackground.Sprite = background;
+        if (looks.RarityBG.Get<Sprite>() is { } band) RarityBand.Sprite = band;
 
         string description = Describe(perkData.Description, perk.IsFree ? perkData.FreeAmount : entry.Amount, unitStorageConfig.GetByID(entry.UnitType)?.Name ?? "");
         if (BuffLooks.CardLine(perkData.Buffs.Select(b => b.Type)) is { } orbLine) description += "\n" + orbLine;
-        if (DescriptionText != null) DescriptionText.Value = description;
-        if (VirusDescText != null) VirusDescText.Value = description;
+        DescriptionText.Value = description;
+        VirusDescText.Value = description;
     }
 
     /// <summary>A description as the card shows it: the amount in its shortest form (25, 12.5) and the unit kind's name.</summary>
@@ -131,7 +127,7 @@ public sealed class UIPerkCard : Component
     /// <summary>A price the wallet cannot pay shows in red.</summary>
     public void UpdateAffordability()
     {
-        if (CostText != null && data != null) CostText.Color = IsAffordable ? Color.White : Color.FromHex("#FF6B5E");
+        if (data != null) CostText.Color = IsAffordable ? Color.White : Color.FromHex("#FF6B5E");
     }
 
     /// <summary>Fills the column with <c>Amount</c> random faces, the card's own perk and two more, then spins to the own one.</summary>
@@ -139,11 +135,6 @@ public sealed class UIPerkCard : Component
     {
         if (data == null) return;
         spinDuration = additionalTime * (data.Data.Rarity == PerkRarity.Epic ? 2f : 1f) + roulette.Duration;
-        if (PerkIconsHolder == null || PerkIconTemplate == null)
-        {
-            EndSpin();
-            return;
-        }
         foreach (var child in PerkIconsHolder.Transform.Children.ToArray()) child.SceneObject.Destroy();
         int faces = 0;
         for (int i = 0; i < roulette.Amount; i++) AddFace(RandomFace(allPerks), faces++);
@@ -157,14 +148,13 @@ public sealed class UIPerkCard : Component
 
     public void SetEpicAnimation() => Reveal(PerkRarity.Epic, PerkCardAnimator.Epic);
 
-    public void ShowFullCard() => Animator?.SetTrigger(PerkCardAnimator.ShowCard);
+    public void ShowFullCard() => Animator.SetTrigger(PerkCardAnimator.ShowCard);
 
-    public void SetHighlighted(bool highlighted) => Highlight?.SetActive(highlighted);
+    public void SetHighlighted(bool highlighted) => Highlight.SetActive(highlighted);
 
     private void Reveal(PerkRarity rarity, string trigger)
     {
         RarityToChange = rarity;
-        if (Animator == null) return;
         Animator.Accent = perksStorage.GetUIData(rarity).Color;
         Animator.SetTrigger(trigger);
     }
@@ -174,7 +164,7 @@ public sealed class UIPerkCard : Component
 
     private void AddFace(PerkData perk, int index)
     {
-        var face = PerkIconTemplate!.Instantiate(PerkIconsHolder!.Transform);
+        var face = PerkIconTemplate.Instantiate(PerkIconsHolder.Transform);
         if (face.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = new Vector2(0f, index * IconStep);
         face.GetComponent<PerkRouletteIcon>()?.Init(perk);
     }
@@ -182,7 +172,7 @@ public sealed class UIPerkCard : Component
     /// <summary>The column slides up until the face at <paramref name="destination"/> fills the window, in real time.</summary>
     private void SpinTo(float destination)
     {
-        var holder = PerkIconsHolder!;
+        var holder = PerkIconsHolder;
         var target = new Vector2(holder.AnchoredPosition.X, -destination);
         Tweens.To(() => holder.AnchoredPosition, p => holder.AnchoredPosition = p, target, spinDuration)
             .SetIgnoreTimeScale()
@@ -193,7 +183,7 @@ public sealed class UIPerkCard : Component
     private void EndSpin()
     {
         spinEnded = true;
-        Animator?.SetTrigger(PerkCardAnimator.RouletteEnd);
+        Animator.SetTrigger(PerkCardAnimator.RouletteEnd);
         view?.CheckForSpin();
     }
 
@@ -210,5 +200,5 @@ public sealed class UIPerkCard : Component
         Transform.TweenScale(0f, ShrinkTime).SetIgnoreTimeScale().SetLink(SceneObject).OnComplete(SceneObject.Destroy);
     }
 
-    protected override void OnDestroyed() => SelectButton?.OnClick.RemoveAllListeners();
+    protected override void OnDestroyed() => SelectButton.OnClick.RemoveAllListeners();
 }

@@ -31,21 +31,21 @@ public sealed class LobbyLevelView : UIScreen, ILobbyLevelScreen
 
     private readonly List<LevelPreviewUI> levelPreviews = new();
 
-    public Text? CurrentLevelText { get; set; }
-    public Image? CurrentLevelIcon { get; set; }
-    public SceneObject? TutorHand { get; set; }
-    public TutorPointer? TutorHandAnimation { get; set; }
-    public SceneTemplate<LevelPreviewUI>? LevelPreviewTemplate { get; set; }
-    public UiRect? LevelPreviewHolder { get; set; }
-    public Sprite? ClearedLevel { get; set; }
-    public Sprite? NotClearedLevel { get; set; }
-    public Sprite? CurrentLevel { get; set; }
-    public Text? LevelNameText { get; set; }
+    public required Text CurrentLevelText { get; init; }
+    public required Image CurrentLevelIcon { get; init; }
+    public required SceneObject TutorHand { get; init; }
+    public required TutorPointer TutorHandAnimation { get; init; }
+    public required SceneTemplate<LevelPreviewUI> LevelPreviewTemplate { get; init; }
+    public required UiRect LevelPreviewHolder { get; init; }
+    public required Sprite ClearedLevel { get; init; }
+    public required Sprite NotClearedLevel { get; init; }
+    public required Sprite CurrentLevel { get; init; }
+    public required Text LevelNameText { get; init; }
     /// <summary>What winning the level pays, hidden past the list, whose level is not known yet.</summary>
-    public SceneObject? Reward { get; set; }
-    public Text? RewardText { get; set; }
+    public required SceneObject Reward { get; init; }
+    public required Text RewardText { get; init; }
     /// <summary>Set by its builder: the play button (its object is "PlayButton").</summary>
-    public Button? PlayBtn { get; set; }
+    public required Button PlayBtn { get; init; }
 
     public IReadOnlyList<LevelPreviewUI> LevelPreviews => levelPreviews;
 
@@ -59,8 +59,8 @@ public sealed class LobbyLevelView : UIScreen, ILobbyLevelScreen
     public void HoldTutorHand(bool held)
     {
         bool shown = firstWin && !held;
-        TutorHand?.SetActive(shown);
-        if (shown) TutorHandAnimation?.Play();
+        TutorHand.SetActive(shown);
+        if (shown) TutorHandAnimation.Play();
     }
 
     public override void Init()
@@ -72,24 +72,23 @@ public sealed class LobbyLevelView : UIScreen, ILobbyLevelScreen
 
         CreatePreviews(current);
         var level = LevelOf(current);
-        if (LevelNameText != null) LevelNameText.Value = level?.LevelName ?? EndlessLevelName;
-        if (RewardText != null) RewardText.Value = level == null ? "" : MoneyFormat.FormatNumber(level.WinRewardAmount);
-        Reward?.SetActive(level != null);
-        PlayBtn?.OnClick.AddListener(Play);
+        LevelNameText.Value = level?.LevelName ?? EndlessLevelName;
+        RewardText.Value = level == null ? "" : MoneyFormat.FormatNumber(level.WinRewardAmount);
+        Reward.SetActive(level != null);
+        PlayBtn.OnClick.AddListener(Play);
     }
 
     public override void Show()
     {
         base.Show();
         int current = CurrentLevelID;
-        if (CurrentLevelText != null) CurrentLevelText.Value = $"WORLD {current + 1}";
-        if (CurrentLevelIcon != null) CurrentLevelIcon.Sprite = (LevelOf(current) ?? FirstOfPool())?.LevelIcon.Get<Sprite>();
+        CurrentLevelText.Value = $"WORLD {current + 1}";
+        CurrentLevelIcon.Sprite = (LevelOf(current) ?? FirstOfPool())?.LevelIcon.Get<Sprite>();
         uiService.Get<LobbyMainView>()?.SetEnabledNewUnitVisuals(!storageService.Data.General.PlayerSeenNewGods);
     }
 
     private void CreatePreviews(int current)
     {
-        if (LevelPreviewTemplate == null || LevelPreviewHolder == null) return;
         int count = levels.Data.Count;
         for (int i = 0; i < count; i++)
         {
@@ -107,7 +106,7 @@ public sealed class LobbyLevelView : UIScreen, ILobbyLevelScreen
         if (preview.SceneObject.GetComponent<UiRect>() is not { } rect) return;
         var anchor = new Vector2((index + 0.5f) / count, 0.5f);
         (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero);
-        float slot = LevelPreviewHolder!.Size.X / count * MarkerShare;
+        float slot = LevelPreviewHolder.Size.X / count * MarkerShare;
         float side = MathF.Min(rect.SizeDelta.X, slot);
         rect.SizeDelta = new Vector2(side, side * rect.SizeDelta.Y / MathF.Max(1f, rect.SizeDelta.X));
     }
@@ -123,5 +122,5 @@ public sealed class LobbyLevelView : UIScreen, ILobbyLevelScreen
         sceneService.LoadScene(SceneService.GAME);
     }
 
-    protected override void OnDestroyed() => PlayBtn?.OnClick.RemoveAllListeners();
+    protected override void OnDestroyed() => PlayBtn.OnClick.RemoveAllListeners();
 }

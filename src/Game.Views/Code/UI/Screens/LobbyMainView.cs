@@ -31,20 +31,20 @@ public sealed class LobbyMainView : UIScreen
     private int storedCurrency, storedExp;
     private bool subscribed;
 
-    public UIAmountView? SoftCurrency { get; set; }
-    public UIAmountView? KeyCurrency { get; set; }
-    public UIExperienceLabel? ExperienceLabel { get; set; }
+    public required UIAmountView SoftCurrency { get; init; }
+    public required UIAmountView KeyCurrency { get; init; }
+    public required UIExperienceLabel ExperienceLabel { get; init; }
     /// <summary>Set by its builder: the cog that opens the options screen.</summary>
-    public Button? SettingsButton { get; set; }
-    public Button? ShopButton { get; set; }
-    public Button? LevelSelectButton { get; set; }
+    public required Button SettingsButton { get; init; }
+    public required Button ShopButton { get; init; }
+    public required Button LevelSelectButton { get; init; }
     /// <summary>The "new" mark on the shop tab.</summary>
-    public SceneObject? NewUnitVisual { get; set; }
-    public Animator? ShopBtnAnim { get; set; }
-    public Animator? LvlSelAnim { get; set; }
-    public Sprite? SelectedTab { get; set; }
-    public RewardBurst? SoftCurrencyAnim { get; set; }
-    public RewardBurst? ExperienceAnim { get; set; }
+    public required SceneObject NewUnitVisual { get; init; }
+    public required Animator ShopBtnAnim { get; init; }
+    public required Animator LvlSelAnim { get; init; }
+    public required Sprite SelectedTab { get; init; }
+    public required RewardBurst SoftCurrencyAnim { get; init; }
+    public required RewardBurst ExperienceAnim { get; init; }
 
     /// <summary>The soft reward on its way to the counter; 0 once it has landed or when there was none.</summary>
     public int StoredCurrency => storedCurrency;
@@ -56,16 +56,16 @@ public sealed class LobbyMainView : UIScreen
     {
         base.Init();
         // The wallet as it stands when the lobby opens; later changes count.
-        SoftCurrency?.InitAmount(currencyService.GetAmount(CurrencyType.Soft));
-        KeyCurrency?.InitAmount(currencyService.GetAmount(CurrencyType.Key));
+        SoftCurrency.InitAmount(currencyService.GetAmount(CurrencyType.Soft));
+        KeyCurrency.InitAmount(currencyService.GetAmount(CurrencyType.Key));
         currencyService.OnAmountChanged += UpdateVisuals;
         subscribed = true;
-        ShopButton?.OnClick.AddListener(ShowShop);
-        LevelSelectButton?.OnClick.AddListener(ShowLevelSelect);
-        SettingsButton?.OnClick.AddListener(OpenSettings);
+        ShopButton.OnClick.AddListener(ShowShop);
+        LevelSelectButton.OnClick.AddListener(ShowLevelSelect);
+        SettingsButton.OnClick.AddListener(OpenSettings);
 
         experienceService.Init();
-        ExperienceLabel?.Init();
+        ExperienceLabel.Init();
         var general = storage.Data.General;
         storedExp = general.PlayerStoredExperience;
         // Into the total now (and the save), and out of the store at once: a player who leaves before the burst
@@ -86,15 +86,15 @@ public sealed class LobbyMainView : UIScreen
 
     public void UpdateVisuals()
     {
-        SoftCurrency?.UpdateAmount(currencyService.GetAmount(CurrencyType.Soft), CountSeconds);
-        KeyCurrency?.UpdateAmount(currencyService.GetAmount(CurrencyType.Key), CountSeconds);
+        SoftCurrency.UpdateAmount(currencyService.GetAmount(CurrencyType.Soft), CountSeconds);
+        KeyCurrency.UpdateAmount(currencyService.GetAmount(CurrencyType.Key), CountSeconds);
     }
 
     /// <summary>The soft reward has landed: the counter counts up to the wallet.</summary>
     public void AddStoredCurrency()
     {
         storedCurrency = 0;
-        SoftCurrency?.UpdateAmount(currencyService.GetAmount(CurrencyType.Soft), CountSeconds);
+        SoftCurrency.UpdateAmount(currencyService.GetAmount(CurrencyType.Soft), CountSeconds);
     }
 
     /// <summary>The experience has landed: the bar fills to the new total.</summary>
@@ -102,7 +102,7 @@ public sealed class LobbyMainView : UIScreen
     {
         storage.Data.General.PlayerStoredExperience = 0;
         storedExp = 0;
-        ExperienceLabel?.AnimateExperienceBar(experienceService.CurrentExperience);
+        ExperienceLabel.AnimateExperienceBar(experienceService.CurrentExperience);
     }
 
     public void ShowLevelSelect()
@@ -110,9 +110,9 @@ public sealed class LobbyMainView : UIScreen
         Tap();
         uiService.Get<LobbyShopView>()?.Hide();
         uiService.Get<LobbyLevelView>()?.Show();
-        if (LevelSelectButton?.TargetGraphic is Image image && SelectedTab != null) image.Sprite = SelectedTab;
-        LvlSelAnim?.SetTrigger(SelectedTrigger);
-        ShopBtnAnim?.SetTrigger(NotSelectedTrigger);
+        if (LevelSelectButton.TargetGraphic is Image image) image.Sprite = SelectedTab;
+        LvlSelAnim.SetTrigger(SelectedTrigger);
+        ShopBtnAnim.SetTrigger(NotSelectedTrigger);
     }
 
     public void ShowShop()
@@ -124,14 +124,14 @@ public sealed class LobbyMainView : UIScreen
         SetEnabledNewUnitVisuals(false);
         uiService.Get<LobbyLevelView>()?.Hide();
         uiService.Get<LobbyShopView>()?.Show();
-        ShopBtnAnim?.SetTrigger(SelectedTrigger);
-        LvlSelAnim?.SetTrigger(NotSelectedTrigger);
-        if (ShopButton?.TargetGraphic is Image image && SelectedTab != null) image.Sprite = SelectedTab;
+        ShopBtnAnim.SetTrigger(SelectedTrigger);
+        LvlSelAnim.SetTrigger(NotSelectedTrigger);
+        if (ShopButton.TargetGraphic is Image image) image.Sprite = SelectedTab;
     }
 
     public void OpenSettings() => uiService.Get<OptionsScreenView>()?.Show();
 
-    public void SetEnabledNewUnitVisuals(bool isEnabled) => NewUnitVisual?.SetActive(isEnabled);
+    public void SetEnabledNewUnitVisuals(bool isEnabled) => NewUnitVisual.SetActive(isEnabled);
 
     private static void Play(RewardBurst? burst, Action landed)
     {
@@ -144,9 +144,9 @@ public sealed class LobbyMainView : UIScreen
     protected override void OnDestroyed()
     {
         if (subscribed) currencyService.OnAmountChanged -= UpdateVisuals;
-        ShopButton?.OnClick.RemoveAllListeners();
-        LevelSelectButton?.OnClick.RemoveAllListeners();
-        SettingsButton?.OnClick.RemoveAllListeners();
+        ShopButton.OnClick.RemoveAllListeners();
+        LevelSelectButton.OnClick.RemoveAllListeners();
+        SettingsButton.OnClick.RemoveAllListeners();
         onEnteredToShop.Dispose();
     }
 }

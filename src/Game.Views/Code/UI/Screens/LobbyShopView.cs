@@ -40,24 +40,24 @@ public sealed class LobbyShopView : UIScreen, ILobbyShop
     private UnitCardUI? lastSelectedUnit;
     private Routine? scrolling;
 
-    public Text? UnitNameText { get; set; }
-    public Text? UnitAtkText { get; set; }
-    public Text? UnitHealthTxt { get; set; }
-    public Text? UnitDescText { get; set; }
-    public Text? UnitLvlText { get; set; }
-    public Text? UpgradeCostText { get; set; }
-    public Text? NewAtkTxt { get; set; }
-    public Text? NewHealthTxt { get; set; }
-    public Text? UpgradeText { get; set; }
-    public Image? UnitIcon { get; set; }
+    public required Text UnitNameText { get; init; }
+    public required Text UnitAtkText { get; init; }
+    public required Text UnitHealthTxt { get; init; }
+    public required Text UnitDescText { get; init; }
+    public required Text UnitLvlText { get; init; }
+    public required Text UpgradeCostText { get; init; }
+    public required Text NewAtkTxt { get; init; }
+    public required Text NewHealthTxt { get; init; }
+    public required Text UpgradeText { get; init; }
+    public required Image UnitIcon { get; init; }
     /// <summary>Set by its builder: the buy button (its object is "UpgradeButton"); its image turns grey while the step cannot be bought.</summary>
-    public Button? UpgradeButton { get; set; }
+    public required Button UpgradeButton { get; init; }
     /// <summary>The price tag on the buy button, hidden once every step is bought.</summary>
-    public SceneObject? UpgradeCost { get; set; }
+    public required SceneObject UpgradeCost { get; init; }
     /// <summary>The content of the scroll list; the cards are made under it.</summary>
-    public UiRect? UnitsHolder { get; set; }
-    public SceneTemplate<UnitCardUI>? UnitCardTemplate { get; set; }
-    public ScrollView? ScrollRect { get; set; }
+    public required UiRect UnitsHolder { get; init; }
+    public required SceneTemplate<UnitCardUI> UnitCardTemplate { get; init; }
+    public required ScrollView ScrollRect { get; init; }
 
     public IReadOnlyList<UnitCardUI> CurrentCards => currentCards;
     public UnitCardUI? SelectedCard => lastSelectedUnit;
@@ -67,23 +67,22 @@ public sealed class LobbyShopView : UIScreen, ILobbyShop
     public override void Init()
     {
         base.Init();
-        if (UnitCardTemplate != null && UnitsHolder != null)
-            foreach (var unit in unitsStorageConfig.Data)
-            {
-                if (unit.Upgrades.Count == 0) continue;
-                var card = assetFactory.InstantiateAndInject<UnitCardUI>(UnitCardTemplate, UnitsHolder.Transform);
-                card.SceneObject.Name = "UnitCard" + currentCards.Count;
-                card.Init(unit);
-                currentCards.Add(card);
-                card.OnCardClicked.Subscribe(Tapped).AddTo(cardSubscriptions);
-            }
+        foreach (var unit in unitsStorageConfig.Data)
+        {
+            if (unit.Upgrades.Count == 0) continue;
+            var card = assetFactory.InstantiateAndInject<UnitCardUI>(UnitCardTemplate, UnitsHolder.Transform);
+            card.SceneObject.Name = "UnitCard" + currentCards.Count;
+            card.Init(unit);
+            currentCards.Add(card);
+            card.OnCardClicked.Subscribe(Tapped).AddTo(cardSubscriptions);
+        }
         if (currentCards.Count == 0)
         {
             World.Log.Error("The shop has no unit with upgrade steps to sell; it stays empty.");
             return;
         }
         Select(currentCards[0]);
-        UpgradeButton?.OnClick.AddListener(Buy);
+        UpgradeButton.OnClick.AddListener(Buy);
     }
 
     public void Select(UnitCardUI unitCard)
@@ -106,10 +105,10 @@ public sealed class LobbyShopView : UIScreen, ILobbyShop
         Select(card);
     }
 
-    /// <summary>The scroll position that brings the card to the middle of the list's window (1 is the top), or null without a list.</summary>
+    /// <summary>The scroll position that brings the card to the middle of the list's window (1 is the top), or null for a card that is not laid out.</summary>
     public float? ScrollTarget(UnitCardUI unitCard)
     {
-        if (ScrollRect == null || UnitsHolder == null || unitCard.SceneObject.GetComponent<UiRect>() is not { } cardRect) return null;
+        if (unitCard.SceneObject.GetComponent<UiRect>() is not { } cardRect) return null;
         LayoutRebuilder.ForceRebuild(UnitsHolder);
         float y = cardRect.Rect.Center.Y - UnitsHolder.Rect.Y;
         float v = ScrollRect.SceneObject.GetComponent<UiRect>()?.Size.Y ?? 0f;
@@ -121,7 +120,7 @@ public sealed class LobbyShopView : UIScreen, ILobbyShop
     public IEnumerator SmoothScroll(float target)
     {
         float elapsed = 0f;
-        float start = ScrollRect!.VerticalNormalizedPosition;
+        float start = ScrollRect.VerticalNormalizedPosition;
         while (elapsed < ScrollSeconds)
         {
             elapsed += World.Clock.DeltaTime;
@@ -166,20 +165,20 @@ public sealed class LobbyShopView : UIScreen, ILobbyShop
         bool max = upgradeService.IsMaxLevel(config.Name);
 
         Set(UnitNameText, config.Name);
-        if (UnitIcon != null) UnitIcon.Sprite = config.PreviewIcon.Get<Sprite>();
+        UnitIcon.Sprite = config.PreviewIcon.Get<Sprite>();
         Set(UnitLvlText, $"Level {level + 1}");
         Set(UnitAtkText, Figure(upgradeService.GetTotalDamage(config.Name)));
         Set(UnitHealthTxt, Figure(upgradeService.GetTotalHealth(config.Name)));
         Set(UnitDescText, config.Description);
         Set(UpgradeCostText, next.Cost == 0 ? "FREE" : next.Cost.ToString(CultureInfo.InvariantCulture));
-        UpgradeCost?.SetActive(!max);
+        UpgradeCost.SetActive(!max);
         Set(NewAtkTxt, "+" + Figure(next.newAtkDamage));
         Set(NewHealthTxt, "+" + Figure(next.newHealth));
-        NewAtkTxt?.SceneObject.SetActive(!max);
-        NewHealthTxt?.SceneObject.SetActive(!max);
+        NewAtkTxt.SceneObject.SetActive(!max);
+        NewHealthTxt.SceneObject.SetActive(!max);
         Set(UpgradeText, max ? "MAX" : "UPGRADE");
         bool normalLook = next.Cost == 0 || (!max && currencyService.HasEnough(CurrencyType.Soft, next.Cost));
-        if (UpgradeButton?.TargetGraphic is Image image) image.Grayscale = !normalLook;
+        if (UpgradeButton.TargetGraphic is Image image) image.Grayscale = !normalLook;
 
         foreach (var card in currentCards) card.UpdateVisuals();
     }
@@ -196,7 +195,7 @@ public sealed class LobbyShopView : UIScreen, ILobbyShop
     protected override void OnDestroyed()
     {
         cardSubscriptions.Dispose();
-        UpgradeButton?.OnClick.RemoveAllListeners();
+        UpgradeButton.OnClick.RemoveAllListeners();
         onUnitTapped.Dispose();
         onBuyedUpgrade.Dispose();
     }

@@ -24,7 +24,7 @@ public sealed class LowHealthWarning : Component
     private float sinceBeat;
 
     /// <summary>Editor reference: the red edge, stretched over the screen.</summary>
-    public Image? Edge { get; set; }
+    public required Image Edge { get; init; }
     public bool IsWarning { get; private set; }
 
     protected override void OnFrame()
@@ -33,7 +33,7 @@ public sealed class LowHealthWarning : Component
         if (warn != IsWarning)
         {
             IsWarning = warn;
-            Edge?.SceneObject.SetActive(warn);
+            Edge.SceneObject.SetActive(warn);
             // The first beat comes at once.
             sinceBeat = BeatPeriod;
         }
@@ -44,7 +44,7 @@ public sealed class LowHealthWarning : Component
             sinceBeat = 0f;
             audioService.PlayFxSound(ESoundFxType.Heartbeat, Vector3.Zero, 1f, 1f, 500f);
         }
-        if (Edge != null) Edge.Color = Edge.Color.WithAlpha(MathUtil.Lerp(BeatAlpha, RestAlpha, sinceBeat / (BeatPeriod * 0.5f)));
+        Edge.Color = Edge.Color.WithAlpha(MathUtil.Lerp(BeatAlpha, RestAlpha, sinceBeat / (BeatPeriod * 0.5f)));
     }
 
     private bool IsHeroLow()

@@ -30,23 +30,23 @@ public sealed class MainScreenView : UIScreen, IFightHud
     private readonly CompositeDisposable mapSubscriptions = new();
     private bool listening;
 
-    public UIExperienceLabel? ExperienceLabel { get; set; }
+    public required UIExperienceLabel ExperienceLabel { get; init; }
     /// <summary>Set by its builder: the button that opens the options screen.</summary>
-    public Button? SettingsButton { get; set; }
+    public required Button SettingsButton { get; init; }
     /// <summary>Set by its builder: the summon button (its object is "FightButton") and the map button.</summary>
-    public Button? FightButton { get; set; }
-    public Button? MapButton { get; set; }
+    public required Button FightButton { get; init; }
+    public required Button MapButton { get; init; }
     /// <summary>Set by its builder: the counters of <c>Soft</c>, <c>GoldTicket</c>, <c>Soul</c> and <c>Key</c>.</summary>
-    public UIAmountView? SilverTickets { get; set; }
-    public UIAmountView? GoldTickets { get; set; }
-    public UIAmountView? SoulAmount { get; set; }
-    public UIAmountView? KeyTickets { get; set; }
+    public required UIAmountView SilverTickets { get; init; }
+    public required UIAmountView GoldTickets { get; init; }
+    public required UIAmountView SoulAmount { get; init; }
+    public required UIAmountView KeyTickets { get; init; }
     /// <summary>Set by its builder: the tutorial's pointer at the summon button.</summary>
-    public SceneObject? SummonButtonHint { get; set; }
+    public required SceneObject SummonButtonHint { get; init; }
     /// <summary>Set by its builder: "ROUND n / m" while a room's waves are fought.</summary>
-    public Text? RoundText { get; set; }
+    public required Text RoundText { get; init; }
     /// <summary>Editor reference: the line that says, once a run, that progress is not being saved.</summary>
-    public SceneObject? SaveWarning { get; set; }
+    public required SceneObject SaveWarning { get; init; }
 
     /// <summary>How long the save warning stays up, in real seconds.</summary>
     public const float SaveWarningTime = 6f;
@@ -54,14 +54,14 @@ public sealed class MainScreenView : UIScreen, IFightHud
     private int roundsCount;
     private IDisposable? roundSubscription;
 
-    public bool FightShown => FightButton?.SceneObject.ActiveSelf ?? false;
+    public bool FightShown => FightButton.SceneObject.ActiveSelf;
 
     public override void Init()
     {
         base.Init();
-        ExperienceLabel?.Init();
-        SettingsButton?.OnClick.AddListener(OpenSettings);
-        FightButton?.OnClick.AddListener(unitsService.SummonUnitsForSouls);
+        ExperienceLabel.Init();
+        SettingsButton.OnClick.AddListener(OpenSettings);
+        FightButton.OnClick.AddListener(unitsService.SummonUnitsForSouls);
         InitMapBtn();
         if (!listening)
         {
@@ -75,7 +75,7 @@ public sealed class MainScreenView : UIScreen, IFightHud
         map.OnShowed.Subscribe(_ => SetSummonBtnEnabled(false)).AddTo(mapSubscriptions);
     }
 
-    public void InitMapBtn() => MapButton?.OnClick.AddListener(() => levelBuilder.CurrentLevel.MapScreen.Show());
+    public void InitMapBtn() => MapButton.OnClick.AddListener(() => levelBuilder.CurrentLevel.MapScreen.Show());
 
     public void OpenSettings() => uiService.Get<OptionsScreenView>()?.Show();
 
@@ -101,20 +101,20 @@ public sealed class MainScreenView : UIScreen, IFightHud
     /// <summary>Every counter jumps to the wallet's amount.</summary>
     public void UpdateVisuals()
     {
-        SilverTickets?.UpdateAmount(currencyService.GetAmount(CurrencyType.Soft), 0f);
-        GoldTickets?.UpdateAmount(currencyService.GetAmount(CurrencyType.GoldTicket), 0f);
-        SoulAmount?.UpdateAmount(currencyService.GetAmount(CurrencyType.Soul), 0f);
-        KeyTickets?.UpdateAmount(currencyService.GetAmount(CurrencyType.Key), 0f);
+        SilverTickets.UpdateAmount(currencyService.GetAmount(CurrencyType.Soft), 0f);
+        GoldTickets.UpdateAmount(currencyService.GetAmount(CurrencyType.GoldTicket), 0f);
+        SoulAmount.UpdateAmount(currencyService.GetAmount(CurrencyType.Soul), 0f);
+        KeyTickets.UpdateAmount(currencyService.GetAmount(CurrencyType.Key), 0f);
     }
 
     /// <summary>The map button is there exactly while this level's map is held.</summary>
-    public void UpdateMapBtn() => MapButton?.SceneObject.SetActive(storageService.Data.LevelData.HasMap);
+    public void UpdateMapBtn() => MapButton.SceneObject.SetActive(storageService.Data.LevelData.HasMap);
 
-    public void ShowFight(bool show) => FightButton?.SceneObject.SetActive(show);
+    public void ShowFight(bool show) => FightButton.SceneObject.SetActive(show);
 
     public void SetSummonBtnEnabled(bool isEnabled) => ShowFight(isEnabled);
 
-    public void SetSummonHintEnabled(bool isEnabled) => SummonButtonHint?.SetActive(isEnabled);
+    public void SetSummonHintEnabled(bool isEnabled) => SummonButtonHint.SetActive(isEnabled);
 
     /// <summary>Shows the level's round out of <paramref name="count"/>, following the round as it goes up.</summary>
     public void ShowRounds(int count)
@@ -122,23 +122,23 @@ public sealed class MainScreenView : UIScreen, IFightHud
         roundsCount = count;
         roundSubscription?.Dispose();
         roundSubscription = levelBuilder.CurrentLevel.Round.Subscribe(ShowRound);
-        RoundText?.SceneObject.SetActive(true);
+        RoundText.SceneObject.SetActive(true);
     }
 
-    public void HideRounds() => RoundText?.SceneObject.SetActive(false);
+    public void HideRounds() => RoundText.SceneObject.SetActive(false);
 
     // The round after the last one won is shown as the last, so a finished room reads "ROUND 3 / 3".
     private void ShowRound(int round)
     {
-        if (RoundText != null && roundsCount > 0)
+        if (roundsCount > 0)
             RoundText.Value = string.Format(CultureInfo.InvariantCulture, "ROUND {0} / {1}", Math.Min(round + 1, roundsCount), roundsCount);
     }
 
     protected override void OnDestroyed()
     {
-        SettingsButton?.OnClick.RemoveAllListeners();
-        FightButton?.OnClick.RemoveAllListeners();
-        MapButton?.OnClick.RemoveAllListeners();
+        SettingsButton.OnClick.RemoveAllListeners();
+        FightButton.OnClick.RemoveAllListeners();
+        MapButton.OnClick.RemoveAllListeners();
         if (listening) currencyService.OnAmountChanged -= UpdateVisuals;
         mapSubscriptions.Dispose();
         roundSubscription?.Dispose();

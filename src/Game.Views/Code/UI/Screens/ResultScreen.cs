@@ -20,16 +20,16 @@ public abstract class ResultScreen : UIScreen
 #pragma warning restore CS0414
 
     /// <summary>Set by its builder: the button that leaves for the lobby (its object is "ContinueButton").</summary>
-    public Button? ContinueButton { get; set; }
+    public required Button ContinueButton { get; init; }
     /// <summary>Set by its builder: the reward lines, in the order shown.</summary>
     public List<RewardUI> Rewards { get; } = new();
     /// <summary>Set by its builder: the line over the rewards, which says so when there are none.</summary>
-    public Text? Caption { get; set; }
+    public required Text Caption { get; init; }
 
     public override void Init()
     {
         base.Init();
-        ContinueButton?.OnClick.AddListener(Continue);
+        ContinueButton.OnClick.AddListener(Continue);
     }
 
     /// <summary>To the lobby; the scene change writes the save first.</summary>
@@ -56,8 +56,7 @@ public abstract class ResultScreen : UIScreen
     private void UpdateRewards()
     {
         foreach (var reward in Rewards) reward.SetAmount();
-        if (Caption != null)
-            Caption.Value = Rewards.Any(r => r.SceneObject.ActiveSelf) ? "Collected in this level" : "Nothing collected this time";
+        Caption.Value = Rewards.Any(r => r.SceneObject.ActiveSelf) ? "Collected in this level" : "Nothing collected this time";
     }
 
     /// <summary>
@@ -86,6 +85,6 @@ public abstract class ResultScreen : UIScreen
     protected override void OnDestroyed()
     {
         StopFollowingWallet();
-        ContinueButton?.OnClick.RemoveAllListeners();
+        ContinueButton.OnClick.RemoveAllListeners();
     }
 }

@@ -30,19 +30,19 @@ public sealed class SelectBuildingView : UIScreen, IBuildingChoice
     [Inject] private CurrencyService currencyService = null!;
 
     /// <summary>Parts its builder sets.</summary>
-    public SceneTemplate<UIBuildingCard> CardTemplate { get; set; } = null!;
-    public Transform CardsHolder { get; set; } = null!;
-    public Button? CloseButton { get; set; }
-    public UIAmountView? BaseTicketView { get; set; }
+    public required SceneTemplate<UIBuildingCard> CardTemplate { get; init; }
+    public required Transform CardsHolder { get; init; }
+    public required Button CloseButton { get; init; }
+    public required UIAmountView BaseTicketView { get; init; }
     /// <summary>Set by its builder: the line that says so when every card has gone, so the screen is never a blank card.</summary>
-    public SceneObject? NothingToBuild { get; set; }
+    public required SceneObject NothingToBuild { get; init; }
 
     public IReadOnlyList<UIBuildingCard> Cards => cards;
     public Observable<Signal> OnSpawnerBuyed => onSpawnerBuyed;
 
     public override void Init()
     {
-        CloseButton?.OnClick.AddListener(Hide);
+        CloseButton.OnClick.AddListener(Hide);
         base.Init();
         var kinds = levelBuilder.CurrentLevel.Config.BaseUpgrades?.Spawners.Data;
         if (kinds != null)
@@ -60,7 +60,7 @@ public sealed class SelectBuildingView : UIScreen, IBuildingChoice
 
     public void UpdateVisuals()
     {
-        BaseTicketView?.InitAmount(currencyService.GetAmount(CurrencyType.SilverTicket));
+        BaseTicketView.InitAmount(currencyService.GetAmount(CurrencyType.SilverTicket));
         foreach (var card in cards) card.UpdateVisuals();
     }
 
@@ -83,7 +83,7 @@ public sealed class SelectBuildingView : UIScreen, IBuildingChoice
             card.SceneObject.Destroy();
             cards.RemoveAt(i);
         }
-        NothingToBuild?.SetActive(cards.Count == 0);
+        NothingToBuild.SetActive(cards.Count == 0);
     }
 
     /// <summary>A base upgrade's hand-out: its reward in base tickets, and the screen up.</summary>
@@ -102,7 +102,7 @@ public sealed class SelectBuildingView : UIScreen, IBuildingChoice
 
     protected override void OnDestroyed()
     {
-        CloseButton?.OnClick.RemoveListener(Hide);
+        CloseButton.OnClick.RemoveListener(Hide);
         if (listening) currencyService.OnAmountChanged -= UpdateVisuals;
         onSpawnerBuyed.Dispose();
     }

@@ -6,13 +6,13 @@ namespace _Game.Code.UI.Screens;
 /// <summary>An overlay over the shop with a close button; the lobby keeps it hidden.</summary>
 public sealed class SelectUnitOverlayView : UIScreen
 {
-    public Button? CloseButton { get; set; }
+    public required Button CloseButton { get; init; }
 
     public override void Init()
     {
         base.Init();
-        CloseButton?.OnClick.AddListener(Hide);
+        CloseButton.OnClick.AddListener(Hide);
     }
 
-    protected override void OnDestroyed() => CloseButton?.OnClick.RemoveAllListeners();
+    protected override void OnDestroyed() => CloseButton.OnClick.RemoveAllListeners();
 }

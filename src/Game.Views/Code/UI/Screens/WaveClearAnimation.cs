@@ -11,8 +11,8 @@ public sealed class WaveClearAnimation : Component
     public const string IdleState = "Idle", ShownState = "Show";
     private const float ClipLength = 0.35f, StartScale = 0.5f;
 
-    public Animator? Animator { get; set; }
-    public Transform? Banner { get; set; }
+    public required Animator Animator { get; init; }
+    public required Transform Banner { get; init; }
 
     private static readonly Lazy<AnimatorController> Controller = new(() =>
     {
@@ -28,7 +28,6 @@ public sealed class WaveClearAnimation : Component
 
     protected override void OnLateFrame()
     {
-        if (Animator == null || Banner == null) return;
         var state = Animator.GetCurrentStateInfo(0);
         float t = state.IsName(ShownState) ? Math.Clamp(state.NormalizedTime, 0f, 1f) : 1f;
         float scale = StartScale + (1f - StartScale) * Easing.Evaluate(Ease.OutBack, t);

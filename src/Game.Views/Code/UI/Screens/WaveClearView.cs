@@ -12,18 +12,18 @@ public sealed class WaveClearView : UIScreen, IWaveClearBanner
     public static readonly int ShowHash = Animator.StringToHash("Show");
 
     public float HideTime { get; set; } = 2f;
-    public Text? RewardText { get; set; }
-    public Animator? Animator { get; set; }
+    public required Text RewardText { get; init; }
+    public required Animator Animator { get; init; }
 
     public override void Show()
     {
-        Animator?.SetTrigger(ShowHash);
+        Animator.SetTrigger(ShowHash);
         base.Show();
         Tweens.DelayedCall(HideTime, Hide, ignoreTimeScale: true).SetLink(SceneObject);
     }
 
     public void SetRewardAmount(int waveGold)
     {
-        if (RewardText != null) RewardText.Value = $"+{waveGold}";
+        RewardText.Value = $"+{waveGold}";
     }
 }

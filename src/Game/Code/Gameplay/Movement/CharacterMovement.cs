@@ -25,7 +25,7 @@ public sealed class CharacterMovement : Component, IMovement
     private Camera? camera;
 
     /// <summary>Set by its builder: the capsule that is moved and the model that is turned.</summary>
-    public CharacterController CharacterController { get; set; } = null!;
+    public required CharacterController CharacterController { get; init; }
     public Transform? ModelHolder { get; set; }
     /// <summary>Set by its builder: the turning rate, as an interpolation factor a second.</summary>
     public float RotationSpeed { get; set; } = 12f;

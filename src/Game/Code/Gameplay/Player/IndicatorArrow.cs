@@ -7,9 +7,9 @@ namespace _Game.Code.Gameplay.Player;
 public sealed class IndicatorArrow : Component
 {
     /// <summary>Set by its builder: the arrow's visual.</summary>
-    public SceneObject Arrow { get; set; } = null!;
+    public required SceneObject Arrow { get; init; }
     /// <summary>Set by its builder: the room-type icon over the arrow's head; hidden until given a sprite.</summary>
-    public Image Icon { get; set; } = null!;
+    public required Image Icon { get; init; }
 
     public void SetIcon(Sprite icon) => Icon.Sprite = icon;
 

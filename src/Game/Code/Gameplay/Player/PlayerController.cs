@@ -73,8 +73,8 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     public float Size { get; set; } = 1f;
     /// <summary>Parts and figures its builder sets.</summary>
     public PlayerConfig Config { get; set; } = new();
-    public Health Health { get; set; } = null!;
-    public UnitAttack AttackComponent { get; set; } = null!;
+    public required Health Health { get; init; }
+    public required UnitAttack AttackComponent { get; init; }
     public PlayerAnimations? Animations { get; set; }
     public IStatusBar? StatusBar { get; set; }
     public Transform? ModelHolder { get; set; }
@@ -255,11 +255,8 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
 
     protected override void OnDestroyed()
     {
-        if (Health != null)
-        {
-            Health.OnHealthIsZero -= Death;
-            Health.OnDamageReceived -= CheckHeal;
-        }
+        Health.OnHealthIsZero -= Death;
+        Health.OnDamageReceived -= CheckHeal;
         cutsceneEnd?.Kill();
         disposables.Dispose();
         onAttack.Dispose();

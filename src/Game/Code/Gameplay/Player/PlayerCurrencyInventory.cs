@@ -49,7 +49,7 @@ public sealed class PlayerCurrencyInventory : Component
     /// <summary>Set by its builder: the layers dropped currency lies on.</summary>
     public LayerMask CurrencyLayer { get; set; }
     /// <summary>Set by its builder: the parent of the carried column, a child of the hero.</summary>
-    public Transform ItemsHolder { get; set; } = null!;
+    public required Transform ItemsHolder { get; init; }
     /// <summary>Set by its builder: height of one piece in the column.</summary>
     public float StackOffset { get; set; } = 0.2f;
     /// <summary>Editor references: the count shown over a pile, and the point under the holder it floats at.</summary>

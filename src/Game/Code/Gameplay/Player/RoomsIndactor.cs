@@ -14,9 +14,9 @@ public sealed class RoomsIndactor : Component
     [Inject] private AssetFactory assetFactory = null!;
 
     /// <summary>Set by its builder: the parent of the arrows; shown while there are targets.</summary>
-    public Transform Carrier { get; set; } = null!;
+    public required Transform Carrier { get; init; }
     /// <summary>Set by its builder: the arrow made per target.</summary>
-    public SceneTemplate IndicatorTemplate { get; set; } = null!;
+    public required SceneTemplate IndicatorTemplate { get; init; }
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 3f;
     public float MaxScale { get; set; } = 1f;

@@ -8,11 +8,11 @@ public sealed class TargetIndicator : Component
     private Transform? target;
 
     /// <summary>Set by its builder: the arrow's origin; shown while a target is set.</summary>
-    public Transform Carrier { get; set; } = null!;
+    public required Transform Carrier { get; init; }
     /// <summary>Set by its builder: the node turned and scaled towards the target.</summary>
-    public Transform IndicatorHolder { get; set; } = null!;
+    public required Transform IndicatorHolder { get; init; }
     /// <summary>Set by its builder: the arrow's visual.</summary>
-    public SceneObject Arrow { get; set; } = null!;
+    public required SceneObject Arrow { get; init; }
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 3f;
     public float MaxScale { get; set; } = 1f;

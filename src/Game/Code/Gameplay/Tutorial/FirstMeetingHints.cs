@@ -28,8 +28,8 @@ public sealed class FirstMeetingHints : Component
     private bool lookedForKey;
 
     /// <summary>Editor references: the two prompts.</summary>
-    public SceneObject? KeyHint { get; set; }
-    public SceneObject? ChestHint { get; set; }
+    public required SceneObject KeyHint { get; init; }
+    public required SceneObject ChestHint { get; init; }
 
     /// <summary>The prompt up now, if any.</summary>
     public SceneObject? Showing => showing;
@@ -59,9 +59,8 @@ public sealed class FirstMeetingHints : Component
         }
     }
 
-    private void Show(SceneObject? hint)
+    private void Show(SceneObject hint)
     {
-        if (hint == null) return;
         hint.SetActive(true);
         showing = hint;
         shownFor = 0f;

@@ -86,13 +86,13 @@ public class Unit : Component, IAttackable, IBaseUnit
 
     /// <summary>Set by its builder: the body's mesh and the companion components on the unit's object.</summary>
     public MeshRenderer? Renderer { get; set; }
-    public Health Health { get; set; } = null!;
+    public required Health Health { get; init; }
     public IStatusBar? StatusBar { get; set; }
-    public UnitAnimations Animations { get; set; } = null!;
-    public UnitMovement Movement { get; set; } = null!;
-    public UnitAttack AttackComponent { get; set; } = null!;
+    public required UnitAnimations Animations { get; init; }
+    public required UnitMovement Movement { get; init; }
+    public required UnitAttack AttackComponent { get; init; }
     public IHitFlash? MeshFlash { get; set; }
-    public NavMeshAgent Agent { get; set; } = null!;
+    public required NavMeshAgent Agent { get; init; }
     /// <summary>Set by its builder, may be absent: the buff visuals.</summary>
     public BuffVisualsHandler? BuffVisualsHandler { get; set; }
 
@@ -138,13 +138,6 @@ public class Unit : Component, IAttackable, IBaseUnit
     {
         spawnPosition = Transform.Position;
         ownCollider = SceneObject.GetComponent<Collider>();
-        // A unit put together by hand (not from a template) finds its companions on its own object.
-        Health ??= SceneObject.GetComponent<Health>()!;
-        Animations ??= SceneObject.GetComponent<UnitAnimations>()!;
-        Movement ??= SceneObject.GetComponent<UnitMovement>()!;
-        AttackComponent ??= SceneObject.GetComponent<UnitAttack>()!;
-        Agent ??= SceneObject.GetComponent<NavMeshAgent>()!;
-        MeshFlash ??= SceneObject.GetComponent<IHitFlash>();
         if (InitOnAwake) SelfInit();
     }
 
@@ -349,11 +342,8 @@ public class Unit : Component, IAttackable, IBaseUnit
 
     protected override void OnDestroyed()
     {
-        if (Health != null)
-        {
-            Health.OnHealthIsZero -= Death;
-            Health.OnDamageReceived -= OnDamaged;
-        }
+        Health.OnHealthIsZero -= Death;
+        Health.OnDamageReceived -= OnDamaged;
         setupSubscriptions.Dispose();
         chaseArrival?.Dispose();
         moveArrival?.Dispose();

@@ -29,10 +29,10 @@ public sealed class UnitSpawner : Component
     private bool isInitialized;
 
     /// <summary>Figures its builder sets.</summary>
-    public SpawnerConfig Config { get; set; } = null!;
+    public required SpawnerConfig Config { get; init; }
     public Transform? Spawnpoint { get; set; }
-    public UnitGrid UnitsGrid { get; set; } = null!;
-    public ProgressHandler SpawnProgress { get; set; } = null!;
+    public required UnitGrid UnitsGrid { get; init; }
+    public required ProgressHandler SpawnProgress { get; init; }
     /// <summary>The production bar, shown once the spawner is built.</summary>
     public SceneObject? ProgressView { get; set; }
     public bool ActiveAtStart { get; set; }

@@ -11,9 +11,9 @@ public sealed class WaveGate : Component
     public static readonly int GateIsOpened = Animator.StringToHash("IsOpened");
 
     /// <summary>Parts its builder sets.</summary>
-    public NavMeshObstacle? GateObstacle { get; set; }
-    public BoxCollider? GateCollider { get; set; }
-    public Animator? Animator { get; set; }
+    public required NavMeshObstacle GateObstacle { get; init; }
+    public required BoxCollider GateCollider { get; init; }
+    public required Animator Animator { get; init; }
     public ColliderListener? GateListener { get; set; }
 
     public bool IsOpened { get; private set; }
@@ -21,8 +21,8 @@ public sealed class WaveGate : Component
     public void SetGateOpened(bool isOpened)
     {
         IsOpened = isOpened;
-        if (GateCollider != null) GateCollider.IsTrigger = isOpened;
-        Animator?.SetBool(GateIsOpened, isOpened);
-        GateObstacle?.SceneObject.SetActive(!isOpened);
+        GateCollider.IsTrigger = isOpened;
+        Animator.SetBool(GateIsOpened, isOpened);
+        GateObstacle.SceneObject.SetActive(!isOpened);
     }
 }

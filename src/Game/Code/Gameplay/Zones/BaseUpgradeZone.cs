@@ -23,7 +23,7 @@ public sealed class BaseUpgradeZone : Component, IZone
     private int currentUpgradeIndex;
 
     /// <summary>Figures its builder sets.</summary>
-    public BuyZone BuyZone { get; set; } = null!;
+    public required BuyZone BuyZone { get; init; }
     public CurrencyType CurrencyType { get; set; } = CurrencyType.GoldTicket;
 
     public int CurrentUpgradeIndex => currentUpgradeIndex;

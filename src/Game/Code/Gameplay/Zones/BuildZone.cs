@@ -20,8 +20,8 @@ public sealed class BuildZone : Component
 #pragma warning restore CS0414, IDE0051
 
     /// <summary>Figures its builder sets.</summary>
-    public BuyZone BuyZone { get; set; } = null!;
-    public Transform? BuildPoint { get; set; }
+    public required BuyZone BuyZone { get; init; }
+    public required Transform BuildPoint { get; init; }
     public CurrencyType Type { get; set; } = CurrencyType.GoldTicket;
     public int Price { get; set; } = 10;
     public float ScaleDuration { get; set; } = 0.5f;
@@ -35,7 +35,7 @@ public sealed class BuildZone : Component
             BuyZone.Hide();
             Build(null);
         });
-        if (BuildPoint != null) BuildPoint.LocalScale = Vector3.Zero;
+        BuildPoint.LocalScale = Vector3.Zero;
     }
 
     /// <summary>Raises the building; the site has one look whatever the kind.</summary>
@@ -43,7 +43,7 @@ public sealed class BuildZone : Component
     public void Build(SpawnerConfig? spawnerConfig)
 #pragma warning restore IDE0060
     {
-        if (BuildPoint != null) ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
+        ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
     }
 
     protected override void OnDestroyed() => subscription?.Dispose();

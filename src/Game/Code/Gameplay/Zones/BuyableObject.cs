@@ -11,7 +11,7 @@ public class BuyableObject : Component
     private IDisposable? subscription;
 
     /// <summary>Figures its builder sets.</summary>
-    public BuyZone BuyZone { get; set; } = null!;
+    public required BuyZone BuyZone { get; init; }
     public CurrencyType CurrencyType { get; set; } = CurrencyType.GoldTicket;
     public int Price { get; set; } = 10;
     public Transform? ModelHolder { get; set; }

@@ -13,7 +13,7 @@ public sealed class UnitShopZone : Component, IZone
     [Inject] private IScreens screens = null!;
 
     /// <summary>Set by its builder: the listener of the zone's volume, letting the hero's layer through.</summary>
-    public ColliderListener ColliderListener { get; set; } = null!;
+    public required ColliderListener ColliderListener { get; init; }
 
     public void Init()
     {

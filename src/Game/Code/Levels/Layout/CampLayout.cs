@@ -45,11 +45,11 @@ public sealed record GridLayout
 /// <summary>A spawner building waiting to be built: its kind, room-local place, and its grid.</summary>
 public sealed record SpawnerLayout
 {
-    [Required] public SpawnerConfig Spawner { get; init; } = null!;
+    [Required] public required SpawnerConfig Spawner { get; init; }
     [Required] public Vector2 Position { get; init; }
     /// <summary>Shown before it is built.</summary>
     public bool ActiveAtStart { get; init; }
-    [Required] public GridLayout Grid { get; init; } = null!;
+    [Required] public required GridLayout Grid { get; init; }
 }
 
 /// <summary>What a room holds of a camp: the base, the perk shop, the building shop, spawners and build sites.</summary>

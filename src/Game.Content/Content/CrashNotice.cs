@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using static Engine.UI.UiBuild;
 
-namespace _Game.Code.Replays;
+namespace _Game.Content;
 
 /// <summary>
 /// The band at the foot of the screen that tells the player, once, that the last run crashed and where its report
@@ -12,7 +12,6 @@ namespace _Game.Code.Replays;
 public sealed class CrashNotice : Component
 {
     public const float ShowSeconds = 12f;
-    private const int SortOrder = 200;
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.85f);
 
     private double hideAt;
@@ -27,7 +26,7 @@ public sealed class CrashNotice : Component
         var obj = new SceneObject("CrashNotice", null, world);
         obj.KeepAlive();
         var canvas = obj.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
+        canvas.SortOrder = ScreenOrder.CrashNotice;
         canvas.ReceivesPointer = false;
         var band = Element(obj.Transform, "Band", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1040f, 180f), new Vector2(0.5f, 1f));
         AddImage(band, Backdrop).RaycastTarget = false;
