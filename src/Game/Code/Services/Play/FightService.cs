@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Audio.Scripts;
 using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
@@ -17,16 +16,15 @@ public sealed class FightService
     private readonly Subject<Signal> onFightStarted = new();
     private readonly Subject<Signal> onPlayerDied = new();
 
-#pragma warning disable CS0414 // the fight sounds and screens come with the level flow
     [Inject] private LevelBuilder builder = null!;
-    [Inject] private AudioService audioService = null!;
     [Inject] private UnitsService unitService = null!;
 
+#pragma warning disable CS0414, IDE0052 // cleared when a fight starts; nothing reads the outcome yet
     private bool isWin;
+#pragma warning restore CS0414, IDE0052
 
     private const float PlaceEpsilon = 1e-10f;
     private const float ReturnToPlaceDistance = 2f;
-#pragma warning restore CS0414
 
     public Observable<Signal> OnFightWin => onFightWin;
     /// <summary>Declared for a lost fight; nothing raises it.</summary>
@@ -109,5 +107,7 @@ public sealed class FightService
     /// <summary>Raised by the hero's death.</summary>
     public void RaisePlayerDied() => onPlayerDied.OnNext(Signal.Default);
 
+#pragma warning disable IDE0060 // fights do not change the gold income yet
     public void SetGoldIncomePercentage(float percentage) { }
+#pragma warning restore IDE0060
 }
