@@ -23,11 +23,16 @@ public sealed class WorldCurrency : Component
 
     /// <summary>Set by its builder: the currency the piece is worth one of.</summary>
     public CurrencyType Type { get; set; }
+    /// <summary>How many of <see cref="Type"/> the piece is worth: more than one once later drops merged into it.</summary>
+    public int Worth { get; private set; } = 1;
     /// <summary>True while the piece cannot be collected (still flying, or already taken).</summary>
     public bool IsPickuped { get; private set; }
 
     public void SetPickuped() => IsPickuped = true;
     public void SetNotPickuped() => IsPickuped = false;
+
+    /// <summary>A drop that found too many pieces lying adds its worth to this one instead of building its own.</summary>
+    public void AddWorth(int amount) => Worth += amount;
 
     protected override void OnCreated() => madeScale = Transform.LocalScale;
 
@@ -79,6 +84,7 @@ public sealed class WorldCurrency : Component
     /// </summary>
     public void Renew(Vector3 position)
     {
+        Worth = 1;
         Transform.Position = position;
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalScale = madeScale;
