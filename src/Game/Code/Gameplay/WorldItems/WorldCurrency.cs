@@ -13,7 +13,8 @@ namespace _Game.Code.Gameplay.WorldItems;
 /// </summary>
 public sealed class WorldCurrency : Component
 {
-    private Vector3 madeScale = Vector3.One;
+    // Null until the piece first wakes (a reserved piece is built switched off).
+    private Vector3? madeScale;
     // One jump and one spin per piece, played again at each drop.
     private JumpTween? jump;
     private bool landsPickable;
@@ -87,7 +88,7 @@ public sealed class WorldCurrency : Component
         Worth = 1;
         Transform.Position = position;
         Transform.Rotation = Quaternion.Identity;
-        Transform.LocalScale = madeScale;
+        if (madeScale is { } scale) Transform.LocalScale = scale;
         if (GetComponent<Collider>() is { } collider) collider.Enabled = true;
         SceneObject.SetActive(true);
         // Setting the controller again starts it as a new animator starts.

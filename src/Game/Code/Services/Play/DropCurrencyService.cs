@@ -55,6 +55,18 @@ public sealed class DropCurrencyService
         item.Spin(spin, config.DropRotationDuration);
     }
 
+    /// <summary>
+    /// Builds, switched off, the pieces of <paramref name="type"/> a level is about to drop (never more than may lie
+    /// at once), so its drops take kept pieces instead of building them mid-fight.
+    /// </summary>
+    public void Reserve(CurrencyType type, int count)
+    {
+        if (currencyDataConfig.GetData(type).PickableTemplate.Get<SceneTemplate>() is not { } template) return;
+        if (!idle.TryGetValue(type, out var pieces)) idle[type] = pieces = new Stack<WorldCurrency>();
+        for (int i = pieces.Count; i < Math.Min(count, MaxLyingPerKind); i++)
+            pieces.Push(assetFactory.InstantiateIdleAndInject<WorldCurrency>(template, Vector3.Zero, Quaternion.Identity, null));
+    }
+
     /// <summary>Takes a collected item off the list.</summary>
     public void RemoveCurrency(WorldCurrency item) => droppedCurrency.Remove(item);
 
