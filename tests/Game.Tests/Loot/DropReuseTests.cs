@@ -48,6 +48,20 @@ public class DropReuseTests
     }
 
     [Fact]
+    public void A_piece_reserved_before_the_fight_drops_exactly_as_a_new_one()
+    {
+        using var built = new LootFixture();
+        var (_, asNew) = DropAndWatch(built, built.FarAway + new Vector3(0f, 1.5f, 0f));
+
+        using var f = new LootFixture();
+        f.Drops.Reserve(CurrencyType.GoldTicket, 1);
+        var (reserved, looks) = DropAndWatch(f, f.FarAway + new Vector3(0f, 1.5f, 0f));
+        Assert.Equal(asNew, looks);
+        f.Collect(reserved);
+        Assert.Equal(1, f.Wallet.GetAmount(CurrencyType.GoldTicket));
+    }
+
+    [Fact]
     public void A_put_away_piece_destroyed_while_it_waits_is_never_dropped_again()
     {
         using var f = new LootFixture();
