@@ -28,7 +28,6 @@ public class DrawingTests
         ["_Game.Code.Gameplay.Units.Unit"] = "a unit keeps its body mesh, whose bounds tell whether it is on screen",
         ["_Game.Code.Gameplay.Units.UnitAnimations"] = "the stun and resurrection effects are played by the units' animation states",
         ["_Game.Code.Gameplay.Units.UnitZoneController"] = "a summoning zone draws its own outline and fill from its radius",
-        ["_Game.Code.Gameplay.Zones.BuyZone"] = "a buy zone fills its progress ring, sets its currency icon and writes its price",
         ["_Game.Code.Lobby.WorldLevel"] = "a level's marker on the lobby's globe is painted by how far the campaign is",
         ["_Game.Code.Lobby.WorldLevelsHolder"] = "the globe's level markers take the cleared, open and current materials",
         ["_Game.Code.Lobby.WorldLine"] = "the globe's road between two levels is painted cleared or not",
