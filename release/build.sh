@@ -80,7 +80,7 @@ for rid in "${platforms[@]}"; do
     dir="$stage/$name"
     echo "-- $name"
     dotnet publish "$root/src/Game.Desktop" -c Release -r "$rid" --self-contained true -nologo -v quiet \
-        -p:GenerateDocumentationFile=false -o "$dir" > "$stage/publish-$rid.log" || { cat "$stage/publish-$rid.log"; exit 1; }
+        -p:PublishDocumentationFiles=false -o "$dir" > "$stage/publish-$rid.log" || { cat "$stage/publish-$rid.log"; exit 1; }
     [ -f "$dir/$library" ] || { echo "release/build.sh: $rid: the native $library is missing from the publish" >&2; exit 1; }
     [ -d "$dir/Data" ] || { echo "release/build.sh: $rid: Data/ is missing from the publish" >&2; exit 1; }
 

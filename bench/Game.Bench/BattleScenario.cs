@@ -27,7 +27,7 @@ public static class BattleScenario
             setup.Stop();
 
             int ended = -1;
-            var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, i =>
+            var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, options.Warm, i =>
             {
                 host.Frame();
                 if (ended < 0 && arena.IsOver) ended = i + 1;

@@ -4,8 +4,8 @@ using BenchmarkDotNet.Configs;
 
 namespace Game.Bench;
 
-/// <summary>Options common to every scenario.</summary>
-public sealed record BenchOptions(int? N, int? Frames, int Seed);
+/// <summary>Options common to every scenario; the first <paramref name="Warm"/> frames are played but left out of every figure.</summary>
+public sealed record BenchOptions(int? N, int? Frames, int Seed, int Warm = 0);
 
 /// <summary>What one run measured: a time per sample (a frame or a request) and the allocations of the measured part.</summary>
 public sealed record BenchResult(int N, int Frames, IReadOnlyList<double> SampleMs, long AllocatedBytes, int Gc0)
@@ -47,44 +47,60 @@ public static class BenchRunner
             BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchRunner).Assembly).Run(args[1..], config);
             return 0;
         }
+        if (args[0] == WindowScenario.Name) return RunWindow(args);
         var scenario = Scenarios.FirstOrDefault(s => s.Name == args[0]);
         if (scenario == null) return Usage($"unknown scenario '{args[0]}'");
-        int? n = null, frames = null;
-        int seed = 1;
-        for (int i = 1; i < args.Length; i++)
-        {
-            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value <= 0)
-                return Usage($"'{args[i]}' needs a positive whole number");
-            switch (args[i])
-            {
-                case "--n": n = value; break;
-                case "--frames": frames = value; break;
-                case "--seed": seed = value; break;
-                default: return Usage($"unknown option '{args[i]}'");
-            }
-            i++;
-        }
+        if (!TryParse(args, out var options)) return 2;
 
-        var result = scenario.Run(new BenchOptions(n, frames, seed));
+        var result = scenario.Run(options);
         int samples = Math.Max(1, result.SampleMs.Count);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scenario={scenario.Name} n={result.N} frames={result.Frames} median_ms={result.Percentile(0.5):F4} p95_ms={result.Percentile(0.95):F4} alloc_bytes_per_frame={result.AllocatedBytes / samples} gc0={result.Gc0}{result.Extra}"));
         return 0;
     }
 
+    private static int RunWindow(string[] args)
+    {
+        if (!TryParse(args, out var options)) return 2;
+        if (options.Warm > 0) return Usage($"{WindowScenario.Name} has no option '--warm' (its figures are the window's own, after the first frame)");
+        Console.WriteLine(WindowScenario.Run(options));
+        return 0;
+    }
+
+    private static bool TryParse(string[] args, out BenchOptions options)
+    {
+        try
+        {
+            options = BenchCommandLine.Parse(args.AsSpan(1));
+            return true;
+        }
+        catch (BenchCommandLineException e)
+        {
+            Usage(e.Message);
+            options = null!;
+            return false;
+        }
+    }
+
     private static int Usage(string? error)
     {
         if (error != null) Console.Error.WriteLine($"Game.Bench: {error}");
-        Console.Error.WriteLine("usage: Game.Bench SCENARIO [--n N] [--frames F] [--seed S]");
+        Console.Error.WriteLine("usage: Game.Bench SCENARIO [--n N] [--frames F] [--warm F] [--seed S]   (--warm: the first F frames are left out of every figure)");
+        Console.Error.WriteLine($"       Game.Bench {WindowScenario.Name} [--n N] [--frames F] [--seed S]   {WindowScenario.Description}");
         Console.Error.WriteLine("       Game.Bench suite [BenchmarkDotNet options, e.g. --filter '*Navigation*']");
         Console.Error.WriteLine(Playthrough.PlayCommands.Usage);
         foreach (var s in Scenarios) Console.Error.WriteLine($"  {s.Name,-8} {s.Description}");
         return error == null ? 0 : 2;
     }
 
-    /// <summary>Times <paramref name="samples"/> calls of <paramref name="body"/> after <paramref name="warmup"/> untimed ones.</summary>
-    public static (List<double> ms, long alloc, int gc0) Measure(int warmup, int samples, Action<int> body)
+    /// <summary>
+    /// Times <paramref name="samples"/> calls of <paramref name="body"/> after <paramref name="warmup"/> untimed ones,
+    /// leaving the first <paramref name="warm"/> of the samples out of the figures (they run, untimed and uncounted).
+    /// </summary>
+    public static (List<double> ms, long alloc, int gc0) Measure(int warmup, int samples, int warm, Action<int> body)
     {
+        warmup += warm;
+        samples -= warm;
         for (int i = 0; i < warmup; i++) body(i);
         var times = new List<double>(samples);
         int gcBefore = GC.CollectionCount(0);

@@ -43,7 +43,7 @@ public static class NavigationScenarios
             ends[i] = (RandomWalkable(nav, rng), RandomWalkable(nav, rng));
         }
         var path = new NavMeshPath();
-        var (ms, alloc, gc0) = BenchRunner.Measure(100, requests, i => nav.CalculatePath(ends[i].from, ends[i].to, path));
+        var (ms, alloc, gc0) = BenchRunner.Measure(100, requests, options.Warm, i => nav.CalculatePath(ends[i].from, ends[i].to, path));
         return new BenchResult(requests, requests, ms, alloc, gc0);
     }
 
@@ -55,7 +55,7 @@ public static class NavigationScenarios
         var agents = SpawnCrowd(host, count, options.Seed, out var goal);
         host.Frame();
         foreach (var agent in agents) agent.SetDestination(goal);
-        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, _ => host.Frame());
+        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, options.Warm, _ => host.Frame());
         return new BenchResult(count, frames, ms, alloc, gc0);
     }
 
@@ -72,7 +72,7 @@ public static class NavigationScenarios
         door.SetActive(false);
         host.Frame();
         foreach (var agent in agents) agent.SetDestination(goal);
-        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, i =>
+        var (ms, alloc, gc0) = BenchRunner.Measure(5, frames, options.Warm, i =>
         {
             if (i % 20 == 0) door.SetActive(!door.ActiveSelf);
             host.Frame();

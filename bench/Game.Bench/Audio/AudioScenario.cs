@@ -45,15 +45,16 @@ public static class AudioScenario
         lines.Add(Battle(folder, options.N ?? 1000, options.Frames ?? 600, options.Seed));
         foreach (var line in lines) Console.WriteLine(line);
         watch.Stop();
-        var (ms, alloc, gc0) = FullMixCost(options.Frames ?? 600);
-        return new BenchResult(options.N ?? 1000, ms.Count, ms, alloc, gc0)
+        int frames = options.Frames ?? 600;
+        var (ms, alloc, gc0) = FullMixCost(frames, options.Warm);
+        return new BenchResult(options.N ?? 1000, frames, ms, alloc, gc0)
         {
             Extra = string.Create(CultureInfo.InvariantCulture, $" render_all_s={watch.Elapsed.TotalSeconds:F1} folder={folder}"),
         };
     }
 
     /// <summary>The timed part: frames of a full mix (every voice the cap allows, music and ambience looping) at 60 fps.</summary>
-    private static (List<double> Ms, long Alloc, int Gc0) FullMixCost(int frames)
+    private static (List<double> Ms, long Alloc, int Gc0) FullMixCost(int frames, int warm)
     {
         using var world = new World(new WorldOptions { Seed = 1 });
         world.Audio.Backend = new SilentMeter();
@@ -74,7 +75,7 @@ public static class AudioScenario
             source.Pitch = 0.9f + i * 0.01f;
             return source;
         }).ToArray();
-        return BenchRunner.Measure(30, frames, frame =>
+        return BenchRunner.Measure(30, frames, warm, frame =>
         {
             var speaker = speakers[frame % speakers.Length];
             speaker.Clip = shots[frame % shots.Length];

@@ -5,7 +5,6 @@ using Engine.Raylib.Audio;
 using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
-using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;

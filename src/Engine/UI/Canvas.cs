@@ -19,8 +19,28 @@ public sealed class Canvas : Component
     /// </summary>
     public bool ReceivesPointer { get; set; } = true;
 
-    /// <summary>Window pixels per canvas unit.</summary>
-    public float Scale => UiLayout.CanvasScale(ReferenceResolution, World.Input.ScreenWidth, World.Input.ScreenHeight) * World.UI.Scale;
+    /// <summary>Window pixels per canvas unit: the fit alone; the player's UI size grows the elements on it instead (<see cref="GrowthOf"/>).</summary>
+    public float Scale => UiLayout.CanvasScale(ReferenceResolution, World.Input.ScreenWidth, World.Input.ScreenHeight);
+
+    /// <summary>
+    /// How much the player's UI size grows <paramref name="element"/>, one standing on this canvas: as asked
+    /// where there is room, less where the canvas' edge or a sibling stops it (see <see cref="UiGrowth"/>).
+    /// </summary>
+    public float GrowthOf(UiRect element)
+    {
+        float asked = World.UI.Scale;
+        if (!(asked > 1f) || !element.GrowsWithUiScale) return 1f;
+        var rect = Rect;
+        siblings.Clear();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var obj = Transform.GetChild(i).SceneObject;
+            if (obj == element.SceneObject || !obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() != null) continue;
+            if (obj.GetComponent<UiRect>() is { } sibling) siblings.Add(sibling.OwnBoxIn(rect));
+        }
+        return UiGrowth.Of(element.OwnBoxIn(rect), rect, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(siblings), asked);
+    }
+    private readonly List<UiGrowth.Box> siblings = new();
 
     /// <summary>The canvas' own rectangle in canvas units: the whole window.</summary>
     public RectF Rect

@@ -88,6 +88,7 @@ public sealed class PadFocus : Component
         Frame.SceneObject.SetActive(rect != null);
         if (rect == null) return;
         // The frame's canvas may scale otherwise than the control's: both meet in window pixels.
+        Frame.GrowsWithUiScale = false;
         float scale = Frame.Canvas?.Scale ?? 1f;
         var area = rect.ScreenRect;
         var origin = Frame.Canvas?.Rect.Position ?? Vector2.Zero;

@@ -120,9 +120,10 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (content != null) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -offset);
     }
 
+    /// <summary>Window pixels per unit of the list, with every scale above it (the canvas', the UI size's growth, a tween's).</summary>
     private float PixelsPerUnit()
     {
-        var canvas = SceneObject.GetComponentInParent<Canvas>();
-        return canvas?.Scale ?? 1f;
+        if (SceneObject.GetComponent<UiRect>() is not { } own || own.Size.Y <= 0f) return SceneObject.GetComponentInParent<Canvas>()?.Scale ?? 1f;
+        return own.ScreenRect.Height / own.Size.Y;
     }
 }

@@ -24,6 +24,11 @@ public sealed class UiRect : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
     public Vector2 AnchoredPosition { get; set; }
+    /// <summary>
+    /// Whether the player's UI size grows this element when it stands on the canvas itself; off for one placed
+    /// over another element in window pixels (the pad's focus frame), which already has its target's size.
+    /// </summary>
+    public bool GrowsWithUiScale { get; set; } = true;
 
     /// <summary>Anchors both corners to one point of the parent, with a fixed size.</summary>
     public UiRect Place(Vector2 anchor, Vector2 size, Vector2 anchoredPosition, Vector2? pivot = null)
@@ -67,20 +72,6 @@ public sealed class UiRect : Component
     public Vector2 Size => ResolveFromRoot().Local.Size;
 
     /// <summary>
-    /// The scale, at most 1, at which the element's own size fits inside its canvas with <paramref name="margin"/>
-    /// canvas units to spare on each side: a card made for the reference area still shows whole on a canvas a large
-    /// UI scale has made small.
-    /// </summary>
-    public float FitInCanvasScale(float margin)
-    {
-        if (Canvas is not { } canvas) return 1f;
-        var room = canvas.Rect.Size - new Vector2(2f * margin);
-        var size = Size;
-        if (size.X <= 0f || size.Y <= 0f || room.X <= 0f || room.Y <= 0f) return 1f;
-        return MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
-    }
-
-    /// <summary>
     /// Resolves this element inside a parent whose local rectangle is <paramref name="parentLocal"/> in the
     /// space <paramref name="parentSpace"/>: its own local rectangle and the space its children live in.
     /// </summary>
@@ -88,10 +79,18 @@ public sealed class UiRect : Component
     {
         var local = UiLayout.Resolve(parentLocal, AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition);
         var s = Transform.LocalScale;
+        if (Transform.Parent?.SceneObject.GetComponent<Canvas>() is { } canvas) s *= canvas.GrowthOf(this);
         if (s.X == 1f && s.Y == 1f) return (local, parentSpace);
         var pivotPoint = local.PointAt(Pivot);
         var scaleAboutPivot = new UiSpace(pivotPoint - pivotPoint * new Vector2(s.X, s.Y), new Vector2(s.X, s.Y));
         return (local, parentSpace.Then(scaleAboutPivot));
+    }
+
+    /// <summary>This element, one standing on a canvas of rectangle <paramref name="canvas"/>, at its own size, with the point it grows about.</summary>
+    internal UiGrowth.Box OwnBoxIn(RectF canvas)
+    {
+        var local = UiLayout.Resolve(canvas, AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition);
+        return new UiGrowth.Box(local, local.PointAt(Pivot));
     }
 
     private (RectF Local, UiSpace Space) ResolveFromRoot()

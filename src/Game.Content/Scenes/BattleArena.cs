@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Tutorial;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;

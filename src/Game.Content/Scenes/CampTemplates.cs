@@ -155,7 +155,7 @@ public static class CampTemplates
 
         var progress = obj.AddComponent<ProgressHandler>();
         var bar = ProductionBar(obj, progress);
-        var grid = AddGrid(parent, room, layout.Grid, index);
+        var grid = AddGrid(parent, layout.Grid, index);
         return obj.AddComponent(new UnitSpawner
         {
             Config = kind,
@@ -185,7 +185,7 @@ public static class CampTemplates
     }
 
     /// <summary>The grid's object stands on place (0, 0); its markers and its zone wait for the spawner to be built.</summary>
-    private static UnitGrid AddGrid(Transform parent, RoomLayout room, GridLayout layout, int index)
+    private static UnitGrid AddGrid(Transform parent, GridLayout layout, int index)
     {
         var obj = new SceneObject($"Grid_{index}", parent);
         obj.Transform.LocalPosition = Local(layout.Place(0, 0));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Game.Code.Services;
 using _Game.Code.UI;
 using _Game.Code.UI.Screens;
 using _Game.Content;

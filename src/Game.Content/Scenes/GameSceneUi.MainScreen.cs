@@ -23,7 +23,6 @@ internal static partial class GameSceneUi
         var experience = ExperienceLabel(canvas.Transform);
 
         var row = Element(canvas.Transform, "Counters", new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(4 * 236f + 3 * 12f, 84f), new Vector2(0.5f, 0f));
-        row.SceneObject.AddComponent<FitInCanvas>();
         var counters = new UIAmountView[Counters.Length];
         for (int i = 0; i < Counters.Length; i++)
             counters[i] = Counter(row.Transform, Counters[i], icon(Counters[i]), i * 248f);

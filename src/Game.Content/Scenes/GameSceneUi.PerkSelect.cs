@@ -25,7 +25,6 @@ internal static partial class GameSceneUi
         var wallet = Element(canvas.Transform, "Wallet", new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(236f, 84f), new Vector2(0.5f, 0f));
         var tickets = Counter(wallet.Transform, CurrencyType.GoldTicket, ticket, 0f);
         var cards = Element(canvas.Transform, "Cards", Centre, new Vector2(0f, 130f), new Vector2(1060f, 940f));
-        cards.SceneObject.AddComponent<FitInCanvas>();
         var hint = AddText(Element(canvas.Transform, "KeysHint", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f)),
             "LEFT / RIGHT to choose, ENTER to take", 40f, Ink.WithAlpha(0.6f));
         hint.Shadow = TextShadow;

@@ -30,7 +30,6 @@ internal static partial class GameSceneUi
         AddImage(rect, Color.White, SpriteFactory.RoundedPanel(40, Panel, Soul, 4f), ImageType.Sliced).RaycastTarget = false;
         label = AddText(Stretched(rect.Transform, "Label", 14f), text, 50f, Ink);
         label.Shadow = TextShadow;
-        rect.SceneObject.AddComponent<FitInCanvas>();
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }

@@ -10,7 +10,6 @@ using _Game.Code.Scopes;
 using _Game.Code.Services;
 using _Game.Code.Services.Play;
 using _Game.Code.UI.Base;
-using _Game.Code.UI.Screens;
 using System.Numerics;
 using _Game.Code.Analytics;
 using Engine.Core;
@@ -90,9 +89,8 @@ public static class GameScenes
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
         var camera = LobbyCamera(world).Transform;
         Child<LobbyLevelService>(context, "LobbyLevelService").WorldLevel = WorldGlobe.Build(world, content.Data.Levels.Data.Count, Vector3.Zero, camera);
-        var lobbyTutorial = Child<LobbyTutorialService>(context, "LobbyTutorialService");
-        lobbyTutorial.UnitToUpgrade = content.Data.Units.GetByID(UnitID.Soldier);
-        GameSceneUi.LobbyScreens(ui.UiParent, CurrencyIcons(content), lobbyTutorial);
+        Child<LobbyTutorialService>(context, "LobbyTutorialService").UnitToUpgrade = content.Data.Units.GetByID(UnitID.Soldier);
+        GameSceneUi.LobbyScreens(ui.UiParent, CurrencyIcons(content));
         WorldGlobe.BuildBackdrop(world, Vector3.Zero, camera.Position);
 
         // Last, so every screen has woken before the lobby starts them.

@@ -11,7 +11,6 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace _Game.Scenes;

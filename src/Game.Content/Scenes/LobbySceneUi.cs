@@ -1,8 +1,5 @@
 using System.Numerics;
-using _Game.Code.Gameplay.Units;
-using _Game.Code.Lobby;
 using _Game.Code.Services;
-using _Game.Code.UI;
 using _Game.Code.UI.Lobby;
 using _Game.Code.UI.Screens;
 using _Game.Content;
@@ -31,14 +28,14 @@ internal static partial class GameSceneUi
     private const float PanelBottom = TabBarBottom + TabBarHeight + 20f;
 
     /// <summary>Every lobby screen, in the order they are initialised: the frame first, the tutorial's hints last.</summary>
-    public static void LobbyScreens(Transform screens, Func<CurrencyType, Sprite?> icon, LobbyTutorialService tutorial)
+    public static void LobbyScreens(Transform screens, Func<CurrencyType, Sprite?> icon)
     {
         LobbyMain(screens, icon);
         LobbyLevel(screens, icon(CurrencyType.Soft));
         LobbyShop(screens, icon(CurrencyType.Soft));
         SelectUnitOverlay(screens);
         Hidden<UnitUpgradeView>(screens, "UnitUpgradeView");
-        LobbyTutorialHints(screens, tutorial);
+        LobbyTutorialHints(screens);
         OptionsScreen(screens);
         PadFocusOver(screens, screens);
     }
@@ -294,7 +291,7 @@ internal static partial class GameSceneUi
     /// The lobby tutorial's two hints: a pointer at the shop tab and one at the upgrade button, each with a word.
     /// Nothing here takes a tap: the buttons under the hints keep working.
     /// </summary>
-    private static void LobbyTutorialHints(Transform screens, LobbyTutorialService tutorial)
+    private static void LobbyTutorialHints(Transform screens)
     {
         var canvas = ScreenCanvas(screens, "LobbyTutorialView", ScreenOrder.LobbyTutorial);
         canvas.SceneObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });

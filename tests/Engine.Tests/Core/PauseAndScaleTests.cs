@@ -41,22 +41,12 @@ public class PauseAndScaleTests
     }
 
     [Fact]
-    public void The_ui_scale_grows_every_canvas_and_a_card_too_big_for_the_smaller_canvas_is_fitted_back()
+    public void The_ui_scale_refuses_a_size_that_is_not_a_positive_number()
     {
         using var t = new TestWorld();
-        t.World.Input.Backend = new ScriptedInputBackend(1080, 1920);
-        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        var card = new SceneObject("Card", canvas.Transform).AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 1600f), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        t.Frame();
-        Assert.Equal(1f, canvas.Scale);
-        Assert.Equal(1f, card.FitInCanvasScale(20f));
-
-        t.World.UI.Scale = 1.5f;
-        Assert.Equal(1.5f, canvas.Scale);
-        Assert.Equal(new Vector2(720f, 1280f), canvas.Rect.Size);
-        Assert.Equal((720f - 40f) / 900f, card.FitInCanvasScale(20f), 4);
-
         t.World.UI.Scale = -2f;
+        Assert.Equal(1f, t.World.UI.Scale);
+        t.World.UI.Scale = float.NaN;
         Assert.Equal(1f, t.World.UI.Scale);
     }
 

@@ -75,6 +75,24 @@ public class WidgetTests
     }
 
     [Fact]
+    public void In_a_list_the_ui_scale_has_grown_the_rows_follow_the_finger()
+    {
+        using var ui = new UiFixture();
+        var (view, _, rows) = MakeList(ui);
+        view.Inertia = false;
+        ui.World.UI.Scale = 1.5f;
+        ui.Frame();
+        var row = rows[2].GetComponent<UiRect>()!;
+        float before = row.ScreenRect.Top;
+        var start = row.ScreenRect.Center;
+        ui.Press(start);
+        ui.PointerTo(start - new Vector2(0f, 40f));
+        ui.PointerTo(start - new Vector2(0f, 150f));
+        ui.Release(start - new Vector2(0f, 150f));
+        Assert.Equal(before - 150f, row.ScreenRect.Top, 2);
+    }
+
+    [Fact]
     public void A_row_scrolled_out_of_the_viewport_cannot_be_clicked()
     {
         using var ui = new UiFixture();

@@ -60,25 +60,6 @@ public class AccessibilityTests
     private static Engine.UI.Sprite? BarFill(Unit unit) => ((StatusBar)unit.StatusBar!).HealthView!.HpFill!.FillImage!.Sprite;
 
     [Fact]
-    public void At_a_ui_scale_of_150_the_hud_is_half_as_large_again_and_the_options_card_still_shows_whole()
-    {
-        using var f = new LevelFixture();
-        f.Run.World.Input.Backend = new ScriptedInputBackend(540, 960);
-        if (f.Level.MapScreen.IsShowed) f.Level.MapScreen.Hide();
-        var settingsButton = f.Screen<MainScreenView>().SettingsButton!.SceneObject.GetComponent<UiRect>()!;
-        f.Run.Host.Frames(1);
-        float usual = settingsButton.ScreenRect.Width;
-
-        f.Run.Resolve<DesktopSettingsService>().Update(s => s with { UiScale = 150 });
-        var options = f.Screen<OptionsScreenView>();
-        options.Show();
-        f.Seconds(0.6f);
-        Assert.Equal(usual * 1.5f, settingsButton.ScreenRect.Width, 2);
-        var card = options.CloseBtn!.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
-        Assert.True(card.Left >= 0f && card.Top >= 0f && card.Right <= 540f && card.Bottom <= 960f, $"the card {card} fits the window");
-    }
-
-    [Fact]
     public void Reduce_motion_stops_shake_and_beats_and_shortens_the_options_screens_clips()
     {
         using var f = new LevelFixture();

@@ -11,9 +11,9 @@ namespace _Game.Code.UI;
 /// <summary>One spawner kind on the building screen: its picture, name, grid size and the price of the next one.</summary>
 public sealed class UIBuildingCard : Component
 {
-#pragma warning disable CS0414 // the base level decides nothing on a card yet
+#pragma warning disable CS0414, IDE0051 // wired with the card's services; the base level decides nothing on a card yet
     [Inject] private BaseLevelService baseLevelService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
     [Inject] private LevelBuilder levelBuilder = null!;
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private StorageService storage = null!;

@@ -4,7 +4,6 @@ using _Game.Code.Gameplay.Effects;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.HealthSys;
 using _Game.Code.Perks;
-using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 using R3;

@@ -35,9 +35,9 @@ public sealed class GameStateMachine : IInitializable, IDisposable, IFightPhase
     [Inject] private StorageService storageService = null!;
     [Inject] private ExperienceService experienceService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
-#pragma warning disable CS0414 // held for the camera steps of the level flow; not read by the states themselves
+#pragma warning disable CS0414, IDE0051 // wired with the game's services; the states move no camera themselves
     [Inject] private CameraService cameraService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private SaveDataHandler dataHandler = null!;
     [Inject] private AudioService audioService = null!;

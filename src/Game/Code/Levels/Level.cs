@@ -27,10 +27,10 @@ public sealed class Level : Component
     private readonly CompositeDisposable disposables = new();
     private const float ArmyRingRadius = 2.5f;
 
-#pragma warning disable CS0414 // the waves and screens of a level reach these
+#pragma warning disable CS0414, IDE0051 // wired with the level's services; nothing on the level reads these yet
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder builder = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
     [Inject] private UnitsService unitsService = null!;
     [Inject] private StorageService storage = null!;
 

@@ -12,9 +12,9 @@ public sealed class HapticService : Component
 {
     public const float MinInterval = 0.05f;
 
-#pragma warning disable CS0414 // kept with the project's services; the switch arrives through Init
+#pragma warning disable CS0414, IDE0051 // wired with the project's services; the switch arrives through Init
     [Inject] private StorageService storageService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
 
     private float lastTimeHaptic = float.NegativeInfinity;
 

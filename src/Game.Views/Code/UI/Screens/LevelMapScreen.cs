@@ -20,9 +20,9 @@ public sealed class LevelMapScreen : UIScreen, ILevelMap
 {
     private const float SamePlace = 1e-10f;
 
-#pragma warning disable CS0414 // screen hand-offs of the map come with the main and result screens
+#pragma warning disable CS0414, IDE0051 // wired with the map's services; the main and result screens do the map's hand-offs
     [Inject] private UIService uiService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
     [Inject] private StorageService storageService = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
 

@@ -13,7 +13,7 @@ namespace _Game.Code.UI.Screens;
 public sealed class OptionsScreenAnimation : Component
 {
     public const string ShownState = "Show", HiddenState = "Hidden", HidingState = "Hide";
-    private const float ClipLength = 0.25f, SmallScale = 0.9f, FitMargin = 20f;
+    private const float ClipLength = 0.25f, SmallScale = 0.9f;
 
     public Animator? Animator { get; set; }
     public CanvasGroup? Group { get; set; }
@@ -44,8 +44,6 @@ public sealed class OptionsScreenAnimation : Component
         else if (state.IsName(HidingState)) (alpha, scale) = (1f - t, 1f - (1f - SmallScale) * Easing.Evaluate(Ease.InQuad, t));
         if (Group != null) Group.Alpha = alpha;
         if (Card == null) return;
-        // A large UI scale leaves a small canvas: the card shrinks back to fit it.
-        float fit = Card.SceneObject.GetComponent<UiRect>()?.FitInCanvasScale(FitMargin) ?? 1f;
-        Card.LocalScale = new Vector3(scale * fit, scale * fit, 1f);
+        Card.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -13,9 +13,9 @@ namespace _Game.Code.UI.Screens;
 /// <summary>Shown when the boss room is cleared: the level's haul, and its rewards kept for the lobby.</summary>
 public sealed class WinScreen : ResultScreen, IWinScreen
 {
-#pragma warning disable CS0414 // the base's builder serves the screen
+#pragma warning disable CS0414, IDE0051 // a second handle on the level builder, wired with the screen; the base's one serves it
     [Inject] private LevelBuilder levelBuilder = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
 
     public const int BurstCount = 28;
 

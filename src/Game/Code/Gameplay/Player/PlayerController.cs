@@ -1,6 +1,5 @@
 using System.Numerics;
 using _Game.Code.Buffs;
-using _Game.Code.FSM;
 using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Gameplay.Zones;

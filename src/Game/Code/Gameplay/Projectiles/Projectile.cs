@@ -73,7 +73,9 @@ public class Projectile : Component
     /// Sets the shot off. The target and its health are accepted and not used: the projectile damages whatever
     /// it collides with. <paramref name="onComplete"/> ends its life in place of destruction (a pool's return).
     /// </summary>
+#pragma warning disable IDE0060 // the shot damages whatever it meets, not the unit it was aimed at
     public void Init(UnitAttack dealer, float damage, float flightSpeed, IAttackable? target, Health? health, Action? onComplete, Vector3 direction, float timeWhenProjectileIsMelee)
+#pragma warning restore IDE0060
     {
         this.damage = damage;
         this.timeWhenProjectileIsMelee = timeWhenProjectileIsMelee;
@@ -150,7 +152,7 @@ public class Projectile : Component
     {
         if (isSpent) return;
         lifeTime += Time.DeltaTime;
-        if (lifeTime >= ProjectileLife) Finish(hit: false);
+        if (lifeTime >= ProjectileLife) Finish();
     }
 
     protected override void OnPhysicsStep()
@@ -183,7 +185,7 @@ public class Projectile : Component
             amount += immunity / -100f * amount;
             target.Health.TakeDamage(amount, DamageSource.Default);
         }
-        Finish(hit: true);
+        Finish();
     }
 
     protected virtual void ApplyHitParticle(Vector3 position, Quaternion rotation, Collision contact)
@@ -198,7 +200,7 @@ public class Projectile : Component
     /// <summary>Run when the projectile's life ends, hit or not: its timed sequences stop.</summary>
     protected virtual void OnProjectileDestroyed() => StopAllRoutines();
 
-    private void Finish(bool hit)
+    private void Finish()
     {
         if (isSpent) return;
         isSpent = true;

@@ -52,7 +52,9 @@ public sealed class ProjectileLauncher : Component, IProjectileLauncher
     }
 
     /// <summary>The next shot's parameters (the direction is not used).</summary>
+#pragma warning disable IDE0060 // the launcher aims at its target; the attack's direction adds nothing
     public void Init(UnitAttack dealer, float damage, IAttackable? target, Health? damagable, Vector3 direction, float timeWhenProjectileIsMelee)
+#pragma warning restore IDE0060
     {
         this.dealer = dealer;
         this.damage = damage;

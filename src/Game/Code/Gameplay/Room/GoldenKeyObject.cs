@@ -8,9 +8,9 @@ namespace _Game.Code.Gameplay.Room;
 /// <summary>The level's golden key; gone when the key of this level was already taken.</summary>
 public sealed class GoldenKeyObject : Component
 {
-#pragma warning disable CS0414 // taking the key comes with the key currency
+#pragma warning disable CS0414, IDE0051 // wired with the key's services; taking the key goes through the key currency
     [Inject] private LevelBuilder builder = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
     [Inject] private StorageService storage = null!;
 
     protected override void OnStart()

@@ -15,9 +15,9 @@ public sealed class LevelMapObject : Component
     private const float JumpPower = 3f;
     private const float JumpTime = 0.3f;
 
-#pragma warning disable CS0414 // kept with the pickup's services; the map itself is reached through the main screen
+#pragma warning disable CS0414, IDE0051 // wired with the pickup's services; the map itself is reached through the main screen
     [Inject] private LevelBuilder builder = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
     [Inject] private IScreens screens = null!;
     [Inject] private StorageService storage = null!;
 

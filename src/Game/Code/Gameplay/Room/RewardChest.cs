@@ -1,4 +1,3 @@
-using System.Numerics;
 using _Game.Code.Services;
 using _Game.Code.Services.Play;
 using Engine.Animation;

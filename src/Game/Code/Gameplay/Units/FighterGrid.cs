@@ -104,7 +104,7 @@ internal sealed class FighterGrid
         int startRing = Math.Max(Math.Max(minColumn - cx, cx - maxColumn), Math.Max(minRow - cz, cz - maxRow));
         for (int k = Math.Max(0, startRing); ; k++)
         {
-            VisitRing(cx, cz, k, from, origin, fromRadius, wanted, skipDestroyed, ref best);
+            VisitRing(cx, cz, k, origin, fromRadius, wanted, skipDestroyed, ref best);
             float beyond = DistanceBeyondBlock(origin, cx, cz, k);
             if (float.IsPositiveInfinity(beyond)) return;
             if (best.Fighter != null && beyond - fromRadius - maxRadius - BoundSlack > best.Gap) return;
@@ -117,12 +117,12 @@ internal sealed class FighterGrid
     /// meets it with a ring dozens of cells wide, of which only the few ahead of it can matter. The winner does not
     /// depend on the order of the visits (the smallest gap, then the earliest in the list).
     /// </summary>
-    private void VisitRing(int cx, int cz, int k, IAttackable from, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed, ref NearestFighter best)
+    private void VisitRing(int cx, int cz, int k, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed, ref NearestFighter best)
     {
         int zLo = Math.Max(cz - k, minRow), zHi = Math.Min(cz + k, maxRow);
         int xLo = Math.Max(cx - k, minColumn), xHi = Math.Min(cx + k, maxColumn);
         if (zLo > zHi || xLo > xHi) return;
-        var visit = new RingVisit(this, from, origin, fromRadius, wanted, skipDestroyed);
+        var visit = new RingVisit(this, origin, fromRadius, wanted, skipDestroyed);
         if (k == 0)
         {
             visit.Cell(cx, cz, ref best);
@@ -137,10 +137,9 @@ internal sealed class FighterGrid
         if (cx + k <= maxColumn) visit.Column(cx + k, Math.Clamp(cz, inLo, inHi), inLo, inHi, ref best);
     }
 
-    private readonly ref struct RingVisit(FighterGrid grid, IAttackable from, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed)
+    private readonly ref struct RingVisit(FighterGrid grid, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed)
     {
         private readonly FighterGrid grid = grid;
-        private readonly IAttackable from = from;
         private readonly Vector3 origin = origin;
         private readonly float fromRadius = fromRadius;
         private readonly ETeam wanted = wanted;
@@ -167,7 +166,7 @@ internal sealed class FighterGrid
         public bool Cell(int x, int z, ref NearestFighter best)
         {
             if (best.Fighter != null && grid.PlanarDistanceToCell(origin, x, z) - fromRadius - grid.maxRadius - BoundSlack > best.Gap) return false;
-            grid.VisitCell(z * grid.columns + x, from, origin, fromRadius, wanted, skipDestroyed, ref best);
+            grid.VisitCell(z * grid.columns + x, origin, fromRadius, wanted, skipDestroyed, ref best);
             return true;
         }
     }
@@ -181,7 +180,7 @@ internal sealed class FighterGrid
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    private void VisitCell(int cell, IAttackable from, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed, ref NearestFighter best)
+    private void VisitCell(int cell, Vector3 origin, float fromRadius, ETeam wanted, bool skipDestroyed, ref NearestFighter best)
     {
         for (int i = cellStart[cell], end = cellStart[cell + 1]; i < end; i++)
         {

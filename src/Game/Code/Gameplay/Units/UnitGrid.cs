@@ -34,9 +34,9 @@ public sealed class UnitGrid : Component
     private readonly Subject<Signal> onUpgradeBuyed = new();
     private IDisposable? zoneSubscription;
 
-#pragma warning disable CS0414 // the grid's units are the registry's
+#pragma warning disable CS0414, IDE0051 // wired with the grid; the grid's units are the registry's
     [Inject] private UnitsService unitsService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
 
     private PlaceData[,] grid = new PlaceData[0, 0];
     private SceneObject?[,] placeModels = new SceneObject?[0, 0];

@@ -18,11 +18,11 @@ public sealed class UnitSpawner : Component
     private readonly Subject<Unit> onUnitSpawned = new();
     private IDisposable? timerSubscription;
 
-#pragma warning disable CS0414 // units are copied and set up through the registry
+#pragma warning disable CS0414, IDE0051 // wired with the spawner; units are copied and set up through the registry
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
     [Inject] private PerkService perkService = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
     [Inject] private UnitsService unitsService = null!;
 
     private UnitConfig? unitToSpawn;

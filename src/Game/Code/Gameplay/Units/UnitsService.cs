@@ -66,6 +66,15 @@ public sealed class UnitsService
     public List<Unit> PlayerUnits => Living(ETeam.Player);
     public List<Unit> EnemyUnits => Living(ETeam.Enemy);
 
+    /// <summary>How many of the team's registered units are alive: the count of the team's view, without building it.</summary>
+    public int LivingCount(ETeam team)
+    {
+        int count = 0;
+        foreach (var unit in units)
+            if (!unit.Health.IsDead && unit.Team == team) count++;
+        return count;
+    }
+
     private List<Unit> Living(ETeam? wanted)
     {
         var list = new List<Unit>();

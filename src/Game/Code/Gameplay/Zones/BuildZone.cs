@@ -14,10 +14,10 @@ public sealed class BuildZone : Component
 {
     private IDisposable? subscription;
 
-#pragma warning disable CS0414 // the building flow of a site reaches these
+#pragma warning disable CS0414, IDE0051 // wired with the site's services; raising the building needs none of them
     [Inject] private AssetFactory assetFactory = null!;
     [Inject] private LevelBuilder levelBuilder = null!;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051
 
     /// <summary>Figures its builder sets.</summary>
     public required BuyZone BuyZone { get; init; }
@@ -39,7 +39,9 @@ public sealed class BuildZone : Component
     }
 
     /// <summary>Raises the building; the site has one look whatever the kind.</summary>
+#pragma warning disable IDE0060 // the site has one look whatever the kind
     public void Build(SpawnerConfig? spawnerConfig)
+#pragma warning restore IDE0060
     {
         ZoneAnimations.GrowIn(BuildPoint, ScaleDuration, AnimationEase);
     }

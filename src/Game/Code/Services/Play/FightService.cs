@@ -1,5 +1,5 @@
 using System.Numerics;
-using _Game.Audio.Scripts;
+using _Game.Code.Gameplay;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Levels;
 using Engine.Injection;
@@ -16,16 +16,15 @@ public sealed class FightService
     private readonly Subject<Signal> onFightStarted = new();
     private readonly Subject<Signal> onPlayerDied = new();
 
-#pragma warning disable CS0414 // the fight sounds and screens come with the level flow
     [Inject] private LevelBuilder builder = null!;
-    [Inject] private AudioService audioService = null!;
     [Inject] private UnitsService unitService = null!;
 
+#pragma warning disable CS0414, IDE0052 // cleared when a fight starts; nothing reads the outcome yet
     private bool isWin;
+#pragma warning restore CS0414, IDE0052
 
     private const float PlaceEpsilon = 1e-10f;
     private const float ReturnToPlaceDistance = 2f;
-#pragma warning restore CS0414
 
     public Observable<Signal> OnFightWin => onFightWin;
     /// <summary>Declared for a lost fight; nothing raises it.</summary>
@@ -75,14 +74,14 @@ public sealed class FightService
     /// <summary>A side is out of units: no enemy left wins the fight; no player unit left sets the enemies rushing.</summary>
     public void CheckFightConditions()
     {
-        var enemies = unitService.EnemyUnits;
-        if (enemies.Count == 0)
+        // Counted, not listed: the check runs at every death, and only the rush needs the enemies themselves.
+        if (unitService.LivingCount(ETeam.Enemy) == 0)
         {
             onFightWin.OnNext(Signal.Default);
             return;
         }
-        if (unitService.PlayerUnits.Count > 0) return;
-        foreach (var enemy in enemies) enemy.SetAccelerationEnabled(true);
+        if (unitService.LivingCount(ETeam.Player) > 0) return;
+        foreach (var enemy in unitService.EnemyUnits) enemy.SetAccelerationEnabled(true);
     }
 
     /// <summary>Armies at rest: the army dissolved, player units not attackable, enemies' aggro halved and their walk back to post on.</summary>
@@ -108,5 +107,7 @@ public sealed class FightService
     /// <summary>Raised by the hero's death.</summary>
     public void RaisePlayerDied() => onPlayerDied.OnNext(Signal.Default);
 
+#pragma warning disable IDE0060 // fights do not change the gold income yet
     public void SetGoldIncomePercentage(float percentage) { }
+#pragma warning restore IDE0060
 }
