@@ -22,7 +22,6 @@ public class DrawingTests
         ["_Game.Code.Gameplay.Effects.EffectPulse"] = "an effect's pulse fades its own mesh or line colour as it runs",
         ["_Game.Code.Gameplay.Player.PlayerAnimations"] = "the summoning effect is played by the hero's animation states",
         ["_Game.Code.Gameplay.Player.PlayerController"] = "a unit's body mesh bounds tell the hero whether the unit is on screen",
-        ["_Game.Code.Gameplay.Tutorial.GameTutorialService"] = "the tutorial's prompt canvas and souls count are shown and hidden by its steps",
         ["_Game.Code.Gameplay.Units.SidePaint"] = "the units' side colours (ISidePaint's rules side) repaint their meshes",
         ["_Game.Code.Gameplay.Units.SidePart"] = "one mesh of a unit's side paint",
         ["_Game.Code.Gameplay.Units.Unit"] = "a unit keeps its body mesh, whose bounds tell whether it is on screen",
