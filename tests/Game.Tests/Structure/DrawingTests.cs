@@ -27,10 +27,6 @@ public class DrawingTests
         ["_Game.Code.Gameplay.Units.Unit"] = "a unit keeps its body mesh, whose bounds tell whether it is on screen",
         ["_Game.Code.Gameplay.Units.UnitAnimations"] = "the stun and resurrection effects are played by the units' animation states",
         ["_Game.Code.Gameplay.Units.UnitZoneController"] = "a summoning zone draws its own outline and fill from its radius",
-        ["_Game.Code.Lobby.WorldLevel"] = "a level's marker on the lobby's globe is painted by how far the campaign is",
-        ["_Game.Code.Lobby.WorldLevelsHolder"] = "the globe's level markers take the cleared, open and current materials",
-        ["_Game.Code.Lobby.WorldLine"] = "the globe's road between two levels is painted cleared or not",
-        ["_Game.Code.Lobby.WorldMapFlag"] = "the flag on the globe's current level takes the hero's colours once the level is won, the enemy's before",
     };
 
     [Fact]
