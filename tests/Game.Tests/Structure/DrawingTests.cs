@@ -26,7 +26,6 @@ public class DrawingTests
         ["_Game.Code.Gameplay.Units.SidePart"] = "one mesh of a unit's side paint",
         ["_Game.Code.Gameplay.Units.Unit"] = "a unit keeps its body mesh, whose bounds tell whether it is on screen",
         ["_Game.Code.Gameplay.Units.UnitAnimations"] = "the stun and resurrection effects are played by the units' animation states",
-        ["_Game.Code.Gameplay.Units.UnitZoneController"] = "a summoning zone draws its own outline and fill from its radius",
     };
 
     [Fact]
