@@ -11,7 +11,7 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweening;
-using Engine.UI;
+using R3;
 
 namespace _Game.Code.Gameplay.Player;
 
@@ -35,6 +35,7 @@ public sealed class PlayerCurrencyInventory : Component
     private readonly List<CurrencyType> sortedTypes = new();
     // Taken pieces fly to the stack with their collider off, so a handful of slots sees every piece in reach.
     private readonly Collider[] found = new Collider[32];
+    private readonly Subject<PileCount> onPileCount = new();
 
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private CurrencyDataConfig currencyDataConfig = null!;
@@ -52,14 +53,15 @@ public sealed class PlayerCurrencyInventory : Component
     public required Transform ItemsHolder { get; init; }
     /// <summary>Set by its builder: height of one piece in the column.</summary>
     public float StackOffset { get; set; } = 0.2f;
-    /// <summary>Editor references: the count shown over a pile, and the point under the holder it floats at.</summary>
-    public Text? PileCount { get; set; }
-    public Transform? PileTop { get; set; }
+    /// <summary>The count over the column each time it is laid out: hidden while it stands tall.</summary>
+    public Observable<PileCount> OnPileCount => onPileCount;
 
     /// <summary>Whether the column shows as a compact pile.</summary>
     public bool IsPiled => CarriedTotal() > PileAbove;
 
     protected override void OnCreated() => StartRoutine(Scan());
+
+    protected override void OnDestroyed() => onPileCount.Dispose();
 
     protected override void OnFrame()
     {
@@ -186,14 +188,9 @@ public sealed class PlayerCurrencyInventory : Component
         ShowPileCount(piled, height);
     }
 
-    private void ShowPileCount(bool piled, float height)
-    {
-        if (PileCount == null) return;
-        PileCount.SceneObject.SetActive(piled);
-        if (!piled) return;
-        PileCount.Value = CarriedTotal().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (PileTop != null) PileTop.LocalPosition = ItemsHolder.LocalPosition + Vector3.UnitY * (height + CountLift);
-    }
+    private void ShowPileCount(bool piled, float height) => onPileCount.OnNext(piled
+        ? new PileCount(true, CarriedTotal(), ItemsHolder.LocalPosition + Vector3.UnitY * (height + CountLift))
+        : default);
 
     private int CarriedTotal()
     {
@@ -273,3 +270,6 @@ public sealed class PlayerCurrencyInventory : Component
 
     private static Ease ParseEase(string name) => Enum.TryParse<Ease>(name, out var ease) ? ease : Ease.OutQuad;
 }
+
+/// <summary>The count over a piled column: whether it shows, the carried total, and where over the holder it floats.</summary>
+public readonly record struct PileCount(bool Shown, int Total, Vector3 Top);
