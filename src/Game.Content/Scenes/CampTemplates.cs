@@ -94,17 +94,18 @@ public static class CampTemplates
         AddImage(label, Color.White, SpriteFactory.RoundedPanel(24, Panel, accent, 4f), ImageType.Sliced).RaycastTarget = false;
         var title = AddText(Element(label.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(230f, 40f), new Vector2(0.5f, 0f)), caption, 30f, Ink);
         title.Shadow = Color.Black.WithAlpha(0.6f);
-        zone.CurrencyIcon = AddImage(Element(label.Transform, "Icon", new Vector2(0f, 0f), new Vector2(22f, 44f), new Vector2(44f, 44f)), Color.White);
-        zone.CurrencyIcon.PreserveAspect = true;
-        zone.CurrencyIcon.RaycastTarget = false;
-        zone.CostText = AddText(Element(label.Transform, "Cost", new Vector2(0f, 0f), new Vector2(76f, 42f), new Vector2(150f, 48f)), "", 40f, Ink);
-        zone.CostText.Alignment = TextAlignment.MiddleLeft;
-        zone.CostText.Shadow = Color.Black.WithAlpha(0.6f);
+        var icon = AddImage(Element(label.Transform, "Icon", new Vector2(0f, 0f), new Vector2(22f, 44f), new Vector2(44f, 44f)), Color.White);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var cost = AddText(Element(label.Transform, "Cost", new Vector2(0f, 0f), new Vector2(76f, 42f), new Vector2(150f, 48f)), "", 40f, Ink);
+        cost.Alignment = TextAlignment.MiddleLeft;
+        cost.Shadow = Color.Black.WithAlpha(0.6f);
         var track = Element(label.Transform, "Track", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(210f, 14f), new Vector2(0.5f, 1f));
         AddImage(track, Color.Black.WithAlpha(0.5f), SpriteFactory.RoundedPanel(6), ImageType.Sliced).RaycastTarget = false;
-        zone.ProgressImage = AddImage(Stretched(track.Transform, "Fill"), accent, SpriteFactory.RoundedPanel(6), ImageType.Filled);
-        zone.ProgressImage.RaycastTarget = false;
-        zone.ProgressImage.FillAmount = 0f;
+        var fill = AddImage(Stretched(track.Transform, "Fill"), accent, SpriteFactory.RoundedPanel(6), ImageType.Filled);
+        fill.RaycastTarget = false;
+        fill.FillAmount = 0f;
+        obj.AddComponent(new BuyZoneSign { Zone = zone, CurrencyIcon = icon, Cost = cost, Progress = fill });
         return zone;
     }
 

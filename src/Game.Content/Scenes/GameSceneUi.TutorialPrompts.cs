@@ -18,10 +18,12 @@ internal static partial class GameSceneUi
     public static void GameTutorialPrompts(Transform screens, GameTutorialService tutorial)
     {
         var canvas = ScreenCanvas(screens, "GameTutorial", ScreenOrder.Prompts);
-        tutorial.PromptsCanvas = canvas;
-        tutorial.AttackTutor = Prompt(canvas.Transform, "AttackTutor", new Vector2(760f, 130f), "WALK UP TO AN ENEMY\nTO ATTACK IT", out _);
-        tutorial.CollectSoulsTutor = Prompt(canvas.Transform, "CollectSoulsTutor", new Vector2(760f, 160f), "", out var souls);
-        tutorial.SoulsAmount = souls;
+        var attack = Prompt(canvas.Transform, "AttackTutor", new Vector2(760f, 130f), "WALK UP TO AN ENEMY\nTO ATTACK IT", out _);
+        var collect = Prompt(canvas.Transform, "CollectSoulsTutor", new Vector2(760f, 160f), "", out var souls);
+        tutorial.Prompts = canvas.SceneObject.AddComponent(new TutorialPrompts
+        {
+            PromptsCanvas = canvas, AttackTutor = attack, CollectSoulsTutor = collect, SoulsAmount = souls,
+        });
     }
 
     private static SceneObject Prompt(Transform parent, string name, Vector2 size, string text, out Text label)

@@ -88,7 +88,7 @@ public static class GameScenes
         var ui = Child<UIService>(context, "UIService");
         ui.UiParent = new SceneObject("Screens", ui.Transform).Transform;
         var camera = LobbyCamera(world).Transform;
-        Child<LobbyLevelService>(context, "LobbyLevelService").WorldLevel = WorldGlobe.Build(world, content.Data.Levels.Data.Count, Vector3.Zero, camera);
+        WorldGlobe.Build(world, content.Data.Levels.Data.Count, Vector3.Zero, camera);
         Child<LobbyTutorialService>(context, "LobbyTutorialService").UnitToUpgrade = content.Data.Units.GetByID(UnitID.Soldier);
         GameSceneUi.LobbyScreens(ui.UiParent, CurrencyIcons(content));
         WorldGlobe.BuildBackdrop(world, Vector3.Zero, camera.Position);

@@ -31,7 +31,10 @@ public class BuyZoneTests
 
         f.Seconds(0.75f);
         Assert.InRange(zone.CurrentPrice, 12, 18);
-        Assert.Equal(zone.CurrentPrice.ToString(), zone.CostText!.Value);
+        var sign = zone.GetComponent<BuyZoneSign>()!;
+        Assert.Equal(zone.CurrentPrice.ToString(), sign.Cost.Value);
+        Assert.Equal(zone.CurrentProgress, sign.Progress.FillAmount, 3);
+        Assert.NotNull(sign.CurrencyIcon.Sprite);
         Assert.Equal(0, bought);
 
         f.Seconds(0.8f);

@@ -35,11 +35,12 @@ public class BattleScenarioTests
     {
         using var run = new GameRun().Boot();
         var tutorial = run.Resolve<_Game.Code.Gameplay.Tutorial.GameTutorialService>();
-        Assert.True(tutorial.AttackTutor!.ActiveSelf);
+        var prompts = (_Game.Code.Gameplay.Tutorial.TutorialPrompts)tutorial.Prompts!;
+        Assert.True(prompts.AttackTutor.ActiveSelf);
         BattleArena.Build(run.SceneContainer(), 4, seed: 5);
         run.Host.Frames(120);
-        Assert.False(tutorial.AttackTutor.ActiveSelf);
-        Assert.False(tutorial.CollectSoulsTutor!.ActiveSelf);
+        Assert.False(prompts.AttackTutor.ActiveSelf);
+        Assert.False(prompts.CollectSoulsTutor.ActiveSelf);
         Assert.Equal(_Game.Code.Gameplay.Tutorial.GameTutorialStep.Done, tutorial.Step);
     }
 

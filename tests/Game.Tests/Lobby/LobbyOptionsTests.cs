@@ -130,7 +130,7 @@ public class LobbyOptionsTests
     {
         var (f, input) = Lobby();
         using var _ = f;
-        var globe = f.Run.World.FindFirst<LobbyLevelService>()!.WorldLevel!;
+        var globe = f.Run.World.FindFirst<WorldLevelsHolder>()!;
         for (int i = 0; i < 900 && globe.IsRotatingToLevel; i++) f.Run.Host.Frame();
         Key(f, input, Engine.Input.Key.Escape);
         f.Seconds(0.5f);
@@ -158,7 +158,7 @@ public class LobbyOptionsTests
     {
         var (f, _) = Lobby();
         using var __ = f;
-        var globe = f.Run.World.FindFirst<LobbyLevelService>()!.WorldLevel!;
+        var globe = f.Run.World.FindFirst<WorldLevelsHolder>()!;
         for (int i = 0; i < 900 && globe.IsRotatingToLevel; i++) f.Run.Host.Frame();
         var cog = ScreenRect(f.Main.SettingsButton!);
 

@@ -23,7 +23,7 @@ public class WorldGlobeTests
             Run.World.ProjectContainer!.Resolve<StorageService>().Data.LevelData.CurrentLevelID = currentLevel;
             Run.World.ProjectContainer.Resolve<SceneService>().LoadScene(SceneService.LOBBY);
             Run.Host.Frames(2);
-            Globe = Run.World.FindFirst<LobbyLevelService>()!.WorldLevel!;
+            Globe = Run.World.FindFirst<WorldLevelsHolder>()!;
         }
 
         public GameRun Run { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Gameplay.Player;
 using Engine.Core;
 
 namespace Game.Tests.Loot;
@@ -14,7 +15,7 @@ public class IndicatorTests
     public void An_arrow_grows_from_nothing_near_its_target_to_full_size_far_from_it(float distance, float scale)
     {
         using var f = new LootFixture();
-        var rooms = f.Hero.RoomsIndicator!;
+        var rooms = (RoomsIndactor)f.Hero.RoomsIndicator!;
         var door = Marker(rooms.Carrier.Position + new Vector3(distance, 0f, 0f));
 
         rooms.AddTarget(door, null);
@@ -63,7 +64,7 @@ public class IndicatorTests
     public void One_door_given_twice_shows_two_arrows_and_removing_it_takes_both()
     {
         using var f = new LootFixture();
-        var rooms = f.Hero.RoomsIndicator!;
+        var rooms = (RoomsIndactor)f.Hero.RoomsIndicator!;
         var door = Marker(rooms.Carrier.Position + new Vector3(4f, 0f, 0f));
         var other = Marker(rooms.Carrier.Position + new Vector3(-4f, 0f, 0f));
 

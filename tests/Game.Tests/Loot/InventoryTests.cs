@@ -170,8 +170,9 @@ public class InventoryTests
         Assert.True(inventory.IsPiled);
         Assert.Equal(PlayerCurrencyInventory.PilePerKind, Shown(CurrencyType.GoldTicket));
         Assert.Equal(PlayerCurrencyInventory.PilePerKind, Shown(CurrencyType.BaseTicket));
-        Assert.True(inventory.PileCount!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(many.ToString(), inventory.PileCount.Value);
+        var count = inventory.GetComponentInChildren<PileCountLabel>()!.Label;
+        Assert.True(count.SceneObject.ActiveInHierarchy);
+        Assert.Equal(many.ToString(), count.Value);
         float top = inventory.GetDisplayPieces(CurrencyType.BaseTicket).Where(p => p.SceneObject.ActiveSelf).Max(p => p.Transform.LocalPosition.Y);
         Assert.True(top - inventory.ItemsHolder.LocalPosition.Y <= (2 * PlayerCurrencyInventory.PilePerKind - 1) * inventory.StackOffset + 1e-3f, $"pile top {top}");
 
@@ -180,7 +181,7 @@ public class InventoryTests
         Assert.False(inventory.IsPiled);
         Assert.Equal(3, Shown(CurrencyType.GoldTicket));
         Assert.Equal(PlayerCurrencyInventory.PileAbove - 3, Shown(CurrencyType.BaseTicket));
-        Assert.False(inventory.PileCount.SceneObject.ActiveInHierarchy);
+        Assert.False(count.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Code.Gameplay.Player;
 using _Game.Code.Gameplay.Room;
 using _Game.Code.Levels.Layout;
 using _Game.Code.Services;
@@ -20,7 +21,7 @@ public class RoomLootTests
             RoomAt("arena", 0, 10, w: 20, to: new[] { "lab", "vault" }, enemies: 1),
             RoomAt("lab", 0, 20, type: RoomType.Lab, enemies: 1),
             RoomAt("vault", 10, 20, type: RoomType.Treasure, enemies: 1));
-        var rooms = f.Level.Player!.RoomsIndicator!;
+        var rooms = (RoomsIndactor)f.Level.Player!.RoomsIndicator!;
         f.WalkInto(f.Door("start", "arena"));
         f.KillAll(f.Room("arena"));
 

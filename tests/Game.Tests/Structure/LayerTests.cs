@@ -27,9 +27,9 @@ public class LayerTests
 
     private static readonly Layer[] ViewLayers =
     [
-        new("parts", "Content.Scripts", "Content.Scripts.UI", "_Game.Code", "_Game.Code.Experience", "_Game.Code.UI.Base",
+        new("parts", "Content.Scripts", "Content.Scripts.UI", "_Game.Code", "_Game.Code.Experience", "_Game.Code.Lobby", "_Game.Code.UI.Base",
             "_Game.Code.UI.Lobby"),
-        new("fighters", "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.Units", "_Game.Code.HealthSys"),
+        new("fighters", "_Game.Code.Gameplay.Player", "_Game.Code.Gameplay.Popup", "_Game.Code.Gameplay.Tutorial", "_Game.Code.Gameplay.Units", "_Game.Code.Gameplay.Zones", "_Game.Code.HealthSys"),
         new("screens", "_Game.Code.UI", "_Game.Code.UI.Perks", "_Game.Code.UI.Screens"),
         new("drivers", "_Game.Code.Autoplay"),
     ];

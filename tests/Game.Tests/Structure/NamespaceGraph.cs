@@ -25,6 +25,10 @@ public sealed class NamespaceGraph
     public IReadOnlyDictionary<string, SortedSet<string>> UsesOf(string from) =>
         uses.TryGetValue(from, out var to) ? to : new Dictionary<string, SortedSet<string>>();
 
+    /// <summary>Each type of the game ("Namespace.Type", nested types counted for the outermost) with the types of
+    /// other assemblies it names ("Namespace.Type").</summary>
+    public SortedDictionary<string, SortedSet<string>> OutsideTypesOf { get; } = new(StringComparer.Ordinal);
+
     public static NamespaceGraph Read(string assemblyPath)
     {
         using var stream = File.OpenRead(assemblyPath);
@@ -38,7 +42,9 @@ public sealed class NamespaceGraph
             if (!IsGames(from, fromName)) continue;
             graph.Namespaces.Add(from);
             provider.Found.Clear();
+            provider.Outside.Clear();
             provider.Scan(handle, pe);
+            foreach (var outside in provider.Outside) graph.AddOutside($"{from}.{fromName}", OutsideName(md, outside));
             foreach (var used in provider.Found)
             {
                 var (to, toName) = Owner(md, used);
@@ -79,6 +85,20 @@ public sealed class NamespaceGraph
         examples.Add(example);
     }
 
+    private void AddOutside(string type, string outside)
+    {
+        if (!OutsideTypesOf.TryGetValue(type, out var names)) OutsideTypesOf[type] = names = new(StringComparer.Ordinal);
+        names.Add(outside);
+    }
+
+    /// <summary>"Namespace.Type" of a type another assembly defines (a nested one named by its outermost type).</summary>
+    private static string OutsideName(MetadataReader md, TypeReferenceHandle handle)
+    {
+        var type = md.GetTypeReference(handle);
+        while (type.ResolutionScope.Kind == HandleKind.TypeReference) type = md.GetTypeReference((TypeReferenceHandle)type.ResolutionScope);
+        return $"{md.GetString(type.Namespace)}.{md.GetString(type.Name)}";
+    }
+
     // The compiler embeds attribute types of its own (nullable, ref-safety) under these namespaces.
     private static bool IsGames(string ns, string name) =>
         !name.StartsWith('<') && !ns.StartsWith("System.", StringComparison.Ordinal) && !ns.StartsWith("Microsoft.", StringComparison.Ordinal);
@@ -91,7 +111,7 @@ public sealed class NamespaceGraph
         return (md.GetString(type.Namespace), md.GetString(type.Name));
     }
 
-    /// <summary>Collects the assembly's own type definitions a type's metadata and code name.</summary>
+    /// <summary>Collects the assembly's own type definitions, and the other assemblies' types, a type's metadata and code name.</summary>
     private sealed class TypeCollector(MetadataReader md) : ISignatureTypeProvider<bool, object?>
     {
         private static readonly Dictionary<short, OperandType> Operands = typeof(OpCodes)
@@ -100,6 +120,7 @@ public sealed class NamespaceGraph
             .ToDictionary(o => o.Value, o => o.OperandType);
 
         public HashSet<TypeDefinitionHandle> Found { get; } = new();
+        public HashSet<TypeReferenceHandle> Outside { get; } = new();
 
         public void Scan(TypeDefinitionHandle handle, PEReader pe)
         {
@@ -156,6 +177,7 @@ public sealed class NamespaceGraph
             switch (handle.Kind)
             {
                 case HandleKind.TypeDefinition: Found.Add((TypeDefinitionHandle)handle); break;
+                case HandleKind.TypeReference: Outside.Add((TypeReferenceHandle)handle); break;
                 case HandleKind.TypeSpecification: md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(this, null); break;
                 case HandleKind.MethodDefinition: Found.Add(md.GetMethodDefinition((MethodDefinitionHandle)handle).GetDeclaringType()); break;
                 case HandleKind.FieldDefinition: Found.Add(md.GetFieldDefinition((FieldDefinitionHandle)handle).GetDeclaringType()); break;
@@ -185,7 +207,7 @@ public sealed class NamespaceGraph
         }
 
         public bool GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => Found.Add(handle);
-        public bool GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => false;
+        public bool GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) { Outside.Add(handle); return false; }
         public bool GetTypeFromSpecification(MetadataReader reader, object? context, TypeSpecificationHandle handle, byte rawTypeKind) =>
             reader.GetTypeSpecification(handle).DecodeSignature(this, context);
         public bool GetArrayType(bool elementType, ArrayShape shape) => false;

@@ -42,8 +42,8 @@ public class GameTutorialTests
         var hint = f.Screen<MainScreenView>().SummonButtonHint!;
 
         Assert.Equal(GameTutorialStep.WaitingForAttack, tutorial.Step);
-        Assert.True(tutorial.AttackTutor!.ActiveSelf);
-        Assert.False(tutorial.CollectSoulsTutor!.ActiveSelf);
+        Assert.True(((TutorialPrompts)tutorial.Prompts!).AttackTutor.ActiveSelf);
+        Assert.False(((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor.ActiveSelf);
 
         // A perk or a failed summon before the attack moves nothing.
         perks.AddPerk(AnyPerk());
@@ -52,7 +52,7 @@ public class GameTutorialTests
 
         AttackInTheHall(f, tutorial);
         Assert.Equal(GameTutorialStep.WaitingForKill, tutorial.Step);
-        Assert.False(tutorial.AttackTutor.ActiveSelf);
+        Assert.False(((TutorialPrompts)tutorial.Prompts!).AttackTutor.ActiveSelf);
         Assert.True(tutorial.EnemiesAmount > 0);
         Assert.Equal(f.Room("hall").Units.Count(u => !u.Health.IsDead), tutorial.EnemiesAmount);
 
@@ -62,15 +62,15 @@ public class GameTutorialTests
 
         f.Room("hall").Units[0].Health.Kill();
         Assert.Equal(GameTutorialStep.WaitingForPerk, tutorial.Step);
-        Assert.True(tutorial.CollectSoulsTutor.ActiveSelf);
+        Assert.True(((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor.ActiveSelf);
 
         int souls = wallet.GetAmount(CurrencyType.Soul);
         wallet.Add(CurrencyType.Soul, 2);
-        Assert.Equal($"COLLECT THEIR SOULS \n {souls + 2}/{tutorial.EnemiesAmount}", tutorial.SoulsAmount!.Value);
+        Assert.Equal($"COLLECT THEIR SOULS \n {souls + 2}/{tutorial.EnemiesAmount}", ((TutorialPrompts)tutorial.Prompts!).SoulsAmount.Value);
 
         perks.AddPerk(AnyPerk());
         Assert.Equal(GameTutorialStep.WaitingForSummon, tutorial.Step);
-        Assert.False(tutorial.CollectSoulsTutor.ActiveSelf);
+        Assert.False(((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor.ActiveSelf);
         Assert.True(hint.ActiveSelf);
 
         wallet.Withdraw(CurrencyType.Soul, wallet.GetAmount(CurrencyType.Soul));
@@ -81,7 +81,7 @@ public class GameTutorialTests
         // Done is done: later kills and perks bring no prompt back.
         f.KillAll(f.Room("hall"));
         perks.AddPerk(AnyPerk());
-        Assert.False(tutorial.AttackTutor.ActiveSelf || tutorial.CollectSoulsTutor.ActiveSelf || hint.ActiveSelf);
+        Assert.False(((TutorialPrompts)tutorial.Prompts!).AttackTutor.ActiveSelf || ((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor.ActiveSelf || hint.ActiveSelf);
         Assert.Single(f.Run.Log.Entries, e => e.Message == "Gameplay tutorial completed");
     }
 
@@ -119,8 +119,8 @@ public class GameTutorialTests
 
         var tutorial = f.Run.Resolve<GameTutorialService>();
         Assert.Equal(GameTutorialStep.NotStarted, tutorial.Step);
-        Assert.False(tutorial.AttackTutor!.ActiveSelf);
-        Assert.False(tutorial.CollectSoulsTutor!.ActiveSelf);
+        Assert.False(((TutorialPrompts)tutorial.Prompts!).AttackTutor.ActiveSelf);
+        Assert.False(((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor.ActiveSelf);
         Assert.False(f.Screen<MainScreenView>().SummonButtonHint!.ActiveSelf);
         Assert.Single(f.Run.Log.Entries, e => e.Message == "Gameplay tutorial started");
     }
@@ -137,20 +137,20 @@ public class GameTutorialTests
         using var f = new LevelFixture();
         f.Level.MapView().Hide();
         var tutorial = f.Run.Resolve<GameTutorialService>();
-        tutorial.CollectSoulsTutor!.SetActive(true);
+        ((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor.SetActive(true);
         var perkScreen = f.Screen<_Game.Code.UI.Perks.PerkSelectScreen>();
         bool Drawn(Engine.Core.SceneObject prompt) =>
             f.Run.World.UI.BuildDrawList().Any(d => d.Graphic.SceneObject.Transform == prompt.Transform || d.Graphic.SceneObject.Transform.IsChildOf(prompt.Transform));
         f.Run.Host.Frames(1);
-        Assert.True(Drawn(tutorial.CollectSoulsTutor));
+        Assert.True(Drawn(((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor));
 
         perkScreen.ShowPerks();
         f.Run.Host.Frames(1);
-        Assert.False(Drawn(tutorial.CollectSoulsTutor));
+        Assert.False(Drawn(((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor));
 
         perkScreen.Hide();
         f.Run.Host.Frames(1);
-        Assert.True(Drawn(tutorial.CollectSoulsTutor));
+        Assert.True(Drawn(((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor));
     }
 
     [Fact]
@@ -163,11 +163,11 @@ public class GameTutorialTests
         f.Level.MapView().Hide();
         var tutorial = f.Run.Resolve<GameTutorialService>();
         var view = f.Screen<MainScreenView>();
-        tutorial.CollectSoulsTutor!.SetActive(true);
+        ((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor.SetActive(true);
         view.SetSummonHintEnabled(true);
         f.Run.Host.Frames(2);
 
-        foreach (var prompt in new[] { tutorial.AttackTutor!, tutorial.CollectSoulsTutor, view.SummonButtonHint! })
+        foreach (var prompt in new[] { ((TutorialPrompts)tutorial.Prompts!).AttackTutor, ((TutorialPrompts)tutorial.Prompts!).CollectSoulsTutor, view.SummonButtonHint! })
         {
             var hit = f.Run.World.UI.Raycast(Centre(prompt));
             Assert.False(hit != null && (hit.Transform == prompt.Transform || hit.Transform.IsChildOf(prompt.Transform)), prompt.Name);

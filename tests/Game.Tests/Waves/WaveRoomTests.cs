@@ -121,7 +121,7 @@ public class WaveRoomTests
         BuildArena(f);
         var room = f.Room("arena");
         f.WalkInto(f.Door("start", "arena"));
-        var zone = room.Waves!.CurrentWave!.UnitZone!;
+        var zone = (UnitZoneController)room.Waves!.CurrentWave!.UnitZone!;
 
         var fill = zone.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.Contains(fill, RenderScene.Of(f.Run.World).MeshRenderers);

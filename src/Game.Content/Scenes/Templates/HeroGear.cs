@@ -62,8 +62,7 @@ public static class HeroGear
         text.Outline = Color.FromHex("#1A1410").WithAlpha(0.9f);
         text.Wrap = false;
         rect.SceneObject.SetActive(false);
-        inventory.PileTop = top;
-        inventory.PileCount = text;
+        holder.SceneObject.AddComponent(new PileCountLabel { Inventory = inventory, Label = text, Top = top });
     }
 
     private static TargetIndicator AddTargetIndicator(SceneObject root)

@@ -17,7 +17,6 @@ public sealed class LobbyInstaller : MonoBinder
         BindPlain<CurrencyService>();
         BindPlain<UnitUpgradeService>();
 
-        BindService<LobbyLevelService>();
         BindService<LobbyTutorialService>();
     }
 }

@@ -4,6 +4,7 @@ using _Game.Code.Gameplay.Movement;
 using _Game.Code.Gameplay.Units;
 using _Game.Code.Gameplay.Zones;
 using _Game.Code.HealthSys;
+using _Game.Code.Screens;
 using _Game.Code.Levels;
 using _Game.Code.Services;
 using _Game.Code.Services.Play;
@@ -84,7 +85,7 @@ public sealed class PlayerController : Component, IAttackable, IBaseUnit
     /// <summary>The currency the hero carries, the arrow at an off-screen enemy and the arrows at a cleared room's exits.</summary>
     public PlayerCurrencyInventory? Inventory { get; set; }
     public TargetIndicator? TargetIndicator { get; set; }
-    public RoomsIndactor? RoomsIndicator { get; set; }
+    public IExitArrows? RoomsIndicator { get; set; }
 
     /// <summary>Whether any of <paramref name="unit"/>'s body is inside the main camera's view.</summary>
     public bool IsOnScreen(Units.Unit unit)

@@ -11,7 +11,7 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweening;
-using Engine.UI;
+using R3;
 
 namespace _Game.Code.Gameplay.Player;
 
@@ -35,6 +35,7 @@ public sealed class PlayerCurrencyInventory : Component
     private readonly List<CurrencyType> sortedTypes = new();
     // Taken pieces fly to the stack with their collider off, so a handful of slots sees every piece in reach.
     private readonly Collider[] found = new Collider[32];
+    private readonly Subject<PileCount> onPileCount = new();
 
     [Inject] private CurrencyService currencyService = null!;
     [Inject] private CurrencyDataConfig currencyDataConfig = null!;
@@ -52,14 +53,15 @@ public sealed class PlayerCurrencyInventory : Component
     public required Transform ItemsHolder { get; init; }
     /// <summary>Set by its builder: height of one piece in the column.</summary>
     public float StackOffset { get; set; } = 0.2f;
-    /// <summary>Editor references: the count shown over a pile, and the point under the holder it floats at.</summary>
-    public Text? PileCount { get; set; }
-    public Transform? PileTop { get; set; }
+    /// <summary>The count over the column each time it is laid out: hidden while it stands tall.</summary>
+    public Observable<PileCount> OnPileCount => onPileCount;
 
     /// <summary>Whether the column shows as a compact pile.</summary>
     public bool IsPiled => CarriedTotal() > PileAbove;
 
     protected override void OnCreated() => StartRoutine(Scan());
+
+    protected override void OnDestroyed() => onPileCount.Dispose();
 
     protected override void OnFrame()
     {
@@ -79,15 +81,16 @@ public sealed class PlayerCurrencyInventory : Component
         storedCurrency[type] = GetCurrencyAmount(type) + amount;
     }
 
-    /// <summary>Takes one lying piece: it is credited to the wallet and flies to its place in the column.</summary>
+    /// <summary>Takes one lying piece: its worth is credited to the wallet and it flies to its place in the column.</summary>
     public void AddCurrency(WorldCurrency item)
     {
         var type = item.Type;
+        int worth = item.Worth;
         item.SetPickuped();
         dropCurrencyService.RemoveCurrency(item);
         bool carried = IsCarried(type);
-        if (carried) AddCurrency(type, 1);
-        currencyService.Add(type, 1);
+        if (carried) AddCurrency(type, worth);
+        currencyService.Add(type, worth);
         audioService.PlayFxSound(ESoundFxType.CurrencyPickup, item.Transform.Position, 1f, 1f, 500f);
 
         if (item.GetComponent<Collider>() is { } collider) collider.Enabled = false;
@@ -100,7 +103,8 @@ public sealed class PlayerCurrencyInventory : Component
             .SetLink(item.SceneObject)
             .OnComplete(() =>
             {
-                if (carried) SpawnCurrencyVisual(type, target);
+                if (carried)
+                    for (int i = 0; i < worth; i++) SpawnCurrencyVisual(type, target + Vector3.UnitY * (StackOffset * i));
                 dropCurrencyService.Recycle(item);
                 if (carried) RearrangeAllCurrencyStacks();
             });
@@ -184,14 +188,9 @@ public sealed class PlayerCurrencyInventory : Component
         ShowPileCount(piled, height);
     }
 
-    private void ShowPileCount(bool piled, float height)
-    {
-        if (PileCount == null) return;
-        PileCount.SceneObject.SetActive(piled);
-        if (!piled) return;
-        PileCount.Value = CarriedTotal().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (PileTop != null) PileTop.LocalPosition = ItemsHolder.LocalPosition + Vector3.UnitY * (height + CountLift);
-    }
+    private void ShowPileCount(bool piled, float height) => onPileCount.OnNext(piled
+        ? new PileCount(true, CarriedTotal(), ItemsHolder.LocalPosition + Vector3.UnitY * (height + CountLift))
+        : default);
 
     private int CarriedTotal()
     {
@@ -271,3 +270,6 @@ public sealed class PlayerCurrencyInventory : Component
 
     private static Ease ParseEase(string name) => Enum.TryParse<Ease>(name, out var ease) ? ease : Ease.OutQuad;
 }
+
+/// <summary>The count over a piled column: whether it shows, the carried total, and where over the holder it floats.</summary>
+public readonly record struct PileCount(bool Shown, int Total, Vector3 Top);

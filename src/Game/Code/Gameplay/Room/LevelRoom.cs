@@ -14,7 +14,6 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
 using Engine.Tweening;
-using Engine.UI;
 using R3;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
@@ -200,7 +199,7 @@ public partial class LevelRoom : Component
     private void ShowExitIndicators()
     {
         foreach (var door in roomDoors)
-            Level.Player?.RoomsIndicator?.AddTarget(door.Transform, roomData.GetIcon(door.Type).Get<Sprite>());
+            Level.Player?.RoomsIndicator?.PointAtExit(door.Transform, roomData.GetIcon(door.Type));
     }
 
     protected override void OnFrame()

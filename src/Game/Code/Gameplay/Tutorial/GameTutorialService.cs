@@ -6,7 +6,6 @@ using _Game.Code.Screens;
 using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
-using Engine.UI;
 using R3;
 using GameUnit = _Game.Code.Gameplay.Units.Unit;
 
@@ -40,11 +39,7 @@ public sealed class GameTutorialService : Component
     public TaskArrow? TaskArrow { get; set; }
     public UnitConfig? UnitToFirstBuy { get; set; }
     /// <summary>Set by its builder: the two prompts and the souls counter of the second.</summary>
-    public SceneObject? AttackTutor { get; set; }
-    public SceneObject? CollectSoulsTutor { get; set; }
-    public Text? SoulsAmount { get; set; }
-    /// <summary>Editor reference: the layer of the prompts, switched off while a screen above it covers the level.</summary>
-    public Canvas? PromptsCanvas { get; set; }
+    public ITutorialPrompts? Prompts { get; set; }
 
     private IDisposable? stepSubscription;
     private bool listening;
@@ -64,13 +59,12 @@ public sealed class GameTutorialService : Component
             currencyService.OnAmountChanged += UpdateSouls;
         }
         UpdateSouls();
-        AttackTutor?.SetActive(true);
+        Prompts?.ShowAttackPrompt(true);
     }
 
     public void UpdateSouls()
     {
-        if (SoulsAmount != null)
-            SoulsAmount.Value = $"COLLECT THEIR SOULS \n {currencyService.GetAmount(CurrencyType.Soul)}/{EnemiesAmount}";
+        Prompts?.SetSouls(currencyService.GetAmount(CurrencyType.Soul), EnemiesAmount);
     }
 
     public void StartGameplayTutorial()
@@ -84,7 +78,7 @@ public sealed class GameTutorialService : Component
         Wait(GameTutorialStep.WaitingForAttack, hero.OnAttack, () =>
         {
             EnemiesAmount = CountEnemiesWhereTheHeroAttacked(hero);
-            AttackTutor?.SetActive(false);
+            Prompts?.ShowAttackPrompt(false);
             UpdateSouls();
             WaitForKill();
         });
@@ -92,13 +86,13 @@ public sealed class GameTutorialService : Component
 
     private void WaitForKill() => Wait(GameTutorialStep.WaitingForKill, unitsService.OnEnemyDied, () =>
     {
-        CollectSoulsTutor?.SetActive(true);
+        Prompts?.ShowSoulsPrompt(true);
         WaitForPerkSelect();
     });
 
     private void WaitForPerkSelect() => Wait(GameTutorialStep.WaitingForPerk, perkService.OnPerkSelected, () =>
     {
-        CollectSoulsTutor?.SetActive(false);
+        Prompts?.ShowSoulsPrompt(false);
         screens.Get<IFightHud>()?.SetSummonHintEnabled(true);
         WaitForSummon();
     });
@@ -118,21 +112,10 @@ public sealed class GameTutorialService : Component
     {
         stepSubscription?.Dispose();
         stepSubscription = null;
-        AttackTutor?.SetActive(false);
-        CollectSoulsTutor?.SetActive(false);
+        Prompts?.ShowAttackPrompt(false);
+        Prompts?.ShowSoulsPrompt(false);
         screens.Get<IFightHud>()?.SetSummonHintEnabled(false);
         Step = GameTutorialStep.Done;
-    }
-
-    protected override void OnLateFrame()
-    {
-        if (PromptsCanvas != null) PromptsCanvas.Enabled = !LevelIsCovered(PromptsCanvas.SortOrder);
-    }
-
-    /// <summary>A perk choice, the map, a result or the options: a prompt showing through it would read as part of it.</summary>
-    private bool LevelIsCovered(int promptsOrder)
-    {
-        return screens.CoversOrder(promptsOrder) || levelBuilder.CurrentLevel?.MapScreen is { IsShowed: true };
     }
 
     /// <summary>One-shot wait: the first <paramref name="notification"/> ends the subscription, then runs <paramref name="then"/>.</summary>

@@ -21,7 +21,7 @@ public sealed class LevelWave : Component
 
     /// <summary>Parts and points its builder sets.</summary>
     public SceneObject? ActiveVisualsHolder { get; set; }
-    public UnitZoneController? UnitZone { get; set; }
+    public IUnitZone? UnitZone { get; set; }
     public Vector3 TargetZone { get; set; }
     public Vector3 CutsceneTarget { get; set; }
     public WaveGate? Gate { get; set; }

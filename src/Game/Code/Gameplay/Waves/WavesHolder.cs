@@ -9,7 +9,7 @@ public sealed class WavesHolder : Component
     /// <summary>Set by its builder: the waves, first to last.</summary>
     public List<LevelWave> Waves { get; } = new();
     /// <summary>Set by its builder: the faint outline round the wave that waits behind the current wave's gate.</summary>
-    public UnitZoneController? UnitZone { get; set; }
+    public IUnitZone? UnitZone { get; set; }
 
     public LevelWave? CurrentWave { get; private set; }
     public LevelWave? LastWave { get; private set; }

@@ -2,8 +2,6 @@ using _Game.Code.Gameplay.Player;
 using _Game.Code.Services;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Injection;
-using Engine.UI;
 using R3;
 using Signal = R3.Unit;
 
@@ -19,8 +17,8 @@ public sealed class BuyZone : Component
     public static readonly int HideHash = Animator.StringToHash("Hide");
 
     private readonly Subject<Signal> onBuyed = new();
-
-    [Inject] private CurrencyDataConfig currencyDataConfig = null!;
+    private readonly Subject<CurrencyType> onPriced = new();
+    private readonly Subject<Signal> onPaid = new();
 
     private int price;
     private int currentPrice;
@@ -31,9 +29,6 @@ public sealed class BuyZone : Component
 
     /// <summary>Set by its builder: seconds to pay the full price, and the visuals.</summary>
     public float InteractionTime { get; set; } = 1.5f;
-    public Image? ProgressImage { get; set; }
-    public Text? CostText { get; set; }
-    public Image? CurrencyIcon { get; set; }
     public Animator? Animator { get; set; }
 
     public int Price => price;
@@ -44,6 +39,10 @@ public sealed class BuyZone : Component
     /// <summary>Whether the zone takes payments: priced, not yet bought and not put away.</summary>
     public bool IsOpen => !isCompleted && currentPrice > 0 && SceneObject.ActiveInHierarchy;
     public Observable<Signal> OnBuyed => onBuyed;
+    /// <summary>A new purchase opens, paid in the given currency.</summary>
+    public Observable<CurrencyType> OnPriced => onPriced;
+    /// <summary>What is left to pay (<see cref="CurrentPrice"/>, <see cref="CurrentProgress"/>) changed.</summary>
+    public Observable<Signal> OnPaid => onPaid;
 
     /// <summary>Opens the zone for a new purchase; a fraction paid towards the last one is kept.</summary>
     public void Init(int newPrice, CurrencyType type)
@@ -51,16 +50,10 @@ public sealed class BuyZone : Component
         currentPrice = price = newPrice;
         currencyType = type;
         currentProgress = 0f;
-        if (CurrencyIcon != null) CurrencyIcon.Sprite = currencyDataConfig.GetData(type).Icon.Get<Sprite>();
+        onPriced.OnNext(type);
         isCompleted = false;
         SceneObject.SetActive(true);
-        UpdateVisuals();
-    }
-
-    public void UpdateVisuals()
-    {
-        if (CostText != null) CostText.Value = currentPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (ProgressImage != null) ProgressImage.FillAmount = Math.Clamp(currentProgress, 0f, 1f);
+        onPaid.OnNext(Signal.Default);
     }
 
     /// <summary>
@@ -80,7 +73,7 @@ public sealed class BuyZone : Component
         accumulatedCost = MathF.Min(accumulatedCost - spend, 1f);
         currentPrice -= spend;
         currentProgress += (float)spend / price;
-        UpdateVisuals();
+        onPaid.OnNext(Signal.Default);
 
         if (currentPrice > 0) return;
         player.ResetBuyZone();
@@ -90,8 +83,7 @@ public sealed class BuyZone : Component
     public void CompletePurchase()
     {
         isCompleted = true;
-        if (ProgressImage != null) ProgressImage.FillAmount = 1f;
-        UpdateVisuals();
+        onPaid.OnNext(Signal.Default);
         onBuyed.OnNext(Signal.Default);
     }
 
@@ -102,5 +94,10 @@ public sealed class BuyZone : Component
         SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroyed() => onBuyed.Dispose();
+    protected override void OnDestroyed()
+    {
+        onBuyed.Dispose();
+        onPriced.Dispose();
+        onPaid.Dispose();
+    }
 }

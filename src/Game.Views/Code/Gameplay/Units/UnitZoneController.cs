@@ -10,7 +10,7 @@ namespace _Game.Code.Gameplay.Units;
 /// where each unit stood when it was added, pushed out by <see cref="Padding"/> with rounded corners. It is
 /// built again only when a unit is added or removed.
 /// </summary>
-public sealed class UnitZoneController : Component
+public sealed class UnitZoneController : Component, IUnitZone
 {
     private const float FillDrop = 0.01f;
     private const float EdgeEpsilon = 1e-5f;

@@ -1,3 +1,5 @@
+using _Game.Code.Data;
+using _Game.Code.Screens;
 using _Game.Code.Services;
 using Engine.Core;
 using Engine.Injection;
@@ -7,7 +9,7 @@ using Engine.UI;
 namespace _Game.Code.Gameplay.Player;
 
 /// <summary>Arrows at the hero's feet that point at every exit of a cleared room, each with the type of the room behind it.</summary>
-public sealed class RoomsIndactor : Component
+public sealed class RoomsIndactor : Component, IExitArrows
 {
     private readonly List<TargetEntry> activeTargets = new();
 
@@ -24,6 +26,8 @@ public sealed class RoomsIndactor : Component
     public IReadOnlyList<TargetEntry> ActiveTargets => activeTargets;
 
     protected override void OnCreated() => Carrier.SceneObject.SetActive(false);
+
+    public void PointAtExit(Transform door, AssetRef roomIcon) => AddTarget(door, roomIcon.Get<Sprite>());
 
     /// <summary>A new arrow pointing at <paramref name="target"/>, with <paramref name="icon"/> over it when given.</summary>
     public void AddTarget(Transform? target, Sprite? icon)
