@@ -19,6 +19,15 @@ public static class SettingsFile
     /// </summary>
     public static T Load<T>(string path, long maxBytes, T fallback, Func<T?, string?> problemOf, string what, string instead, Logger log) where T : class
     {
+        var value = Read(path, maxBytes, fallback, problemOf, what, instead, log);
+        // The serializer builds its writer for a type at first use, some 35 to 45 ms: that would be a frame of play
+        // (the first hint shown, a setting changed), so a worker builds it now with the value just read.
+        ThreadPool.QueueUserWorkItem(static v => JsonSerializer.Serialize(v, Indented), value, preferLocal: false);
+        return value;
+    }
+
+    private static T Read<T>(string path, long maxBytes, T fallback, Func<T?, string?> problemOf, string what, string instead, Logger log) where T : class
+    {
         if (!File.Exists(path)) return fallback;
         string? problem;
         try
