@@ -59,6 +59,9 @@ public abstract class Collider : Component
     /// <summary>The plane shape in the object's frame for a world scale, centre offset included.</summary>
     internal abstract Shape BuildShape(Vector3 scale);
 
+    /// <summary>Fits <paramref name="shape"/>, built by <see cref="BuildShape"/>, to a new scale in place; false when it cannot.</summary>
+    internal virtual bool Rescale(Shape shape, Vector3 scale) => false;
+
     /// <summary>Lowest and highest point of the shape relative to the object's height.</summary>
     internal abstract (float Bottom, float Top) VerticalExtent(Vector3 scale);
 

@@ -497,8 +497,15 @@ public sealed class PhysicsWorld
         var scale = t.LossyScale;
         if (scale != c.BuiltScale)
         {
-            c.Body!.Remove(c.Fixture!);
-            AttachShape(c, scale);
+            // A shrinking acid pool rescales every step: a trigger's circle is resized where it is, not built again.
+            // The plane engine never pairs a trigger, so no contact hangs on its fixture being new; a solid's is built
+            // again, so its contacts are found as for a new fixture.
+            if (c.IsTrigger && c.Rescale(c.Fixture!.Shape, scale)) c.BuiltScale = scale;
+            else
+            {
+                c.Body!.Remove(c.Fixture!);
+                AttachShape(c, scale);
+            }
         }
         var position = GroundPlane.ToPlane(t.Position);
         if (findContacts) c.Body!.SetTransform(ref position, GroundPlane.Angle(t.Rotation));

@@ -51,6 +51,8 @@ public sealed class SphereCollider : Collider
     internal override Shape BuildShape(Vector3 scale) =>
         new CircleShape(WorldRadius(scale), 1f) { Position = new AVector2(Center.X * scale.X, Center.Z * scale.Z) };
 
+    internal override bool Rescale(Shape shape, Vector3 scale) => Circles.Rescale(shape, WorldRadius(scale), Center, scale);
+
     internal override (float Bottom, float Top) VerticalExtent(Vector3 scale)
     {
         float mid = Center.Y * scale.Y, r = WorldRadius(scale);
@@ -86,6 +88,8 @@ public abstract class StandingCapsule : Collider
     internal override Shape BuildShape(Vector3 scale) =>
         new CircleShape(WorldRadius(scale), 1f) { Position = new AVector2(Center.X * scale.X, Center.Z * scale.Z) };
 
+    internal override bool Rescale(Shape shape, Vector3 scale) => Circles.Rescale(shape, WorldRadius(scale), Center, scale);
+
     internal override (float Bottom, float Top) VerticalExtent(Vector3 scale)
     {
         float mid = Center.Y * scale.Y, half = WorldHeight(scale) * 0.5f;
@@ -96,4 +100,16 @@ public abstract class StandingCapsule : Collider
 /// <summary>A standing capsule collider.</summary>
 public sealed class CapsuleCollider : StandingCapsule
 {
+}
+
+/// <summary>The plane circle of a sphere or a standing capsule, resized in place as its object's scale changes.</summary>
+internal static class Circles
+{
+    public static bool Rescale(Shape shape, float radius, Vector3 center, Vector3 scale)
+    {
+        if (shape is not CircleShape circle) return false;
+        circle.Radius = radius;
+        circle.Position = new AVector2(center.X * scale.X, center.Z * scale.Z);
+        return true;
+    }
 }

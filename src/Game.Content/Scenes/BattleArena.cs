@@ -87,8 +87,20 @@ public sealed class BattleArena
             unit.SetAttackable(true);
             arena.enemies.Add(unit);
         }
+        ReserveDrops(scope.Resolve<DropCurrencyService>(), arena.enemies);
         fight.StartFight();
         return arena;
+    }
+
+    /// <summary>Every enemy's death may drop: its gold tickets, or a soul.</summary>
+    private static void ReserveDrops(DropCurrencyService drops, List<Unit> enemies)
+    {
+        int gold = 0, souls = 0;
+        foreach (var enemy in enemies)
+            if (enemy.ID == UnitID.Zombie) gold += (int)MathF.Ceiling(enemy.Params.RewardAmount);
+            else souls++;
+        drops.Reserve(CurrencyType.GoldTicket, gold);
+        drops.Reserve(CurrencyType.Soul, souls);
     }
 
     /// <summary>The kinds in their shares, spread evenly over the side's places.</summary>

@@ -103,6 +103,23 @@ public class QueryTests
         Assert.Equal(1f, hit.Normal.Length(), 0.001f);
     }
 
+    /// <summary>A shrinking acid pool rescales every step: its circle follows the scale and stays the same fixture.</summary>
+    [Theory]
+    [InlineData(3f, 2f)]
+    [InlineData(0.5f, 4.5f)]
+    public void A_rescaled_trigger_sphere_is_resized_in_place_and_rays_meet_its_new_edge(float scale, float distance)
+    {
+        using var t = new TestWorld();
+        var pool = Make.Sphere("pool", Vector3.Zero, 1f, trigger: true);
+        t.Frames(1);
+        var fixture = pool.Fixture;
+        pool.Transform.LocalScale = new Vector3(scale);
+        t.Frames(1);
+        Assert.Same(fixture, pool.Fixture);
+        Assert.True(t.World.Physics.Raycast(new Vector3(5, 0, 0), -Vector3.UnitX, 10f, ~0, out var hit));
+        Assert.Equal(distance, hit.Distance, 0.02f);
+    }
+
     [Fact]
     public void Raycast_can_skip_triggers()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _Game.Code.Gameplay.WorldItems;
 using _Game.Code.Services;
+using _Game.Code.Services.Play;
 using Engine.Physics;
 
 namespace Game.Tests.Loot;
@@ -47,6 +48,20 @@ public class DropReuseTests
     }
 
     [Fact]
+    public void A_piece_reserved_before_the_fight_drops_exactly_as_a_new_one()
+    {
+        using var built = new LootFixture();
+        var (_, asNew) = DropAndWatch(built, built.FarAway + new Vector3(0f, 1.5f, 0f));
+
+        using var f = new LootFixture();
+        f.Drops.Reserve(CurrencyType.GoldTicket, 1);
+        var (reserved, looks) = DropAndWatch(f, f.FarAway + new Vector3(0f, 1.5f, 0f));
+        Assert.Equal(asNew, looks);
+        f.Collect(reserved);
+        Assert.Equal(1, f.Wallet.GetAmount(CurrencyType.GoldTicket));
+    }
+
+    [Fact]
     public void A_put_away_piece_destroyed_while_it_waits_is_never_dropped_again()
     {
         using var f = new LootFixture();
@@ -69,6 +84,38 @@ public class DropReuseTests
             Assert.False(piece.IsPickuped);
         });
         Assert.Equal(new[] { first, second }, f.Drops.Currencies);
+    }
+
+    [Fact]
+    public void Drops_beyond_the_lying_cap_merge_into_the_oldest_piece_and_are_all_credited_when_it_is_taken()
+    {
+        using var f = new LootFixture();
+        const int cap = DropCurrencyService.MaxLyingPerKind;
+        for (int i = 0; i < cap; i++) f.Drops.SpawnCurrencyWithAnimation(f.FarAway, CurrencyType.GoldTicket, pickable: true);
+        var oldest = f.Drops.Currencies[0];
+        // Another kind has a cap of its own.
+        f.Drops.SpawnCurrencyWithAnimation(f.FarAway, CurrencyType.Soul, pickable: true);
+
+        var drops = f.Drops;
+        var at = f.FarAway;
+        drops.SpawnCurrencyWithAnimation(at, CurrencyType.GoldTicket, pickable: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) drops.SpawnCurrencyWithAnimation(at, CurrencyType.GoldTicket, pickable: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(cap + 1, f.Drops.Currencies.Count);
+        Assert.Equal(7, oldest.Worth);
+
+        f.Seconds(f.Config.DropDuration + 0.05f);
+        f.Collect(oldest);
+        Assert.Equal(7, f.Wallet.GetAmount(CurrencyType.GoldTicket));
+        Assert.Equal(7, f.Inventory.GetCurrencyAmount(CurrencyType.GoldTicket));
+        Assert.Equal(7, f.Inventory.GetDisplayPieces(CurrencyType.GoldTicket).Count);
+
+        // Below the cap again, the next drop is a piece of its own, worth one, and the merged piece comes back as one.
+        f.Drops.SpawnCurrencyWithAnimation(f.FarAway, CurrencyType.GoldTicket, pickable: true);
+        Assert.Equal(cap + 1, f.Drops.Currencies.Count);
+        Assert.Same(oldest, f.Drops.Currencies[^1]);
+        Assert.Equal(1, oldest.Worth);
     }
 
     /// <summary>Drops a gold ticket from <paramref name="from"/> on a fixed draw and records it until well after it landed.</summary>

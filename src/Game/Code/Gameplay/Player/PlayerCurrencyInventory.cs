@@ -81,15 +81,16 @@ public sealed class PlayerCurrencyInventory : Component
         storedCurrency[type] = GetCurrencyAmount(type) + amount;
     }
 
-    /// <summary>Takes one lying piece: it is credited to the wallet and flies to its place in the column.</summary>
+    /// <summary>Takes one lying piece: its worth is credited to the wallet and it flies to its place in the column.</summary>
     public void AddCurrency(WorldCurrency item)
     {
         var type = item.Type;
+        int worth = item.Worth;
         item.SetPickuped();
         dropCurrencyService.RemoveCurrency(item);
         bool carried = IsCarried(type);
-        if (carried) AddCurrency(type, 1);
-        currencyService.Add(type, 1);
+        if (carried) AddCurrency(type, worth);
+        currencyService.Add(type, worth);
         audioService.PlayFxSound(ESoundFxType.CurrencyPickup, item.Transform.Position, 1f, 1f, 500f);
 
         if (item.GetComponent<Collider>() is { } collider) collider.Enabled = false;
@@ -102,7 +103,8 @@ public sealed class PlayerCurrencyInventory : Component
             .SetLink(item.SceneObject)
             .OnComplete(() =>
             {
-                if (carried) SpawnCurrencyVisual(type, target);
+                if (carried)
+                    for (int i = 0; i < worth; i++) SpawnCurrencyVisual(type, target + Vector3.UnitY * (StackOffset * i));
                 dropCurrencyService.Recycle(item);
                 if (carried) RearrangeAllCurrencyStacks();
             });

@@ -13,7 +13,8 @@ namespace _Game.Code.Gameplay.WorldItems;
 /// </summary>
 public sealed class WorldCurrency : Component
 {
-    private Vector3 madeScale = Vector3.One;
+    // Null until the piece first wakes (a reserved piece is built switched off).
+    private Vector3? madeScale;
     // One jump and one spin per piece, played again at each drop.
     private JumpTween? jump;
     private bool landsPickable;
@@ -23,11 +24,16 @@ public sealed class WorldCurrency : Component
 
     /// <summary>Set by its builder: the currency the piece is worth one of.</summary>
     public CurrencyType Type { get; set; }
+    /// <summary>How many of <see cref="Type"/> the piece is worth: more than one once later drops merged into it.</summary>
+    public int Worth { get; private set; } = 1;
     /// <summary>True while the piece cannot be collected (still flying, or already taken).</summary>
     public bool IsPickuped { get; private set; }
 
     public void SetPickuped() => IsPickuped = true;
     public void SetNotPickuped() => IsPickuped = false;
+
+    /// <summary>A drop that found too many pieces lying adds its worth to this one instead of building its own.</summary>
+    public void AddWorth(int amount) => Worth += amount;
 
     protected override void OnCreated() => madeScale = Transform.LocalScale;
 
@@ -79,9 +85,10 @@ public sealed class WorldCurrency : Component
     /// </summary>
     public void Renew(Vector3 position)
     {
+        Worth = 1;
         Transform.Position = position;
         Transform.Rotation = Quaternion.Identity;
-        Transform.LocalScale = madeScale;
+        if (madeScale is { } scale) Transform.LocalScale = scale;
         if (GetComponent<Collider>() is { } collider) collider.Enabled = true;
         SceneObject.SetActive(true);
         // Setting the controller again starts it as a new animator starts.

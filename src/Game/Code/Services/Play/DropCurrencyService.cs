@@ -9,11 +9,16 @@ namespace _Game.Code.Services.Play;
 
 /// <summary>
 /// Currency dropped in the level, waiting to be gathered. Collected pieces come back here, switched off, and the
-/// next drop of their kind takes one of them before it builds a new piece.
+/// next drop of their kind takes one of them before it builds a new piece. At most <see cref="MaxLyingPerKind"/>
+/// pieces of a kind lie at once: a drop beyond that adds its worth to the oldest one lying, so a battle nobody
+/// gathers keeps a bounded number of pieces and nothing dropped is lost.
 /// </summary>
 public sealed class DropCurrencyService
 {
-    private readonly List<WorldCurrency> droppedCurrency = new();
+    /// <summary>Pieces of one kind lying (or landing) at once; more drops merge into the oldest.</summary>
+    public const int MaxLyingPerKind = 128;
+
+    private readonly List<WorldCurrency> droppedCurrency = new(MaxLyingPerKind);
     private readonly Dictionary<CurrencyType, Stack<WorldCurrency>> idle = new();
     private readonly HashSet<CurrencyType> reportedMissing = new();
 
@@ -30,19 +35,36 @@ public sealed class DropCurrencyService
     /// </summary>
     public void SpawnCurrencyWithAnimation(Vector3 position, CurrencyType type, bool pickable)
     {
+        // The scatter is drawn for every drop, merged or not, so the level's random stream does not hang on the cap.
+        var config = currencyDataConfig;
+        float r = config.RandomRadius;
+        var landing = new Vector3(position.X + Rand.Range(-r, r), 0f, position.Z + Rand.Range(-r, r));
+        var spin = config.DropRotation;
+        if (config.UseRandomRotation) spin.Y = Rand.Range(-spin.Y, spin.Y);
+
+        if (OldestWhenFull(type) is { } oldest)
+        {
+            oldest.AddWorth(1);
+            return;
+        }
         var item = TakeIdle(type, position) ?? Build(type, position);
         if (item == null) return;
         item.SetPickuped();
         droppedCurrency.Add(item);
-
-        var config = currencyDataConfig;
-        float r = config.RandomRadius;
-        var landing = new Vector3(position.X + Rand.Range(-r, r), 0f, position.Z + Rand.Range(-r, r));
         item.Jump(landing, config.DropJumpPower, config.DropDuration, pickable);
-
-        var spin = config.DropRotation;
-        if (config.UseRandomRotation) spin.Y = Rand.Range(-spin.Y, spin.Y);
         item.Spin(spin, config.DropRotationDuration);
+    }
+
+    /// <summary>
+    /// Builds, switched off, the pieces of <paramref name="type"/> a level is about to drop (never more than may lie
+    /// at once), so its drops take kept pieces instead of building them mid-fight.
+    /// </summary>
+    public void Reserve(CurrencyType type, int count)
+    {
+        if (currencyDataConfig.GetData(type).PickableTemplate.Get<SceneTemplate>() is not { } template) return;
+        if (!idle.TryGetValue(type, out var pieces)) idle[type] = pieces = new Stack<WorldCurrency>();
+        for (int i = pieces.Count; i < Math.Min(count, MaxLyingPerKind); i++)
+            pieces.Push(assetFactory.InstantiateIdleAndInject<WorldCurrency>(template, Vector3.Zero, Quaternion.Identity, null));
     }
 
     /// <summary>Takes a collected item off the list.</summary>
@@ -56,6 +78,19 @@ public sealed class DropCurrencyService
         item.PutAway();
         if (!idle.TryGetValue(item.Type, out var pieces)) idle[item.Type] = pieces = new Stack<WorldCurrency>();
         pieces.Push(item);
+    }
+
+    private WorldCurrency? OldestWhenFull(CurrencyType type)
+    {
+        WorldCurrency? oldest = null;
+        int lying = 0;
+        foreach (var piece in droppedCurrency)
+        {
+            if (piece.IsDestroyed || piece.Type != type) continue;
+            oldest ??= piece;
+            lying++;
+        }
+        return lying >= MaxLyingPerKind ? oldest : null;
     }
 
     private WorldCurrency? TakeIdle(CurrencyType type, Vector3 position)
