@@ -61,6 +61,9 @@ internal sealed class ContactBroadPhase : IBroadPhase
             isDynamic[proxyId] = false;
             dynamicProxies.Remove(proxyId);
         }
+        // The tree keeps a freed node's data until the node is reused: a stale fixture there would hold its
+        // destroyed object, and through it the whole level it came from.
+        tree.SetUserData(proxyId, default);
         tree.RemoveProxy(proxyId);
         ProxyCount--;
         Version++;
